@@ -1,0 +1,48 @@
+namespace Fendrill.Engine;
+
+public enum DrawKind { Quad, Text }
+
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>What a front end needs to draw a line of text: the string and how it looks.</summary>
+public sealed record TextPayload(string Text, string Font, float SizePx, Color Color, TextAlign Align, float OutlineWidthPx, Color OutlineColor);
+
+/// <summary>
+/// One thing to draw, already placed on the screen: four corners in window pixels with y
+/// pointing down (top-left, top-right, bottom-right, bottom-left of the image), the part of
+/// the texture to show, and a tint with straight alpha. For text, the corners are the box the
+/// text is aligned in.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Sprite art name (the texture key) for quads.</summary>
+    public string Texture;
+    /// <summary>The pixel size the art is painted at.</summary>
+    public int TextureWidth, TextureHeight;
+    public Vector2 P0, P1, P2, P3;
+    public float U0, V0, U1, V1;
+    public Color Tint;
+    public TextPayload? Text;
+    /// <summary>Scissor rectangle in window pixels (x, y, width, height), y down; Width 0 means none.</summary>
+    public Rect Clip;
+
+    public readonly bool HasClip => Clip.Width > 0 && Clip.Height > 0;
+}
+
+/// <summary>The sorted list of everything drawn this frame, back to front.</summary>
+public sealed class DrawList
+{
+    readonly List<DrawCommand> commands = new();
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    /// <summary>The letterboxed game view inside the window, in window pixels.</summary>
+    public Rect Viewport { get; set; }
+
+    public Color Background { get; set; } = new(0.1f, 0.1f, 0.15f, 1);
+
+    public void Clear() => commands.Clear();
+
+    public void Add(in DrawCommand command) => commands.Add(command);
+}
