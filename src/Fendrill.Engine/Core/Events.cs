@@ -41,6 +41,27 @@ public static class EventRaise
 public static class StaticReset
 {
     static readonly List<Action> resets = new();
+    static readonly List<System.Reflection.FieldInfo> objectFields = new();
+
+    /// <summary>
+    /// Every static field of an engine-object type in the assembly (singleton instances) is
+    /// cleared when a new host starts, so one run's objects never leak into the next.
+    /// </summary>
+    public static void RegisterAssembly(System.Reflection.Assembly assembly)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Static |
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var found = new List<System.Reflection.FieldInfo>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(flags))
+                if (!f.IsLiteral && !f.IsInitOnly && typeof(EngineObject).IsAssignableFrom(f.FieldType)) found.Add(f);
+        }
+        lock (resets)
+            foreach (var f in found)
+                if (!objectFields.Contains(f)) objectFields.Add(f);
+    }
 
     public static void Register(Action reset)
     {
@@ -50,7 +71,9 @@ public static class StaticReset
     internal static void RunAll()
     {
         Action[] all;
-        lock (resets) all = resets.ToArray();
+        System.Reflection.FieldInfo[] fields;
+        lock (resets) { all = resets.ToArray(); fields = objectFields.ToArray(); }
+        foreach (var f in fields) f.SetValue(null, null);
         foreach (var r in all)
         {
             try { r(); }

@@ -290,3 +290,38 @@ public class InputTests : HostTest
         Assert.False(Input.BackPressed);
     }
 }
+
+public class StaticsTests
+{
+    sealed class Keeper : Behaviour { }
+
+    static class Holder
+    {
+        public static Keeper? Instance;
+        public static int Counter;
+    }
+
+    [Fact]
+    public void A_new_host_clears_singleton_fields_and_runs_registered_resets()
+    {
+        StaticReset.RegisterAssembly(typeof(StaticsTests).Assembly);
+        StaticReset.Register(() => Holder.Counter = 0);
+        using (new GameHost())
+        {
+            Holder.Instance = new GameObject("K").AddComponent<Keeper>();
+            Holder.Counter = 5;
+        }
+        using var next = new GameHost();
+        Assert.Null((object?)Holder.Instance);
+        Assert.Equal(0, Holder.Counter);
+    }
+
+    [Fact]
+    public void Stable_sort_keeps_ties_in_order()
+    {
+        var items = Enumerable.Range(0, 200).Select(i => (key: i % 3, order: i)).ToList();
+        items.StableSort((a, b) => a.key.CompareTo(b.key));
+        foreach (var group in items.GroupBy(x => x.key))
+            Assert.Equal(group.Select(g => g.order).OrderBy(o => o), group.Select(g => g.order));
+    }
+}
