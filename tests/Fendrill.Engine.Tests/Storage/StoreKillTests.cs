@@ -29,13 +29,14 @@ public sealed class StoreKillTests : IDisposable
     const int MaxWrites = 200_000; // the child stops by itself if nobody kills it
     static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(120);
 
-    readonly TempFolder folder = new();
+    // Made lazily: the child, which is killed, must not leave a folder of its own behind.
+    TempFolder? folder;
     readonly LogCapture log = new();
 
     public void Dispose()
     {
         log.Dispose();
-        folder.Dispose();
+        folder?.Dispose();
     }
 
     /// <summary>What write number <paramref name="i"/> writes, so both sides agree.</summary>
@@ -94,6 +95,7 @@ public sealed class StoreKillTests : IDisposable
     [Fact]
     public void A_killed_writer_loses_no_acknowledged_write()
     {
+        folder = new TempFolder();
         string storePath = folder.File("store.db");
         string ackPath = folder.File("acks.txt");
         string assembly = typeof(StoreKillTests).Assembly.Location;
