@@ -9,7 +9,7 @@ public sealed class HostOptions
     public int ScreenHeight { get; init; } = 960;
     public IKeyValueStore? Store { get; init; }
     public IWallClock? WallClock { get; init; }
-    //AUDIO public IAudioBackend? Audio { get; init; }
+    public IAudioBackend? Audio { get; init; }
 }
 
 /// <summary>
@@ -54,7 +54,7 @@ public sealed partial class GameHost : IDisposable
         Store = options.Store ?? new MemoryKeyValueStore();
         WallClock = options.WallClock ?? new SystemWallClock();
         Rng.Seed(options.Seed);
-        //AUDIO Fendrill.Engine.Audio.Backend = options.Audio ?? new NullAudioBackend();
+        Fendrill.Engine.Audio.Backend = options.Audio ?? new NullAudioBackend();
         Input = new InputState(this);
     }
 
