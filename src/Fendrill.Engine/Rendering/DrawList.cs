@@ -2,6 +2,19 @@ namespace Fendrill.Engine;
 
 public enum DrawKind { Quad, Text }
 
+/// <summary>How much of a quad shows. Horizontal and vertical fills are already cut into the corners and UVs.</summary>
+public enum FillKind
+{
+    None,
+    /// <summary>
+    /// Only a pie of the quad shows: from the centre, starting at <see cref="DrawCommand.FillOrigin"/>
+    /// (0 bottom, 1 right, 2 top, 3 left of the image) and sweeping <see cref="DrawCommand.FillAmount"/>
+    /// of a full turn, clockwise on screen when <see cref="DrawCommand.FillClockwise"/>.
+    /// <see cref="RadialFill.BuildFan"/> turns it into a triangle fan.
+    /// </summary>
+    Radial360,
+}
+
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>What a front end needs to draw a line of text: the string and how it looks.</summary>
@@ -21,6 +34,8 @@ public struct DrawCommand
     /// <summary>The pixel size the art is painted at.</summary>
     public int TextureWidth, TextureHeight;
     public Vector2 P0, P1, P2, P3;
+    // Texture coordinates from 0 to 1, v = 0 at the texture's top row: (U0, V0) goes to P0
+    // and (U1, V1) to P2. A flipped sprite has them swapped.
     public float U0, V0, U1, V1;
     public Color Tint;
     public TextPayload? Text;
@@ -28,6 +43,19 @@ public struct DrawCommand
     public Rect Clip;
 
     public readonly bool HasClip => Clip.Width > 0 && Clip.Height > 0;
+
+    /// <summary>The texture name of a plain rectangle filled with the tint (an image with no sprite).</summary>
+    public const string SolidTexture = "";
+
+    /// <summary>A partial quad (radial fill of an image); None draws the whole quad.</summary>
+    public FillKind Fill;
+    /// <summary>For a radial fill: the part of the turn shown, 0 to 1.</summary>
+    public float FillAmount;
+    /// <summary>For a radial fill: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin;
+    public bool FillClockwise;
+
+    public readonly bool IsSolid => Kind == DrawKind.Quad && string.IsNullOrEmpty(Texture);
 }
 
 /// <summary>The sorted list of everything drawn this frame, back to front.</summary>

@@ -1,0 +1,120 @@
+using M4 = System.Numerics.Matrix4x4;
+
+namespace Fendrill.Engine;
+
+/// <summary>One thing to draw this frame, with its place in the order.</summary>
+internal struct DrawItem
+{
+    public SortKey Key;
+    /// <summary>Collection order: the final tie-break, which makes the sort stable.</summary>
+    public int Seq;
+    public Component Source;
+    /// <summary>For canvas graphics: world to window through the canvas's projection (and a pressed button's squeeze).</summary>
+    public M4 WorldToWindow;
+
+    public static readonly Comparison<DrawItem> Compare = static (a, b) =>
+    {
+        int c = a.Key.CompareTo(b.Key);
+        return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+    };
+}
+
+/// <summary>
+/// Per-host scratch of the render system: the frame's matrices (world to window through the
+/// drawing camera, screen to window) and helpers that turn local rectangles into commands.
+/// </summary>
+internal sealed class RenderContext
+{
+    internal GameHost Host = null!;
+    internal DrawList List = null!;
+    internal Rect Viewport;
+    internal Camera? Camera;
+    internal M4 ScreenToWindow;
+    internal M4 CameraToWindow;
+    internal readonly List<DrawItem> Items = new();
+
+    internal void Begin(GameHost host)
+    {
+        Host = host;
+        List = host.DrawList;
+        Viewport = host.ViewportRect;
+        ScreenToWindow = ScreenToWindowMatrix(host);
+        Camera = Camera.Render(host);
+        CameraToWindow = Camera != null ? Camera.WorldToScreenMatrix() * ScreenToWindow : ScreenToWindow;
+        Items.Clear();
+    }
+
+    internal static M4 ScreenToWindowMatrix(GameHost host)
+    {
+        Rect v = host.ViewportRect;
+        return M4.CreateScale(v.Width / host.ScreenWidth, -v.Height / host.ScreenHeight, 1) *
+               M4.CreateTranslation(v.X, v.Y + v.Height, 0);
+    }
+
+    internal M4 WorldToWindowOf(in M4 world) => world * CameraToWindow;
+
+    internal static Vector2 Apply(in M4 m, float x, float y) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    /// <summary>Pixels per local unit along the local y axis (sizes text).</summary>
+    internal static float ScaleY(in M4 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+
+    /// <summary>
+    /// A textured quad over the local rectangle (x0, y0)-(x1, y1) with y up; P0 is its top
+    /// left. Quads that are flat (seen edge on, scale 0) or wholly outside the view are dropped.
+    /// </summary>
+    internal void AddQuad(in M4 localToWindow, float x0, float y0, float x1, float y1,
+        string texture, int textureWidth, int textureHeight, float u0, float v0, float u1, float v1, Color tint,
+        FillKind fill = FillKind.None, float fillAmount = 1, int fillOrigin = 0, bool fillClockwise = true)
+    {
+        if (tint.A <= 0) return;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Quad,
+            Texture = texture,
+            TextureWidth = textureWidth,
+            TextureHeight = textureHeight,
+            P0 = Apply(localToWindow, x0, y1),
+            P1 = Apply(localToWindow, x1, y1),
+            P2 = Apply(localToWindow, x1, y0),
+            P3 = Apply(localToWindow, x0, y0),
+            U0 = u0, V0 = v0, U1 = u1, V1 = v1,
+            Tint = tint,
+            Fill = fill,
+            FillAmount = fillAmount,
+            FillOrigin = fillOrigin,
+            FillClockwise = fillClockwise,
+        };
+        if (!Visible(cmd)) return;
+        List.Add(cmd);
+    }
+
+    internal void AddText(in M4 localToWindow, Rect local, TextPayload payload)
+    {
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Texture = DrawCommand.SolidTexture,
+            P0 = Apply(localToWindow, local.XMin, local.YMax),
+            P1 = Apply(localToWindow, local.XMax, local.YMax),
+            P2 = Apply(localToWindow, local.XMax, local.YMin),
+            P3 = Apply(localToWindow, local.XMin, local.YMin),
+            U0 = 0, V0 = 0, U1 = 1, V1 = 1,
+            Tint = payload.Color,
+            Text = payload,
+        };
+        List.Add(cmd);
+    }
+
+    bool Visible(in DrawCommand c)
+    {
+        Vector2 a = c.P1 - c.P0, b = c.P3 - c.P0;
+        float area = MathF.Abs(a.X * b.Y - a.Y * b.X);
+        if (!(area > 1e-4f)) return false; // also drops NaN corners
+        float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        return maxX >= Viewport.XMin && minX <= Viewport.XMax && maxY >= Viewport.YMin && minY <= Viewport.YMax;
+    }
+}
