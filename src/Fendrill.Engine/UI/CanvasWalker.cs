@@ -1,0 +1,77 @@
+using M4 = System.Numerics.Matrix4x4;
+
+namespace Fendrill.Engine;
+
+/// <summary>
+/// Lists the graphics of every root canvas in draw order: depth first, parents before
+/// children, siblings in order, so the last sibling draws on top. Each graphic carries its
+/// canvas's place in the global order and the matrix from its canvas's world to the window.
+/// </summary>
+internal static class CanvasWalker
+{
+    sealed class Group
+    {
+        public SortKey Base;
+        public int Next;
+        public SortKey Take() => new(Base.Overlay, Base.Layer, Base.Order, Base.Distance, Base.Serial, Next++);
+    }
+
+    [ThreadStatic] static List<Canvas>? roots;
+
+    /// <param name="squeeze">Draw pressed buttons smaller (drawing does; hit tests do not).</param>
+    public static void Collect(RenderContext ctx, List<DrawItem> items, bool squeeze)
+    {
+        var list = roots ??= new List<Canvas>();
+        list.Clear();
+        foreach (var c in ctx.Host.AllComponents)
+            if (c is Canvas canvas && !canvas.Removed && !canvas.DestroyPending && canvas.EnabledLive && canvas.IsRootCanvas)
+                list.Add(canvas);
+
+        foreach (var root in list)
+        {
+            // A world-space canvas needs a camera to be seen through.
+            if (root.EffectiveMode == RenderMode.WorldSpace && ctx.Camera == null) continue;
+            M4 toWindow = root.WorldToScreenMatrix(ctx.Camera) * ctx.ScreenToWindow;
+            var group = new Group { Base = root.RootKey(ctx.Camera) };
+            Walk(root.Owner.Transform, root, group, toWindow, items, squeeze);
+        }
+        list.Clear();
+    }
+
+    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, List<DrawItem> items, bool squeeze)
+    {
+        var go = t.Owner;
+        if (go.Removed || go.DestroyPending || !go.LiveActive) return;
+
+        foreach (var c in go.Components)
+        {
+            if (c.Removed) continue;
+            if (c is Canvas nested && !ReferenceEquals(nested, root))
+            {
+                if (!nested.EnabledLive) return; // a switched-off canvas hides what it holds
+                if (nested.OverrideSorting)
+                {
+                    SortKey b = group.Base;
+                    group = new Group { Base = new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial) };
+                }
+            }
+            else if (squeeze && c is Button button && button.Squeezed && t is RectTransform brt)
+            {
+                Vector2 centre = RenderContext.Apply(brt.WorldMatrix * toWindow, 0, 0);
+                float s = button.PressedScale;
+                toWindow = toWindow * M4.CreateTranslation(-centre.X, -centre.Y, 0) * M4.CreateScale(s, s, 1) *
+                           M4.CreateTranslation(centre.X, centre.Y, 0);
+            }
+        }
+
+        if (t is RectTransform)
+        {
+            foreach (var c in go.Components)
+                if (c is Graphic g && g.Drawable)
+                    items.Add(new DrawItem { Key = group.Take(), Seq = items.Count, Source = g, WorldToWindow = toWindow });
+        }
+
+        foreach (var child in t.ChildrenInternal)
+            Walk(child, root, group, toWindow, items, squeeze);
+    }
+}
