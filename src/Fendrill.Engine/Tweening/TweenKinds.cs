@@ -1,0 +1,140 @@
+namespace Fendrill.Engine;
+
+/// <summary>A vector from its start value to an end value: moves, scales, Euler numbers.</summary>
+internal sealed class VectorTween : Tween
+{
+    readonly Func<Vector3> get;
+    readonly Action<Vector3> set;
+    readonly Vector3 end;
+    Vector3 start;
+
+    public VectorTween(object? target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) : base(target, duration)
+    {
+        this.get = get;
+        this.set = set;
+        this.end = end;
+    }
+
+    private protected override void Startup() => start = get();
+
+    private protected override void Apply(float eased, int shift, bool atEnd)
+    {
+        Vector3 step = (end - start) * shift;
+        set(atEnd ? end + step : Vector3.LerpUnclamped(start, end, eased) + step);
+    }
+}
+
+internal sealed class FloatTween : Tween
+{
+    readonly Func<float> get;
+    readonly Action<float> set;
+    readonly float end;
+    float start;
+
+    public FloatTween(object? target, Func<float> get, Action<float> set, float end, float duration) : base(target, duration)
+    {
+        this.get = get;
+        this.set = set;
+        this.end = end;
+    }
+
+    private protected override void Startup() => start = get();
+
+    private protected override void Apply(float eased, int shift, bool atEnd)
+    {
+        float step = (end - start) * shift;
+        set(atEnd ? end + step : start + (end - start) * eased + step);
+    }
+}
+
+internal sealed class ColorTween : Tween
+{
+    readonly Func<Color> get;
+    readonly Action<Color> set;
+    readonly Color end;
+    Color start;
+
+    public ColorTween(object? target, Func<Color> get, Action<Color> set, Color end, float duration) : base(target, duration)
+    {
+        this.get = get;
+        this.set = set;
+        this.end = end;
+    }
+
+    private protected override void Startup() => start = get();
+
+    // Colours do not grow with increments: each loop replays the same fade.
+    private protected override void Apply(float eased, int shift, bool atEnd) =>
+        set(atEnd ? end : new Color(
+            start.R + (end.R - start.R) * eased,
+            start.G + (end.G - start.G) * eased,
+            start.B + (end.B - start.B) * eased,
+            start.A + (end.A - start.A) * eased));
+}
+
+/// <summary>A rotation the short way round, as a spherical blend that may overshoot with the ease.</summary>
+internal sealed class RotationTween : Tween
+{
+    readonly Func<Quaternion> get;
+    readonly Action<Quaternion> set;
+    readonly Quaternion end;
+    Quaternion start;
+
+    public RotationTween(object? target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) : base(target, duration)
+    {
+        this.get = get;
+        this.set = set;
+        this.end = end.Normalized;
+    }
+
+    private protected override void Startup() => start = get().Normalized;
+
+    private protected override void Apply(float eased, int shift, bool atEnd)
+    {
+        Quaternion a = start, b = end;
+        if (shift > 0)
+        {
+            // Each increment turns by the same start-to-end delta again.
+            var delta = Quaternion.Inverse(start) * end;
+            for (int i = 0; i < shift && i < 64; i++) { a = a * delta; }
+            b = a * delta;
+        }
+        set(atEnd ? b.Normalized : SlerpUnclamped(a, b, eased));
+    }
+
+    static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
+    {
+        float d = Quaternion.Dot(a, b);
+        if (d < 0) { b = new Quaternion(-b.X, -b.Y, -b.Z, -b.W); d = -d; }
+        if (d > 0.9995f)
+            return new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t).Normalized;
+        float th = MathF.Acos(MathF.Min(d, 1f)), s = MathF.Sin(th);
+        float wa = MathF.Sin((1 - t) * th) / s, wb = MathF.Sin(t * th) / s;
+        return new Quaternion(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb).Normalized;
+    }
+}
+
+/// <summary>
+/// An offset around the start value that comes back to zero: punches and shakes. Loops replay
+/// the same wave, so increments mean nothing here.
+/// </summary>
+internal sealed class WaveTween : Tween
+{
+    readonly Func<Vector3> get;
+    readonly Action<Vector3, Vector3> set;
+    readonly Func<float, Vector3> wave;
+    Vector3 start;
+
+    /// <param name="set">Receives the start value and the offset.</param>
+    public WaveTween(object? target, Func<Vector3> get, Action<Vector3, Vector3> set, Func<float, Vector3> wave, float duration) : base(target, duration)
+    {
+        this.get = get;
+        this.set = set;
+        this.wave = wave;
+    }
+
+    private protected override void Startup() => start = get();
+
+    private protected override void Apply(float eased, int shift, bool atEnd) =>
+        set(start, atEnd ? Vector3.Zero : wave(eased));
+}
