@@ -1,0 +1,220 @@
+namespace Fendrill.Engine;
+
+/// <summary>One live particle, in world space, ready to draw.</summary>
+public readonly record struct Particle(Vector3 Position, float Size, Color Color, string Sprite, float Age, float Lifetime);
+
+/// <summary>
+/// A simple burst: how many particles each cycle emits and how they fly. Directions spread
+/// over <see cref="SpreadDegrees"/> around <see cref="Direction"/> in the view plane.
+/// </summary>
+public sealed class ParticleBurst
+{
+    public int Count { get; set; }
+    public float Lifetime { get; set; } = 0.6f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+    /// <summary>World units per second squared, pulling down the y axis.</summary>
+    public float Gravity { get; set; }
+    public float StartSize { get; set; } = 0.2f;
+    public float EndSize { get; set; } = 0.2f;
+    /// <summary>Multiplied with the system's start colour over each particle's life.</summary>
+    public Color StartTint { get; set; } = Color.White;
+    public Color EndTint { get; set; } = new(1, 1, 1, 0);
+    public string Sprite { get; set; } = "particle";
+    public float SpreadDegrees { get; set; } = 360f;
+    public Vector2 Direction { get; set; } = Vector2.Up;
+
+    public ParticleBurst Clone() => (ParticleBurst)MemberwiseClone();
+}
+
+/// <summary>
+/// A particle effect as data. <see cref="Play"/> starts it (children too by default), and it
+/// counts as playing until its duration ends unless it loops. With a burst set, a headless,
+/// deterministic simulation keeps <see cref="Particles"/> for the renderer to draw.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    List<Live> live = new();
+    List<Particle> view = new();
+    bool registered;
+    bool emitPending;
+    double time;
+    int cycle;
+
+    struct Live
+    {
+        public Vector3 Origin;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public Color Color;
+    }
+
+    public float Duration { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnEnable { get; set; } = true;
+    public Color StartColor { get; set; } = Color.White;
+    public ParticleBurst Burst { get; set; } = new();
+    public string SortingLayerName { get; set; } = "Default";
+    public int SortingOrder { get; set; }
+
+    public bool IsPlaying { get; private set; }
+    /// <summary>Playing, or particles still in the air.</summary>
+    public bool IsPlayingOrAlive => IsPlaying || live.Count > 0;
+    /// <summary>Seconds since Play, within the current cycle.</summary>
+    public float Time => (float)time;
+    public int ParticleCount => live.Count;
+
+    /// <summary>The live particles in world space, as of the last animation update.</summary>
+    public IReadOnlyList<Particle> Particles => view;
+
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren)
+        {
+            foreach (var ps in GetComponentsInChildren<ParticleSystem>(true)) ps.PlayOne();
+            return;
+        }
+        PlayOne();
+    }
+
+    /// <summary>Stops emitting; with <paramref name="clear"/> the particles in flight go too.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        foreach (var ps in withChildren ? GetComponentsInChildren<ParticleSystem>(true) : new[] { this })
+        {
+            ps.IsPlaying = false;
+            ps.emitPending = false;
+            if (clear) ps.ClearOne();
+        }
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var ps in withChildren ? GetComponentsInChildren<ParticleSystem>(true) : new[] { this }) ps.ClearOne();
+    }
+
+    void PlayOne()
+    {
+        if (IsPlaying) return;
+        Register();
+        IsPlaying = true;
+        time = 0;
+        cycle = 0;
+        // The burst leaves at the next update, from wherever the caller has put the system by then.
+        emitPending = true;
+    }
+
+    void ClearOne()
+    {
+        live.Clear();
+        view.Clear();
+    }
+
+    void Register()
+    {
+        if (registered || Removed) return;
+        var host = GameHost.Current;
+        if (host is null) return;
+        registered = true;
+        host.EffectState.Systems.Add(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Register();
+        if (PlayOnEnable)
+        {
+            IsPlaying = false;
+            PlayOne();
+        }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        live = new List<Live>();
+        view = new List<Particle>();
+        Burst = Burst.Clone();
+        registered = false;
+        IsPlaying = false;
+        emitPending = false;
+        time = 0;
+        cycle = 0;
+    }
+
+    internal void Simulate(float dt)
+    {
+        if (!EnabledLive || DestroyPending) return;
+        if (IsPlaying)
+        {
+            if (!emitPending) time += dt;
+            if (Loop && Duration > 0f)
+            {
+                while (time >= Duration) { time -= Duration; cycle++; emitPending = true; }
+            }
+            else if (!emitPending && time >= Duration)
+            {
+                IsPlaying = false;
+            }
+            if (emitPending)
+            {
+                emitPending = false;
+                Emit();
+            }
+        }
+
+        var gravity = new Vector3(0, -Burst.Gravity, 0);
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var p = live[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { live.RemoveAt(i); continue; }
+            live[i] = p;
+        }
+        view.Clear();
+        foreach (var p in live)
+        {
+            float u = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+            var pos = p.Origin + p.Velocity * p.Age + gravity * (0.5f * p.Age * p.Age);
+            float size = Burst.StartSize + (Burst.EndSize - Burst.StartSize) * u;
+            var tint = Color.Lerp(Burst.StartTint, Burst.EndTint, u);
+            view.Add(new Particle(pos, size, p.Color * tint, Burst.Sprite, p.Age, p.Lifetime));
+        }
+    }
+
+    void Emit()
+    {
+        var b = Burst;
+        if (b.Count <= 0) return;
+        var origin = Transform.Position;
+        var rng = Rng.Cosmetic;
+        float baseAngle = MathF.Atan2(b.Direction.Y, b.Direction.X);
+        float spread = b.SpreadDegrees * Mathf.Deg2Rad;
+        for (int i = 0; i < b.Count; i++)
+        {
+            float a = baseAngle + rng.Range(-0.5f, 0.5f) * spread;
+            float speed = rng.Range(b.SpeedMin, b.SpeedMax);
+            live.Add(new Live
+            {
+                Origin = origin,
+                Velocity = new Vector3(MathF.Cos(a) * speed, MathF.Sin(a) * speed, 0),
+                Lifetime = b.Lifetime,
+                Color = StartColor,
+            });
+        }
+    }
+}
+
+internal static class ParticleSimulation
+{
+    public static void Update(GameHost host, float dt)
+    {
+        var systems = host.EffectState.Systems;
+        systems.RemoveAll(static s => s.Removed);
+        foreach (var s in systems.ToArray())
+        {
+            try { s.Simulate(dt); }
+            catch (Exception e) { Log.Exception(e, $"ParticleSystem on '{s.Owner.RawName}'"); }
+        }
+    }
+}
