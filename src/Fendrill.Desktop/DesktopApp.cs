@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fendrill.Art;
+using Fendrill.Engine;
+using Raylib_cs;
+
+namespace Fendrill.Desktop;
+
+/// <summary>
+/// The window and its loop: input in, one host frame, the draw list out. Minimising pauses the
+/// game; closing the window (or the game asking to quit) shuts the host down cleanly first.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const string Title = "Fendrill";
+    const float FixedFrame = 1f / 60f;
+
+    readonly DesktopOptions options;
+    readonly Action<GameHost> registerScenes;
+
+    public DesktopApp(DesktopOptions options, Action<GameHost> registerScenes)
+    {
+        this.options = options;
+        this.registerScenes = registerScenes;
+    }
+
+    /// <summary>Runs until the window closes; returns the process exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.BenchMode) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Fendrill: could not open a window.");
+            return 4;
+        }
+
+        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never "close"
+        // Bench mode measures the frame as fast as it goes; everything else is paced at 60.
+        Raylib.SetTargetFPS(options.BenchMode ? 0 : 60);
+        if (options.Fullscreen) GoFullscreen();
+
+        IAudioBackend audio = OpenAudio(out var raylibAudio);
+        var store = OpenStore();
+        int seed = options.Seed ?? (options.ScreenshotMode || options.BenchMode ? 1 : Random.Shared.Next(1, int.MaxValue));
+        var host = new GameHost(new HostOptions { Seed = seed, Store = store, Audio = audio });
+        host.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"Fendrill: {CommandLine.Describe(options)}, seed {seed}");
+
+        var textures = new Textures(OpenText());
+        var renderer = new DrawListRenderer(textures);
+        var input = new RaylibInput();
+        var readout = new FrameReadout(textures) { Visible = options.ShowFps };
+
+        int exitCode = 0;
+        try
+        {
+            registerScenes(host);
+            host.Scenes.LoadNow(0);
+            exitCode = Loop(host, renderer, input, readout, audio);
+        }
+        finally
+        {
+            // The host first: quit callbacks may still play a sound or write the store.
+            try { host.Shutdown(); }
+            catch (Exception e) { Log.Exception(e, "shutting the game down"); }
+            host.Dispose();
+            Fendrill.Engine.Audio.Backend = null!;
+            raylibAudio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            textures.Dispose();
+            readout.Dispose();
+            Raylib.CloseWindow();
+            (store as IDisposable)?.Dispose();
+        }
+        return exitCode;
+    }
+
+    int Loop(GameHost host, DrawListRenderer renderer, RaylibInput input, FrameReadout readout, IAudioBackend audio)
+    {
+        var logic = new FrameStats();
+        var drawing = new FrameStats();
+        var whole = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var lap = Stopwatch.StartNew();
+        double last = 0;
+        bool minimised = false;
+        int frames = 0;
+        int target = options.ScreenshotMode ? options.Frames!.Value : options.BenchFrames ?? int.MaxValue;
+
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Log.Info(minimised ? "Window minimised: the game is paused." : "Window restored: the game goes on.");
+                host.SetPaused(minimised);
+                last = clock.Elapsed.TotalSeconds; // no catch-up after a restore
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = options.ScreenshotMode ? FixedFrame : (float)(now - last);
+            last = now;
+
+            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+
+            double logicMs = 0, drawMs = 0;
+            if (!minimised)
+            {
+                host.SetWindowSize(ww, wh);
+                input.Poll(host);
+                if (input.WasPressed(KeyboardKey.F3)) readout.Visible = !readout.Visible;
+
+                lap.Restart();
+                host.Frame(dt);
+                audio.Update();
+                logicMs = lap.Elapsed.TotalMilliseconds;
+                if (host.QuitRequested) break;
+            }
+
+            Raylib.BeginDrawing();
+            if (minimised)
+            {
+                Raylib.ClearBackground(DrawListRenderer.BarColor);
+            }
+            else
+            {
+                lap.Restart();
+                var view = host.ViewportRect;
+                renderer.Draw(host.DrawList, view);
+                readout.Draw(renderer, view);
+                Rlgl.DrawRenderBatchActive();
+                drawMs = lap.Elapsed.TotalMilliseconds;
+                frames++;
+                logic.Add(logicMs);
+                drawing.Add(drawMs);
+                readout.Note(dt, logicMs, drawMs);
+            }
+
+            if (options.ScreenshotMode && frames >= target)
+            {
+                bool saved = SaveScreenshot(options.ScreenshotFile!);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
+            }
+            Raylib.EndDrawing();
+            if (frames > 1) whole.Add(dt * 1000.0);
+
+            if (options.BenchMode && frames >= target)
+            {
+                PrintBench(frames, logic, drawing, whole, renderer);
+                return 0;
+            }
+        }
+        return 0;
+    }
+
+    static bool SaveScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Fendrill: cannot write the screenshot to {path}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Console.WriteLine($"Screenshot saved to {path}");
+        else Console.Error.WriteLine($"Fendrill: could not save the screenshot to {path}");
+        return ok;
+    }
+
+    static void PrintBench(int frames, FrameStats logic, FrameStats drawing, FrameStats whole, DrawListRenderer renderer)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Bench: {frames} frames, {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last"));
+        Console.WriteLine(logic.Summary("logic  "));
+        Console.WriteLine(drawing.Summary("drawing"));
+        Console.WriteLine(whole.Summary("frame  "));
+    }
+
+    static void GoFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+        Raylib.ToggleFullscreen();
+    }
+
+    static IAudioBackend OpenAudio(out RaylibAudioBackend? raylibAudio)
+    {
+        raylibAudio = null;
+        try { Raylib.InitAudioDevice(); }
+        catch (Exception e) { Log.Exception(e, "opening the audio device"); }
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("Audio device not available; running silent.");
+            return new NullAudioBackend();
+        }
+        raylibAudio = new RaylibAudioBackend();
+        return raylibAudio;
+    }
+
+    IKeyValueStore OpenStore()
+    {
+        string dir = DataFolder.Resolve(options.DataDir);
+        return SqliteKeyValueStore.Open(Path.Combine(dir, "store.db"));
+    }
+
+    static TextArt? OpenText()
+    {
+        try
+        {
+            return new TextArt(FontLibrary.Load(AssetPaths.Get("fonts")));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"No text can be drawn: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text;
+
+namespace Fendrill.Desktop;
+
+/// <summary>What the command line asked for. The game reads the parts it needs through the host.</summary>
+public sealed record DesktopOptions
+{
+    public const int BaseWidth = 540;
+    public const int BaseHeight = 960;
+
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public string? Language { get; init; }
+    public float Scale { get; init; } = 1f;
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Frames to run before the screenshot (screenshot mode) or the bench report (bench mode).</summary>
+    public int? Frames { get; init; }
+    public int? BenchFrames { get; init; }
+    /// <summary>Accepted and kept for a later direct start into a level.</summary>
+    public int? Level { get; init; }
+    public bool ShowFps { get; init; }
+    public bool Help { get; init; }
+
+    public int WindowWidth => Math.Max(1, (int)MathF.Round(BaseWidth * Scale));
+    public int WindowHeight => Math.Max(1, (int)MathF.Round(BaseHeight * Scale));
+
+    public bool ScreenshotMode => ScreenshotFile != null;
+    public bool BenchMode => BenchFrames != null;
+
+    public const string Usage = """
+        Usage: Fendrill [options]
+
+          --data-dir DIR        where progress and settings are kept
+          --seed N              seed for the game's random choices
+          --offline             behave as if there were no internet connection
+          --lang NAME           interface language
+          --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
+          --fullscreen          start full screen
+          --screenshot FILE     save the window as a PNG after --frames N frames, then exit
+          --frames N            frames to run in screenshot mode (default 60)
+          --bench-frames N      run N frames, print frame-time figures, then exit
+          --level N             start at level N
+          --show-fps            show the frame-time readout (F3 toggles it)
+          --help                show this text
+        """;
+}
+
+/// <summary>The outcome of reading the command line: options, or a message saying what was wrong.</summary>
+public readonly record struct ParseResult(DesktopOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+public static class CommandLine
+{
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            // Accept --name=value as well as --name value.
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value(out string? error)
+            {
+                error = null;
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value";
+                    return null;
+                }
+                return args[++i];
+            }
+
+            string? err;
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--show-fps": o = o with { ShowFps = true }; break;
+                case "--data-dir":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--lang":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--lang needs a language name");
+                    o = o with { Language = v.Trim() };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--screenshot needs a file name");
+                    o = o with { ScreenshotFile = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        return Fail($"--seed wants a whole number, not '{v}'");
+                    o = o with { Seed = n };
+                    break;
+                }
+                case "--scale":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                        return Fail($"--scale wants a number, not '{v}'");
+                    if (f < 0.25f || f > 4f) return Fail($"--scale must be between 0.25 and 4, not {v}");
+                    o = o with { Scale = f };
+                    break;
+                }
+                case "--frames":
+                case "--bench-frames":
+                case "--level":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"{name} wants a whole number of at least 1, not '{v}'");
+                    if (name == "--frames") { o = o with { Frames = n }; framesGiven = true; }
+                    else if (name == "--bench-frames") o = o with { BenchFrames = n };
+                    else o = o with { Level = n };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+            if (inline != null && name is "--help" or "-h" or "--offline" or "--fullscreen" or "--show-fps")
+                return Fail($"{name} takes no value");
+        }
+
+        if (o.Help) return new ParseResult(o, null);
+        if (framesGiven && o.ScreenshotFile == null) return Fail("--frames goes with --screenshot FILE");
+        if (o.ScreenshotFile != null && o.BenchFrames != null) return Fail("--screenshot and --bench-frames cannot be used together");
+        if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 60 };
+        return new ParseResult(o, null);
+    }
+
+    static ParseResult Fail(string message) => new(null, message);
+
+    /// <summary>A short line for the log: what differs from the defaults.</summary>
+    public static string Describe(DesktopOptions o)
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"window {o.WindowWidth}x{o.WindowHeight}");
+        if (o.Fullscreen) sb.Append(", full screen");
+        if (o.Offline) sb.Append(", offline");
+        if (o.Language != null) sb.Append($", language {o.Language}");
+        if (o.Level != null) sb.Append(CultureInfo.InvariantCulture, $", level {o.Level}");
+        return sb.ToString();
+    }
+}

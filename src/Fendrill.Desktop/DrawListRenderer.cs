@@ -1,0 +1,188 @@
+using Fendrill.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Color = Fendrill.Engine.Color;
+using Vector2 = Fendrill.Engine.Vector2;
+
+namespace Fendrill.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list through rlgl: textured quads with premultiplied alpha, text placed
+/// in its box by its alignment, scissor clips, all kept inside the letterboxed view.
+/// </summary>
+public sealed class DrawListRenderer
+{
+    /// <summary>The bars around the game view when the window is not 9:16.</summary>
+    public static readonly RlColor BarColor = new(10, 10, 14, 255);
+
+    readonly Textures textures;
+    readonly List<Vector2> fanPoints = new(), fanUvs = new();
+    Rect scissor;
+    bool scissorOn;
+
+    public DrawListRenderer(Textures textures) => this.textures = textures;
+
+    public int QuadsDrawn { get; private set; }
+    public int TextsDrawn { get; private set; }
+
+    /// <summary>Clears the window, fills the game view and draws every command. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, Rect view)
+    {
+        QuadsDrawn = TextsDrawn = 0;
+
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, Opaque(list.Background));
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // A sprite mirrored by a negative scale turns its corners the other way round: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        scissorOn = false;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            SetClip(c.HasClip ? Intersect(c.Clip, view) : view);
+            if (c.Kind == DrawKind.Quad) DrawQuad(c);
+            else if (c.Text != null) DrawText(c, c.Text);
+        }
+        Rlgl.SetTexture(0);
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = false;
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Draws a texture over a rectangle in window pixels (the front end's own overlays).</summary>
+    public void DrawOverlay(Texture2D tex, float x, float y, float alpha = 1f)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        byte a = (byte)MathF.Round(Mathf.Clamp01(alpha) * 255);
+        Quad(tex.Id, new(x, y), new(x + tex.Width, y), new(x + tex.Width, y + tex.Height), new(x, y + tex.Height), 0, 0, 1, 1, a, a, a, a);
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    void DrawQuad(in DrawCommand c)
+    {
+        if (c.Tint.A <= 0) return;
+        // A solid rectangle is rlgl's own white texel times the tint.
+        uint id = c.IsSolid ? Rlgl.GetTextureIdDefault() : textures.Sprite(c.Texture, c.TextureWidth, c.TextureHeight).Id;
+        var (r, g, b, a) = Premultiplied(c.Tint, 1f);
+        if (c.Fill == FillKind.Radial360) Fan(id, c, r, g, b, a);
+        else Quad(id, c.P0, c.P1, c.P2, c.P3, c.U0, c.V0, c.U1, c.V1, r, g, b, a);
+        QuadsDrawn++;
+    }
+
+    void Fan(uint id, in DrawCommand c, byte r, byte g, byte b, byte a)
+    {
+        int n = RadialFill.BuildFan(c, fanPoints, fanUvs);
+        if (n < 3) return;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, b, a);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vertex(fanPoints[0], fanUvs[0]);
+            Vertex(fanPoints[i], fanUvs[i]);
+            Vertex(fanPoints[i + 1], fanUvs[i + 1]);
+        }
+        Rlgl.End();
+    }
+
+    static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawText(in DrawCommand c, TextPayload t)
+    {
+        if (!(t.SizePx > 0) || !float.IsFinite(t.SizePx) || t.Color.A <= 0 && t.OutlineColor.A <= 0) return;
+        // Paint at a whole pixel size so a size tween reuses a handful of textures, then scale the rest.
+        int size = Math.Max(1, (int)MathF.Round(t.SizePx));
+        var made = textures.Text(t, size);
+        if (made == null) return;
+        var tex = made.Value.Texture;
+        float k = t.SizePx / size;
+
+        // The box's own axes, so a rotated or mirrored label still lands in its box.
+        var ax = c.P1 - c.P0;
+        var ay = c.P3 - c.P0;
+        float boxW = ax.Magnitude, boxH = ay.Magnitude;
+        var ex = boxW > 1e-4f ? ax / boxW : new Vector2(1, 0);
+        var ey = boxH > 1e-4f ? ay / boxH : new Vector2(0, 1);
+
+        float w = tex.Width * k, h = tex.Height * k, pad = made.Value.Padding * k;
+        // The bitmap has padding around the ink; an edge alignment puts the ink, not the padding, on the edge.
+        float ox = Column(t.Align) switch { 0 => -pad, 1 => (boxW - w) / 2, _ => boxW - w + pad };
+        float oy = Row(t.Align) switch { 0 => -pad, 1 => (boxH - h) / 2, _ => boxH - h + pad };
+
+        var origin = c.P0 + ex * ox + ey * oy;
+        bool upright = MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(ey.Y - 1) < 1e-4f;
+        if (upright && MathF.Abs(k - 1) < 1e-4f)
+            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)); // whole pixels keep glyphs crisp
+
+        // The colour is in the texture; only its alpha fades the whole label.
+        float alpha = Mathf.Clamp01(t.Color.A);
+        byte a = (byte)MathF.Round(alpha * 255);
+        if (a == 0) return;
+        var tw = ex * w;
+        var th = ey * h;
+        Quad(tex.Id, origin, origin + tw, origin + tw + th, origin + th, 0, 0, 1, 1, a, a, a, a);
+        TextsDrawn++;
+    }
+
+    static int Column(TextAlign a) => (int)a % 3;
+    static int Row(TextAlign a) => (int)a / 3;
+
+    static void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
+        float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        // Same corner order raylib uses for its own textured quads.
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    void SetClip(Rect clip)
+    {
+        var r = Snap(clip);
+        if (scissorOn && Same(r, scissor)) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        scissor = r;
+        scissorOn = true;
+    }
+
+    static bool Same(Rect a, Rect b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    static Rect Snap(Rect r)
+    {
+        float x0 = MathF.Floor(r.X), y0 = MathF.Floor(r.Y);
+        float x1 = MathF.Ceiling(r.XMax), y1 = MathF.Ceiling(r.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>The tint as premultiplied bytes, since the textures are premultiplied.</summary>
+    static (byte, byte, byte, byte) Premultiplied(Color c, float alphaScale)
+    {
+        float a = Mathf.Clamp01(c.A) * alphaScale;
+        return (B(Mathf.Clamp01(c.R) * a), B(Mathf.Clamp01(c.G) * a), B(Mathf.Clamp01(c.B) * a), B(a));
+    }
+
+    static byte B(float v) => (byte)MathF.Round(v * 255f);
+
+    static RlColor Opaque(Color c) => new(B(Mathf.Clamp01(c.R)), B(Mathf.Clamp01(c.G)), B(Mathf.Clamp01(c.B)), (byte)255);
+}

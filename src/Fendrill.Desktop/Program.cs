@@ -1,0 +1,37 @@
+namespace Fendrill.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Fendrill: {parsed.Error}");
+            Console.Error.WriteLine("Try --help for the list of options.");
+            return 2;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        // raylib takes the whole process down when there is no display to open a window on.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Fendrill needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            Console.Error.WriteLine("On a machine without one, run it under a virtual display, e.g. xvfb-run -a dotnet run --project src/Fendrill.Desktop");
+            return 3;
+        }
+
+        return new DesktopApp(options, RegisterScenes).Run();
+    }
+
+    static void RegisterScenes(Engine.GameHost host)
+    {
+        host.Scenes.Register(0, "testcard", ScratchCard.Build);
+    }
+}

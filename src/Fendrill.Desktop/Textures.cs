@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+using Fendrill.Art;
+using Fendrill.Engine;
+using Raylib_cs;
+using SkiaSharp;
+using Color = Fendrill.Engine.Color;
+using Image = Raylib_cs.Image;
+
+namespace Fendrill.Desktop;
+
+/// <summary>
+/// Every texture the front end draws: sprites painted once per (name, size), and rendered text
+/// kept in a least-recently-used cache since strings come and go.
+/// </summary>
+public sealed class Textures : IDisposable
+{
+    public const int SpriteCapacity = 1024;
+    public const int TextCapacity = 384;
+
+    readonly record struct SpriteKey(string Name, int Width, int Height);
+
+    /// <summary>Text keyed without alpha: a fading label reuses one texture and is faded by the tint.</summary>
+    readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba);
+
+    public readonly record struct TextTexture(Texture2D Texture, float Padding);
+
+    readonly LruCache<SpriteKey, Texture2D> sprites;
+    readonly LruCache<TextKey, TextTexture> texts;
+    readonly TextArt? textArt;
+
+    public Textures(TextArt? textArt)
+    {
+        this.textArt = textArt;
+        sprites = new LruCache<SpriteKey, Texture2D>(SpriteCapacity, Raylib.UnloadTexture);
+        texts = new LruCache<TextKey, TextTexture>(TextCapacity, t => Raylib.UnloadTexture(t.Texture));
+    }
+
+    public int SpriteCount => sprites.Count;
+    public int TextCount => texts.Count;
+    public long TextEvictions => texts.Evictions;
+
+    public Texture2D Sprite(string name, int width, int height)
+    {
+        var key = new SpriteKey(name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096));
+        if (sprites.TryGet(key, out var tex)) return tex;
+        using (var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height))
+            tex = Upload(bitmap);
+        sprites.Add(key, tex);
+        return tex;
+    }
+
+    /// <summary>The text drawn at a whole pixel size (the caller scales for the fraction); null when there is no text renderer.</summary>
+    public TextTexture? Text(TextPayload payload, int sizePx)
+    {
+        if (textArt == null || string.IsNullOrEmpty(payload.Text)) return null;
+        var (r, g, b, _) = Bytes(payload.Color);
+        var (or, og, ob, oa) = Bytes(payload.OutlineColor);
+        int outlineTenths = payload.OutlineWidthPx > 0 && oa > 0 ? (int)MathF.Round(payload.OutlineWidthPx * 10) : 0;
+        var key = new TextKey(payload.Text, payload.Font ?? FontLibrary.Regular, sizePx,
+            (uint)(r << 16 | g << 8 | b), outlineTenths, outlineTenths == 0 ? 0 : (uint)(or << 24 | og << 16 | ob << 8 | oa));
+        if (texts.TryGet(key, out var cached)) return cached;
+
+        var style = TextStyle.Plain(key.Font, sizePx, r, g, b, 255);
+        if (outlineTenths > 0) style = style.WithOutline(outlineTenths / 10f, or, og, ob, oa);
+        TextTexture made;
+        try
+        {
+            using var bitmap = textArt.Render(style, payload.Text);
+            made = new TextTexture(Upload(bitmap), TextArt.Padding(style));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"rendering the text '{payload.Text}'");
+            return null;
+        }
+        texts.Add(key, made);
+        return made;
+    }
+
+    static (byte, byte, byte, byte) Bytes(Color c) =>
+        (ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+
+    /// <summary>Uploads a premultiplied RGBA bitmap as is; the renderer blends it as premultiplied.</summary>
+    public static unsafe Texture2D Upload(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        if (bitmap.ColorType != SKColorType.Rgba8888)
+            throw new InvalidOperationException($"expected an Rgba8888 bitmap, got {bitmap.ColorType}");
+        byte* src = (byte*)bitmap.GetPixels();
+        int rowBytes = bitmap.RowBytes;
+        byte* tight = src;
+        bool copied = false;
+        if (rowBytes != w * 4)
+        {
+            tight = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
+            copied = true;
+            for (int y = 0; y < h; y++)
+                Buffer.MemoryCopy(src + y * rowBytes, tight + y * w * 4, w * 4, w * 4);
+        }
+        try
+        {
+            var image = new Image
+            {
+                Data = tight,
+                Width = w,
+                Height = h,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+        finally
+        {
+            if (copied) NativeMemory.Free(tight);
+        }
+    }
+
+    public void Dispose()
+    {
+        sprites.Clear();
+        texts.Clear();
+    }
+}
