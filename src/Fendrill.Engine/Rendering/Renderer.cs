@@ -43,7 +43,8 @@ public abstract class Renderer : Behaviour
 
     internal SortKey KeyFor(Camera? camera)
     {
-        Vector3 p = Transform.Position;
+        var m = Transform.WorldMatrix;
+        var p = new Vector3(m.M41, m.M42, m.M43);
         float distance = camera != null ? camera.DepthOf(p) : p.Z;
         return new SortKey(false, layer, SortingOrder, distance, Serial);
     }

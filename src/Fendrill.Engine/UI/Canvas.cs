@@ -109,7 +109,7 @@ public sealed class Canvas : Behaviour
 
     internal Canvas? ParentCanvas()
     {
-        for (var t = Owner.Transform.ParentInternal; t is not null; t = t.ParentInternal)
+        for (var t = Owner.Transform.ParentInternal; t != null; t = t.ParentInternal)
         {
             foreach (var c in t.Owner.Components)
                 if (c is Canvas canvas && !c.Removed) return canvas;
@@ -225,7 +225,7 @@ public sealed class Canvas : Behaviour
         // Only write what changed: every write dirties all cached world matrices.
         if (rt.Rotation != rot) rt.Rotation = rot;
         if (rt.Position != pos) rt.Position = pos;
-        Vector3 parentScale = rt.ParentInternal is null ? Vector3.One : rt.ParentInternal.LossyScale;
+        Vector3 parentScale = rt.ParentInternal == null ? Vector3.One : rt.ParentInternal.LossyScale;
         var local = new Vector3(Div(scale, parentScale.X), Div(scale, parentScale.Y), Div(scale, parentScale.Z));
         if (rt.LocalScale != local) rt.LocalScale = local;
     }

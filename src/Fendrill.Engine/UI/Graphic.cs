@@ -24,7 +24,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            for (Transform? t = Transform; t is not null; t = t.ParentInternal)
+            for (Transform? t = Transform; t != null; t = t.ParentInternal)
                 foreach (var c in t.Owner.Components)
                     if (c is Canvas canvas && !c.Removed) return canvas;
             return null;

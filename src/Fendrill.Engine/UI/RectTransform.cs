@@ -120,7 +120,7 @@ public sealed class RectTransform : Transform
         if (Removed) return;
         Vector2 now = AnchorRef();
         var parent = ParentInternal;
-        bool keepAnchored = ReferenceEquals(parent, syncedParent) || syncedParent is null;
+        bool keepAnchored = ReferenceEquals(parent, syncedParent) || syncedParent == null;
         if (keepAnchored && (now.X != syncedRef.X || now.Y != syncedRef.Y))
         {
             Vector3 p = LocalPosition;
@@ -155,6 +155,7 @@ public sealed class RectTransform : Transform
     {
         if (target is not RectTransform t) return;
         Sync();
+        t.CopyLocalFrom(this); // the sync may have just moved this one
         t.anchorMin = anchorMin;
         t.anchorMax = anchorMax;
         t.pivot = pivot;

@@ -70,7 +70,7 @@ public sealed class UIEventSystem : Behaviour
     {
         var hits = UIRaycaster.RaycastAll(screenPoint);
         if (hits.Count == 0) return null;
-        for (Transform? t = hits[0].GameObject.Transform; t is not null; t = t.ParentInternal)
+        for (Transform? t = hits[0].GameObject.Transform; t != null; t = t.ParentInternal)
             foreach (var c in t.Owner.Components)
                 if (c is Button b && !b.Removed && b.IsActiveAndEnabled) return b;
         return null;

@@ -23,7 +23,7 @@ public abstract class RenderTest : HostTest
     /// <summary>A 1 x 1 world-unit sprite (100 px at 100 ppu) named after its art.</summary>
     protected static SpriteRenderer MakeSprite(string art, Vector3 position, int order = 0, string layer = SortingLayer.DefaultName, Transform? parent = null)
     {
-        var go = parent is null ? new GameObject(art) : GameObject.CreateChild(art, parent);
+        var go = parent == null ? new GameObject(art) : GameObject.CreateChild(art, parent);
         go.Transform.Position = position;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = Sprite.Create(art, 100, 100, new Vector2(0.5f, 0.5f));
