@@ -52,6 +52,9 @@ public sealed class SpriteTrack
 
     public string Path { get; }
 
+    /// <summary>When the last frame stops showing; a sequence holds its last frame for one frame's time.</summary>
+    public float EndTime { get; internal set; }
+
     public IReadOnlyList<(float Time, object Frame)> Keys => Frames;
 
     internal object? FrameAt(float t)
@@ -115,7 +118,11 @@ public sealed class AnimationClip
             if (length is float l) return l;
             float last = 0f;
             foreach (var c in curves) last = MathF.Max(last, c.Curve.LastTime);
-            foreach (var s in sprites) foreach (var (t, _) in s.Frames) last = MathF.Max(last, t);
+            foreach (var s in sprites)
+            {
+                last = MathF.Max(last, s.EndTime);
+                foreach (var (t, _) in s.Frames) last = MathF.Max(last, t);
+            }
             foreach (var e in events) if (!e.AtEnd) last = MathF.Max(last, e.Time);
             return last;
         }
@@ -157,7 +164,9 @@ public sealed class AnimationClip
         for (int i = 0; i < frames.Length; i++) keys[i] = (i / framesPerSecond, frames[i]);
         AddSpriteFrames(path, keys);
         // The last frame shows for a whole frame, as a sheet would play it.
-        if (frames.Length > 0 && length is null) Length = frames.Length / framesPerSecond;
+        var track = sprites.Find(s => s.Path == (path ?? ""))!;
+        track.EndTime = MathF.Max(track.EndTime, frames.Length / framesPerSecond);
+        dirty = true;
         return this;
     }
 

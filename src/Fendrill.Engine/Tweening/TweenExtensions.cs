@@ -64,6 +64,19 @@ public static class TweenExtensions
     public static Tween TweenShakeRotation(this Transform t, float degreesZ, float duration, int vibrato = 10) =>
         t.TweenShakeRotation(new Vector3(0, 0, degreesZ), duration, vibrato);
 
+    // Sprites and interface graphics carry a colour without the interface; these let them tween it all the same.
+    public static Tween TweenColor(this SpriteRenderer r, Color end, float duration) =>
+        new ColorTween(r, () => r.Color, c => r.Color = c, end, duration);
+
+    public static Tween TweenFade(this SpriteRenderer r, float alpha, float duration) =>
+        new FloatTween(r, () => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration);
+
+    public static Tween TweenColor(this Graphic g, Color end, float duration) =>
+        new ColorTween(g, () => g.Color, c => g.Color = c, end, duration);
+
+    public static Tween TweenFade(this Graphic g, float alpha, float duration) =>
+        new FloatTween(g, () => g.Color.A, a => g.Color = g.Color.WithAlpha(a), alpha, duration);
+
     public static Tween TweenColor(this ITweenColor g, Color end, float duration) =>
         new ColorTween(g, () => g.Color, c => g.Color = c, end, duration);
 

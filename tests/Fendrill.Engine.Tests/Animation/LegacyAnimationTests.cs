@@ -54,13 +54,13 @@ public class LegacyAnimationTests : HostTest
         var go = new GameObject("Loop");
         var l = go.AddComponent<Listener>();
         var anim = go.AddComponent<LegacyAnimation>();
-        // 0.1 s per pass at speed 8: several passes fit in one 1/60 s frame... almost; over 1 s it is 80 passes.
-        anim.AddClip(Move(0.8f, ClipWrap.Loop).AddEvent(0.4f, "Mid"), "Spin");
+        // 0.05 clip seconds a pass at speed 8: a 1/60 s frame spans more than two and a half passes.
+        anim.AddClip(Move(0.05f, ClipWrap.Loop).AddEvent(0.025f, "Mid"), "Spin");
         anim["Spin"]!.Speed = 8;
         anim.Play("Spin");
         Host.Step(); // first sample at time 0
         Host.RunFor(1f);
-        Assert.Equal(10, l.Calls.Count);
+        Assert.Equal(160, l.Calls.Count);
     }
 
     sealed class Mover : Behaviour
@@ -120,5 +120,25 @@ public class LegacyAnimationTests : HostTest
         go.SetActive(false);
         Host.RunFor(1f);
         Assert.Empty(l.Calls);
+    }
+
+    [Fact]
+    public void A_clip_switches_a_sprite_renderers_frames_and_fades_its_alpha()
+    {
+        var go = new GameObject("Egg");
+        var r = go.AddComponent<SpriteRenderer>();
+        var frames = new[] { Sprite.Create("egg0", 64, 64, new Vector2(0.5f, 0.5f)), Sprite.Create("egg1", 64, 64, new Vector2(0.5f, 0.5f)) };
+        var anim = go.AddComponent<LegacyAnimation>();
+        anim.AddClip(new AnimationClip("crack")
+            .AddSpriteFrames("", (0f, frames[0]), (0.25f, frames[1]))
+            .SetCurve("color.a", AnimationCurve.FromPoints((0, 1), (0.5f, 0))), "crack");
+        anim.Play("crack");
+        Host.Step();
+        Assert.Same(frames[0], r.Sprite);
+        Assert.Equal(1f, r.Color.A);
+        Host.RunFor(0.5f);
+        Assert.Same(frames[1], r.Sprite);
+        Assert.Equal(0f, r.Color.A);
+        Assert.Equal(1f, r.Color.R); // only the alpha is animated
     }
 }

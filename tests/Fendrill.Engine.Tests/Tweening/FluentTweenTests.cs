@@ -252,6 +252,19 @@ public class FluentTweenTests : HostTest
         Assert.Equal(frozen, value);
     }
 
+    [Fact]
+    public void Sprites_and_interface_graphics_fade_and_tint()
+    {
+        var sprite = new GameObject("Star").AddComponent<SpriteRenderer>();
+        var image = new GameObject("Icon").AddComponent<Image>();
+        sprite.TweenFade(0f, 0.3f);
+        image.TweenColor(new Color(1, 0, 0, 0.5f), 0.3f);
+        Host.RunFor(0.3f);
+        Assert.Equal(new Color(1, 1, 1, 0), sprite.Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), image.Color);
+        Assert.False(Tweens.IsTweening(image));
+    }
+
     sealed class Tint : Behaviour, ITweenColor
     {
         public Color Color { get; set; } = Color.White;
