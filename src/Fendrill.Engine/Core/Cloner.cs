@@ -78,6 +78,8 @@ internal static class Cloner
         {
             if (c is Transform || c.Removed) continue;
             var copy = (Component)ShallowCopy(c);
+            copy.InstanceId = EngineObject.NewId();
+            copy.DestroyPending = false;
             go.AddClonedComponent(copy);
             map[c] = copy;
         }

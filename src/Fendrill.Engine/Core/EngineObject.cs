@@ -16,7 +16,9 @@ public abstract class EngineObject
 {
     static int nextId;
 
-    internal readonly int InstanceId = Interlocked.Increment(ref nextId);
+    internal int InstanceId = NewId();
+
+    internal static int NewId() => Interlocked.Increment(ref nextId);
     internal bool Removed;
     internal bool DestroyPending;
 

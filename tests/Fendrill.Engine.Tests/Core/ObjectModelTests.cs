@@ -52,6 +52,7 @@ public class ObjectModelTests : HostTest
         Assert.NotSame(template.GetComponent<Piece>()!.Parts, p.Parts);
         Assert.Equal(new[] { p.Sprite, board }, p.Slots);
         Assert.Equal(3, p.Colour);
+        Assert.NotEqual(template.GetComponent<Piece>()!.GetHashCode(), p.GetHashCode());
         Assert.True(p.Awoken);
         Assert.False(p.Started); // Start comes at the next flush, never inside Instantiate
         Host.Step();
