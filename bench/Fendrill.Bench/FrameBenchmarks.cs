@@ -15,10 +15,11 @@ public class FrameBenchmarks
 {
     public const int UpdatingObjects = 2000;
     public const int Routines = 200;
+    public const int RunningTweens = 200;
 
-    public enum Load { Empty, Updates, Routines, All }
+    public enum Load { Empty, Updates, Routines, Tweens, All }
 
-    [Params(Load.Empty, Load.Updates, Load.Routines, Load.All)]
+    [Params(Load.Empty, Load.Updates, Load.Routines, Load.Tweens, Load.All)]
     public Load World { get; set; }
 
     GameHost host = null!;
@@ -67,10 +68,20 @@ public class FrameBenchmarks
             for (int i = 0; i < Routines; i++) owner.StartRoutine(Counting(i));
         }
 
-        // Past Awake and Start.
+        if (all || World == Load.Tweens)
+            for (int i = 0; i < RunningTweens; i++)
+            {
+                var t = new GameObject("Tweened " + i).Transform;
+                // Endless back and forth, so the count stays the same for the whole run.
+                t.TweenLocalMove(new Vector3(i, 100, 0), 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            }
+
+        // Past Awake/Start, and the tweens have taken their start values.
         host.Step(3);
         if ((all || World == Load.Routines) && host.RunningRoutines != Routines)
             throw new InvalidOperationException($"expected {Routines} running routines, got {host.RunningRoutines}");
+        if ((all || World == Load.Tweens) && Tweens.ActiveCount != RunningTweens)
+            throw new InvalidOperationException($"expected {RunningTweens} tweens, got {Tweens.ActiveCount}");
     }
 
     [GlobalCleanup]
