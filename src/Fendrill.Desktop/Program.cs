@@ -32,6 +32,7 @@ public static class Program
 
     static void RegisterScenes(Engine.GameHost host)
     {
-        host.Scenes.Register(0, "testcard", ScratchCard.Build);
+        // The test card stands in for the splash until the real scenes exist.
+        host.Scenes.Register(0, "testcard", Game.TestCardScene.Build);
     }
 }

@@ -44,7 +44,7 @@ public sealed class Textures : IDisposable
         var key = new SpriteKey(name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096));
         if (sprites.TryGet(key, out var tex)) return tex;
         using (var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height))
-            tex = Upload(bitmap);
+            tex = Upload(bitmap, mipmaps: true);
         sprites.Add(key, tex);
         return tex;
     }
@@ -54,7 +54,12 @@ public sealed class Textures : IDisposable
     {
         if (textArt == null || string.IsNullOrEmpty(payload.Text)) return null;
         var (r, g, b, _) = Bytes(payload.Color);
-        var (or, og, ob, oa) = Bytes(payload.OutlineColor);
+        // The label fades as a whole through the tint by the text's alpha; the outline's alpha
+        // arrives already multiplied by it, so keep only its share relative to the text.
+        var outline = payload.OutlineColor;
+        float textAlpha = Mathf.Clamp01(payload.Color.A);
+        outline.A = textAlpha > 0 ? Mathf.Clamp01(outline.A / textAlpha) : 0;
+        var (or, og, ob, oa) = Bytes(outline);
         int outlineTenths = payload.OutlineWidthPx > 0 && oa > 0 ? (int)MathF.Round(payload.OutlineWidthPx * 10) : 0;
         var key = new TextKey(payload.Text, payload.Font ?? FontLibrary.Regular, sizePx,
             (uint)(r << 16 | g << 8 | b), outlineTenths, outlineTenths == 0 ? 0 : (uint)(or << 24 | og << 16 | ob << 8 | oa));
@@ -83,7 +88,8 @@ public sealed class Textures : IDisposable
     static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
 
     /// <summary>Uploads a premultiplied RGBA bitmap as is; the renderer blends it as premultiplied.</summary>
-    public static unsafe Texture2D Upload(SKBitmap bitmap)
+    /// <param name="mipmaps">For sprites, which are often drawn smaller than painted; averaging premultiplied texels is exact.</param>
+    public static unsafe Texture2D Upload(SKBitmap bitmap, bool mipmaps = false)
     {
         int w = bitmap.Width, h = bitmap.Height;
         if (bitmap.ColorType != SKColorType.Rgba8888)
@@ -110,7 +116,15 @@ public sealed class Textures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            if (mipmaps && w > 1 && h > 1)
+            {
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            }
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             return tex;
         }
