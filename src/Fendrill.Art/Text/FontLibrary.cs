@@ -6,24 +6,45 @@ namespace Fendrill.Art;
 
 /// <summary>
 /// Typefaces loaded by file (there is no system font lookup in our Skia build) under short names,
-/// plus an ordered list of fallback faces tried per character when the asked font lacks a glyph.
-/// Arabic, Devanagari and CJK faces join later with <see cref="AddFile"/> and <see cref="AddFallback"/>.
+/// plus an ordered chain of fallback faces tried per character when the asked font lacks a glyph:
+/// Noto Sans, Noto Sans Arabic, Noto Sans Devanagari, then the CJK subset. A fallback may have a
+/// bold face of its own; one without (the CJK subset) is drawn with synthetic bold under a bold font.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string Regular = "regular";
     public const string Bold = "bold";
+    public const string Arabic = "arabic";
+    public const string ArabicBold = "arabic-bold";
+    public const string Devanagari = "devanagari";
+    public const string DevanagariBold = "devanagari-bold";
+    public const string Cjk = "cjk";
 
     // The fonts every build ships. "regular" must load: it is what every missing name falls back to.
     static readonly (string Name, string File)[] Shipped =
     {
         (Regular, "NotoSans-Regular.ttf"),
         (Bold, "NotoSans-Bold.ttf"),
+        (Arabic, "NotoSansArabic-Regular.ttf"),
+        (ArabicBold, "NotoSansArabic-Bold.ttf"),
+        (Devanagari, "NotoSansDevanagari-Regular.ttf"),
+        (DevanagariBold, "NotoSansDevanagari-Bold.ttf"),
+        (Cjk, "NotoSansCJKsc-Subset.otf"),
     };
+
+    // The fallback chain, in order. The CJK subset ships one weight only.
+    static readonly (string Face, string? BoldFace)[] ShippedChain =
+    {
+        (Regular, Bold), (Arabic, ArabicBold), (Devanagari, DevanagariBold), (Cjk, null),
+    };
+
+    sealed record Fallback(SKTypeface Face, SKTypeface? BoldFace);
 
     readonly object gate = new();
     readonly Dictionary<string, SKTypeface> faces = new(StringComparer.OrdinalIgnoreCase);
-    readonly List<SKTypeface> fallbacks = new();
+    readonly List<Fallback> fallbacks = new();
+    readonly Dictionary<SKTypeface, string> names = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SKTypeface, Dictionary<int, bool>> coverage = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SKTypeface, SKShaper> shapers = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SKTypeface, SKFont> probes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> warned = new(StringComparer.OrdinalIgnoreCase);
@@ -67,6 +88,12 @@ public sealed class FontLibrary : IDisposable
                 Log.Warning($"FontLibrary: {file} not found in {fontsDir}; '{name}' will use '{Regular}'");
             }
         }
+        foreach (var (face, bold) in ShippedChain)
+        {
+            if (!lib.Has(face)) continue;
+            if (bold != null && lib.Has(bold)) lib.AddFallback(face, bold);
+            else lib.AddFallback(face);
+        }
         return lib;
     }
 
@@ -79,20 +106,38 @@ public sealed class FontLibrary : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             faces[name] = face;
+            names.TryAdd(face, name);
         }
     }
 
     /// <summary>
     /// Appends a loaded font to the fallback chain: characters the asked font has no glyph for are
-    /// drawn with the first fallback that has one.
+    /// drawn with the first fallback that has one. Under a bold font it is drawn with synthetic bold.
     /// </summary>
-    public void AddFallback(string name)
+    public void AddFallback(string name) => AddFallback(name, null);
+
+    /// <summary>Appends a fallback with its own bold face, used when the asked font is bold.</summary>
+    public void AddFallback(string name, string? boldName)
     {
         lock (gate)
         {
             if (!faces.TryGetValue(name, out var face)) throw new KeyNotFoundException($"no font named '{name}'");
-            if (!fallbacks.Contains(face)) fallbacks.Add(face);
+            SKTypeface? bold = null;
+            if (boldName != null && !faces.TryGetValue(boldName, out bold)) throw new KeyNotFoundException($"no font named '{boldName}'");
+            if (!fallbacks.Exists(f => f.Face == face)) fallbacks.Add(new Fallback(face, bold));
         }
+    }
+
+    /// <summary>The names of the fallback chain's faces, in order.</summary>
+    public IReadOnlyList<string> FallbackNames
+    {
+        get { lock (gate) return fallbacks.Select(f => names[f.Face]).ToArray(); }
+    }
+
+    /// <summary>The name a face was loaded under (the first, if it was loaded under several).</summary>
+    public string NameOf(SKTypeface face)
+    {
+        lock (gate) return names.TryGetValue(face, out var name) ? name : face.FamilyName;
     }
 
     public bool Has(string name)
@@ -116,15 +161,50 @@ public sealed class FontLibrary : IDisposable
     /// The face to draw one character with: the primary if it has the glyph, else the first
     /// fallback that does, else the primary (which draws its missing-glyph box).
     /// </summary>
-    public SKTypeface FaceFor(SKTypeface primary, int codepoint)
+    public SKTypeface FaceFor(SKTypeface primary, int codepoint) => Pick(primary, codepoint)?.Face ?? primary;
+
+    /// <summary>Whether any face of the chain has a glyph for the character.</summary>
+    public bool CanDraw(int codepoint) => Pick(Get(Regular), codepoint) != null;
+
+    /// <summary>Whether the face itself has a glyph for the character (no fallback).</summary>
+    public bool Covers(SKTypeface face, int codepoint)
     {
         lock (gate)
         {
-            if (Probe(primary).ContainsGlyph(codepoint)) return primary;
-            foreach (var f in fallbacks)
-                if (Probe(f).ContainsGlyph(codepoint)) return f;
+            if (!coverage.TryGetValue(face, out var known))
+            {
+                known = new Dictionary<int, bool>();
+                coverage[face] = known;
+            }
+            if (!known.TryGetValue(codepoint, out bool has))
+            {
+                has = Probe(face).ContainsGlyph(codepoint);
+                known[codepoint] = has;
+            }
+            return has;
         }
-        return primary;
+    }
+
+    /// <summary>Bold fonts pull the bold face of each fallback.</summary>
+    public static bool IsBold(SKTypeface face) => face.FontWeight >= (int)SKFontStyleWeight.SemiBold;
+
+    /// <summary>
+    /// The first face of primary-then-chain with the glyph, and whether it needs synthetic bold
+    /// (the primary is bold but that fallback has no bold face); null when none has it.
+    /// </summary>
+    internal (SKTypeface Face, bool FakeBold)? Pick(SKTypeface primary, int codepoint)
+    {
+        lock (gate)
+        {
+            if (Covers(primary, codepoint)) return (primary, false);
+            bool bold = IsBold(primary);
+            foreach (var f in fallbacks)
+            {
+                if (bold && f.BoldFace != null && Covers(f.BoldFace, codepoint)) return (f.BoldFace, false);
+                if (Covers(f.Face, codepoint)) return (f.Face, bold);
+            }
+        }
+        return null;
     }
 
     // Glyph coverage is asked through a font object; one per face is enough.
@@ -162,6 +242,8 @@ public sealed class FontLibrary : IDisposable
             foreach (var s in shapers.Values) s.Dispose();
             foreach (var p in probes.Values) p.Dispose();
             probes.Clear();
+            coverage.Clear();
+            names.Clear();
             foreach (var f in faces.Values.Distinct()) f.Dispose();
             shapers.Clear();
             faces.Clear();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Fendrill.Engine;
+using HarfBuzzSharp;
 using SkiaSharp;
 
 namespace Fendrill.Art;
@@ -8,12 +10,17 @@ namespace Fendrill.Art;
 /// Shapes text with HarfBuzz and draws it into a bitmap tight to the text plus a small padding.
 /// Lines split on '\n' are centred on each other. The box is symmetric about the middle of the
 /// capitals, so a centred bitmap puts a line of text visually in the middle of its slot, and every
-/// string of one style has the same height and baseline.
+/// string of one style and script has the same height and baseline.
+/// Each character is drawn with the first face of the font chain that has it (marks, and the rest of
+/// a word or cluster, stay with their base's face); Arabic lines read right to left with numbers and
+/// Latin inside left to right (see <see cref="Bidi"/>). Characters no face has, such as emoji, are
+/// left out, with one warning per character.
 /// </summary>
 public sealed class TextArt
 {
     readonly FontLibrary fonts;
     readonly object gate = new();
+    readonly HashSet<int> warnedMissing = new();
 
     public TextArt(FontLibrary fonts) => this.fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
 
@@ -22,11 +29,14 @@ public sealed class TextArt
     /// <summary>The size of the bitmap <see cref="Render"/> would make, in whole pixels.</summary>
     public (float Width, float Height) Measure(TextStyle style, string text)
     {
-        lock (gate)
-        {
-            var layout = Lay(style, text);
-            return (layout.Width, layout.Height);
-        }
+        var layout = Layout(style, text);
+        return (layout.Width, layout.Height);
+    }
+
+    /// <summary>The shaped, placed glyph runs <see cref="Render"/> draws, in bitmap pixels.</summary>
+    public TextLayout Layout(TextStyle style, string text)
+    {
+        lock (gate) return Lay(style, text);
     }
 
     public SKBitmap Render(TextStyle style, string text)
@@ -38,7 +48,7 @@ public sealed class TextArt
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
 
-            var blobs = new List<(SKTextBlob Blob, float X, float Y)>();
+            var blobs = new List<SKTextBlob>();
             try
             {
                 foreach (var line in layout.Lines)
@@ -47,11 +57,11 @@ public sealed class TextArt
                     using var builder = new SKTextBlobBuilder();
                     foreach (var run in line.Runs)
                     {
-                        using var font = MakeFont(run.Face, style.SizePx);
-                        builder.AddPositionedRun(run.Glyphs, font, run.Points);
+                        using var font = MakeFont(run.Face, style.SizePx, run.FakeBold);
+                        builder.AddPositionedRun(run.GlyphArray, font, run.PointArray);
                     }
                     var blob = builder.Build();
-                    if (blob != null) blobs.Add((blob, line.X, line.Baseline));
+                    if (blob != null) blobs.Add(blob);
                 }
 
                 // Every outline first, so a line's outline never covers the fill of the line above.
@@ -63,18 +73,18 @@ public sealed class TextArt
                         StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
                         Color = new SKColor(style.OR, style.OG, style.OB, style.OA),
                     };
-                    foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, stroke);
+                    foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, stroke);
                 }
                 using var fill = new SKPaint
                 {
                     IsAntialias = true, Style = SKPaintStyle.Fill,
                     Color = new SKColor(style.R, style.G, style.B, style.A),
                 };
-                foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, fill);
+                foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, fill);
             }
             finally
             {
-                foreach (var (blob, _, _) in blobs) blob.Dispose();
+                foreach (var blob in blobs) blob.Dispose();
             }
             canvas.Flush();
             return bitmap;
@@ -85,17 +95,28 @@ public sealed class TextArt
     public static float Padding(TextStyle style) =>
         MathF.Ceiling(MathF.Max(0, style.OutlineWidth)) + MathF.Max(2f, MathF.Ceiling(style.SizePx * 0.06f));
 
-    sealed record Run(SKTypeface Face, ushort[] Glyphs, SKPoint[] Points);
+    // A run while the line is built: points relative to the line's pen origin until placed.
+    sealed class Run
+    {
+        public required SKTypeface Face;
+        public required bool FakeBold, Rtl;
+        public required Script Script;
+        public required byte Level;
+        public required int Start, Length;   // in the original text
+        public required ushort[] Glyphs;
+        public required SKPoint[] Points;
+        public required int[] Clusters;      // in the original text
+        public required float Advance;
+    }
 
     sealed class Line
     {
         public readonly List<Run> Runs = new();
-        public float Left, Right, X, Baseline;
+        public bool Rtl;
+        public float Left, Right, Top, Bottom, X, Baseline;
     }
 
-    sealed record Layout(int Width, int Height, List<Line> Lines);
-
-    Layout Lay(TextStyle style, string text)
+    TextLayout Lay(TextStyle style, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!(style.SizePx > 0) || float.IsInfinity(style.SizePx))
@@ -104,24 +125,40 @@ public sealed class TextArt
             throw new ArgumentOutOfRangeException(nameof(style), style.OutlineWidth, "outline width must be finite");
 
         var primary = fonts.Get(style.Font);
-        var lines = text.Replace("\r\n", "\n").Split('\n').Select(l => ShapeLine(l, primary, style.SizePx)).ToList();
+        var lines = new List<Line>();
+        for (int start = 0; ; )
+        {
+            int nl = text.IndexOf('\n', start);
+            int end = nl < 0 ? text.Length : nl;
+            int length = end - start;
+            if (length > 0 && text[end - 1] == '\r') length--;   // Windows line ends
+            lines.Add(ShapeLine(text, start, length, primary, style.SizePx));
+            if (nl < 0) break;
+            start = nl + 1;
+        }
 
         // Vertical metrics of every face in use, so a taller fallback script is not clipped.
         float ascent = 0, descent = 0, leading = 0, cap = 0;
-        foreach (var face in lines.SelectMany(l => l.Runs).Select(r => r.Face).Append(primary).Distinct())
+        foreach (var (face, fake) in lines.SelectMany(l => l.Runs).Select(r => (r.Face, r.FakeBold)).Append((primary, false)).Distinct())
         {
-            using var font = MakeFont(face, style.SizePx);
+            using var font = MakeFont(face, style.SizePx, fake);
             var m = font.Metrics;
             ascent = MathF.Max(ascent, -m.Ascent);
             descent = MathF.Max(descent, m.Descent);
             leading = MathF.Max(leading, m.Leading);
             if (face == primary) cap = m.CapHeight > 0 ? m.CapHeight : style.SizePx * 0.7f;
         }
+        // A mark stacked past what the font declares still fits.
+        foreach (var l in lines)
+        {
+            ascent = MathF.Max(ascent, -l.Top);
+            descent = MathF.Max(descent, l.Bottom);
+        }
         float spacing = ascent + descent + leading;
         float half = MathF.Max(ascent - cap / 2, descent + cap / 2);
         float pad = Padding(style);
 
-        float content = lines.Count == 0 ? 0 : lines.Max(l => l.Right - l.Left);
+        float content = lines.Max(l => l.Right - l.Left);
         float exactW = content + 2 * pad;
         float exactH = (lines.Count - 1) * spacing + 2 * half + 2 * pad;
         int width = Math.Max(1, (int)MathF.Ceiling(exactW));
@@ -129,94 +166,214 @@ public sealed class TextArt
 
         // Rounding up adds under a pixel; split it so the text stays centred.
         float ox = (width - exactW) / 2, oy = (height - exactH) / 2;
+        var placed = new List<TextLine>(lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
             l.X = ox + pad + (content - (l.Right - l.Left)) / 2 - l.Left;
             l.Baseline = oy + pad + half + cap / 2 + i * spacing;
+            var runs = new List<GlyphRun>(l.Runs.Count);
+            foreach (var r in l.Runs)
+            {
+                var points = Array.ConvertAll(r.Points, p => new SKPoint(p.X + l.X, p.Y + l.Baseline));
+                runs.Add(new GlyphRun(r.Face, fonts.NameOf(r.Face), r.FakeBold, r.Rtl, r.Script.ToString(),
+                    r.Start, r.Length, r.Glyphs, points, r.Clusters, r.Advance));
+            }
+            placed.Add(new TextLine(l.Rtl, runs, l.Baseline));
         }
-        return new Layout(width, height, lines);
+        return new TextLayout(width, height, placed);
     }
 
-    Line ShapeLine(string text, SKTypeface primary, float size)
+    // One character of a line, after the ones no face can draw are left out.
+    struct Ch
     {
+        public int Clean, Orig, Units, Codepoint;
+        public SKTypeface Face;
+        public bool FakeBold;
+        public Script Script;
+        public Bidi.Kind Kind;
+    }
+
+    Line ShapeLine(string text, int start, int length, SKTypeface primary, float size)
+    {
+        var chars = Pick(text, start, length, primary, out var clean, out var cleanToOrig);
         var line = new Line();
-        float x = 0;
-        foreach (var (face, start, length) in SplitByFace(text, primary))
+        if (chars.Count == 0) return line;
+
+        var kinds = chars.Select(c => c.Kind).ToArray();
+        line.Rtl = Bidi.IsRtlParagraph(kinds);
+        var levels = Bidi.Levels(kinds, chars.Select(c => c.Codepoint).ToArray(), line.Rtl);
+
+        // Runs: one face, one level, one script (spaces, digits and marks join their neighbours').
+        var spans = new List<(int From, int To, Script Script)>();
+        for (int i = 0; i < chars.Count; i++)
         {
-            using var font = MakeFont(face, size);
+            var c = chars[i];
+            bool specific = c.Script != Script.Common && c.Script != Script.Inherited;
+            if (spans.Count > 0)
+            {
+                var (from, _, script) = spans[^1];
+                var first = chars[from];
+                bool sameScript = !specific || script == Script.Common || script == c.Script;
+                if (first.Face == c.Face && first.FakeBold == c.FakeBold && levels[from] == levels[i] && sameScript)
+                {
+                    spans[^1] = (from, i + 1, specific && script == Script.Common ? c.Script : script);
+                    continue;
+                }
+            }
+            spans.Add((i, i + 1, specific ? c.Script : Script.Common));
+        }
+
+        foreach (var (from, to, script) in spans)
+        {
+            var first = chars[from];
+            var last = chars[to - 1];
+            bool rtl = (levels[from] & 1) == 1;
+            using var font = MakeFont(first.Face, size, first.FakeBold);
             using var buffer = new HarfBuzzSharp.Buffer();
-            buffer.AddUtf16(text, start, length);
-            buffer.GuessSegmentProperties();
-            var shaped = fonts.ShaperFor(face).Shape(buffer, x, 0, font);
+            // The whole line goes in as context, so joining sees across run edges.
+            buffer.AddUtf16(clean, first.Clean, last.Clean + last.Units - first.Clean);
+            buffer.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
+            buffer.Script = script;
+            var shaped = fonts.ShaperFor(first.Face).Shape(buffer, 0, 0, font);
 
             var glyphs = new ushort[shaped.Codepoints.Length];
             for (int i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)shaped.Codepoints[i];
-            var points = shaped.Points;
-            line.Runs.Add(new Run(face, glyphs, points));
+            var clusters = new int[glyphs.Length];
+            for (int i = 0; i < glyphs.Length; i++) clusters[i] = cleanToOrig[(int)shaped.Clusters[i]];
+            int origEnd = last.Orig + last.Units;
+            line.Runs.Add(new Run
+            {
+                Face = first.Face, FakeBold = first.FakeBold, Rtl = rtl, Script = script, Level = levels[from],
+                Start = first.Orig, Length = origEnd - first.Orig,
+                Glyphs = glyphs, Points = shaped.Points, Clusters = clusters, Advance = shaped.Width,
+            });
+        }
 
-            // Ink can reach past the advance (italic overhangs, negative bearings).
-            var widths = new float[glyphs.Length];
-            var bounds = new SKRect[glyphs.Length];
-            font.GetGlyphWidths(glyphs, widths, bounds, null);
-            for (int i = 0; i < glyphs.Length; i++)
+        // Place the runs in visual order, each right after the one on its left.
+        var order = Bidi.VisualOrder(line.Runs.Select(r => r.Level).ToArray());
+        var visual = order.Select(i => line.Runs[i]).ToList();
+        line.Runs.Clear();
+        float x = 0;
+        foreach (var run in visual)
+        {
+            using var font = MakeFont(run.Face, size, run.FakeBold);
+            for (int i = 0; i < run.Points.Length; i++) run.Points[i].X += x;
+
+            // Ink can reach past the advance (italic overhangs, negative bearings, stacked marks).
+            var widths = new float[run.Glyphs.Length];
+            var bounds = new SKRect[run.Glyphs.Length];
+            font.GetGlyphWidths(run.Glyphs, widths, bounds, null);
+            for (int i = 0; i < run.Glyphs.Length; i++)
             {
                 if (bounds[i].IsEmpty) continue;
-                line.Left = MathF.Min(line.Left, points[i].X + bounds[i].Left);
-                line.Right = MathF.Max(line.Right, points[i].X + bounds[i].Right);
+                var p = run.Points[i];
+                line.Left = MathF.Min(line.Left, p.X + bounds[i].Left);
+                line.Right = MathF.Max(line.Right, p.X + bounds[i].Right);
+                line.Top = MathF.Min(line.Top, p.Y + bounds[i].Top);
+                line.Bottom = MathF.Max(line.Bottom, p.Y + bounds[i].Bottom);
             }
-            x += shaped.Width;
+            x += run.Advance;
+            line.Runs.Add(run);
         }
         line.Right = MathF.Max(line.Right, x);
         return line;
     }
 
     /// <summary>
-    /// Cuts a line into runs that one face can draw. Spaces, combining marks and joiners stay
-    /// with the run they are in, so shaping context is not broken at every space.
+    /// The characters of one line with the face each is drawn in. Marks and joiners take their
+    /// base's face; digits, spaces and punctuation stay in the face before them when it has them, and
+    /// so does a letter of the same script as the one before, so a word or cluster is never split.
+    /// Characters no face has are left out (with whatever is attached to them).
     /// </summary>
-    List<(SKTypeface Face, int Start, int Length)> SplitByFace(string text, SKTypeface primary)
+    List<Ch> Pick(string text, int start, int length, SKTypeface primary, out string clean, out int[] cleanToOrig)
     {
-        var runs = new List<(SKTypeface, int, int)>();
-        SKTypeface? current = null;
-        int runStart = 0, i = 0;
-        foreach (var rune in text.EnumerateRunes())
+        var chars = new List<Ch>();
+        var sb = new StringBuilder(length);
+        var map = new List<int>(length + 1);
+        bool lastKept = false, any = false;
+        Script lastLetterScript = Script.Common;
+        int i = start, end = start + length;
+        while (i < end)
         {
-            SKTypeface face;
-            if (current != null && Inherits(rune)) face = current;
-            else face = fonts.FaceFor(primary, rune.Value);
-            if (current != null && face != current)
+            if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int units) != System.Buffers.OperationStatus.Done)
             {
-                runs.Add((current, runStart, i - runStart));
-                runStart = i;
+                i += Math.Max(1, units);                        // a lone surrogate: nothing to draw
+                lastKept = false;
+                continue;
             }
-            current = face;
-            i += rune.Utf16SequenceLength;
+            int cp = rune.Value;
+            var category = Rune.GetUnicodeCategory(rune);
+            bool attached = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
+                or UnicodeCategory.EnclosingMark or UnicodeCategory.Format;
+            var script = Rune.IsDigit(rune) ? Script.Common : UnicodeFunctions.Default.GetScript((uint)cp);
+            Ch? prev = chars.Count > 0 ? chars[^1] : null;
+
+            SKTypeface? face = null;
+            bool fake = false;
+            if (category == UnicodeCategory.Control)
+            {
+                // Tabs and other controls have no place in a label.
+            }
+            else if (attached)
+            {
+                // HarfBuzz hides joiners and variation selectors the face lacks; other marks need a glyph.
+                bool ignorable = category == UnicodeCategory.Format || IsVariationSelector(cp);
+                if (prev is { } p && lastKept && (ignorable || fonts.Covers(p.Face, cp)))
+                    (face, fake) = (p.Face, p.FakeBold);
+                else if (!any && category == UnicodeCategory.Format)
+                    (face, fake) = (primary, false);             // a direction mark opening the line
+                else if (!lastKept && any)
+                {
+                    // Part of a sequence already left out (an emoji with its joiners and modifiers).
+                }
+                else Warn(cp);
+            }
+            else
+            {
+                bool common = script == Script.Common;
+                if (prev is { } p && fonts.Covers(p.Face, cp) && (common || script == lastLetterScript))
+                    (face, fake) = (p.Face, p.FakeBold);
+                else if (fonts.Pick(primary, cp) is { } picked)
+                    (face, fake) = picked;
+                else Warn(cp);
+                if (!common) lastLetterScript = script;
+            }
+
+            any = true;
+            lastKept = face != null;
+            if (face != null)
+            {
+                chars.Add(new Ch
+                {
+                    Clean = sb.Length, Orig = i, Units = units, Codepoint = cp, Face = face, FakeBold = fake,
+                    Script = script, Kind = Bidi.Classify(rune),
+                });
+                sb.Append(text, i, units);
+                for (int u = 0; u < units; u++) map.Add(i + u);
+            }
+            i += units;
         }
-        if (current != null) runs.Add((current, runStart, i - runStart));
-        return runs;
+        map.Add(end);
+        clean = sb.ToString();
+        cleanToOrig = map.ToArray();
+        return chars;
     }
 
-    static bool Inherits(Rune r)
+    static bool IsVariationSelector(int cp) => cp is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF;
+
+    void Warn(int cp)
     {
-        switch (Rune.GetUnicodeCategory(r))
-        {
-            case UnicodeCategory.SpaceSeparator:
-            case UnicodeCategory.NonSpacingMark:
-            case UnicodeCategory.SpacingCombiningMark:
-            case UnicodeCategory.EnclosingMark:
-            case UnicodeCategory.Format:
-                return true;
-            default:
-                return false;
-        }
+        if (warnedMissing.Add(cp))
+            Log.Warning($"TextArt: no font has U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; it is left out");
     }
 
-    static SKFont MakeFont(SKTypeface face, float size) => new(face, size)
+    static SKFont MakeFont(SKTypeface face, float size, bool fakeBold) => new(face, size)
     {
         Edging = SKFontEdging.Antialias,
         Subpixel = true,
         Hinting = SKFontHinting.None,
         LinearMetrics = true,
+        Embolden = fakeBold,
     };
 }

@@ -7,19 +7,22 @@ namespace Fendrill.Engine.Tests.Art;
 /// <summary>Finding the repo's fonts, and reading bitmaps back as RGBA bytes.</summary>
 static class ArtTestKit
 {
-    static string? fontsDir;
+    static string? fontsDir, i18nDir;
 
     /// <summary>The repo's assets/fonts, found by walking up from the test binaries.</summary>
-    public static string FontsDir => fontsDir ??= FindFonts();
+    public static string FontsDir => fontsDir ??= FindAssets("fonts");
 
-    static string FindFonts()
+    /// <summary>The repo's assets/i18n: the term tables and the CJK seed list.</summary>
+    public static string I18nDir => i18nDir ??= FindAssets("i18n");
+
+    static string FindAssets(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "assets", "fonts");
+            var candidate = Path.Combine(dir.FullName, "assets", name);
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException($"no assets/fonts above {AppContext.BaseDirectory}");
+        throw new DirectoryNotFoundException($"no assets/{name} above {AppContext.BaseDirectory}");
     }
 
     public static byte Alpha(SKBitmap b, int x, int y) => b.GetPixelSpan()[(y * b.Width + x) * 4 + 3];
