@@ -28,7 +28,9 @@ public sealed class DesktopApp
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Without AlwaysRun raylib sits inside its event poll for as long as the window is
+        // minimised, and the loop would never see the minimise to pause the game.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (!options.BenchMode) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -107,40 +109,37 @@ public sealed class DesktopApp
             float dt = options.ScreenshotMode ? FixedFrame : (float)(now - last);
             last = now;
 
-            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-
-            double logicMs = 0, drawMs = 0;
-            if (!minimised)
-            {
-                host.SetWindowSize(ww, wh);
-                input.Poll(host);
-                if (input.WasPressed(KeyboardKey.F3)) readout.Visible = !readout.Visible;
-
-                lap.Restart();
-                host.Frame(dt);
-                audio.Update();
-                logicMs = lap.Elapsed.TotalMilliseconds;
-                if (host.QuitRequested) break;
-            }
-
-            Raylib.BeginDrawing();
             if (minimised)
             {
-                Raylib.ClearBackground(DrawListRenderer.BarColor);
+                // Nothing to show and nothing steps: keep the sound fed and the events coming, gently.
+                audio.Update();
+                Raylib.PollInputEvents();
+                Thread.Sleep(30);
+                continue;
             }
-            else
-            {
-                lap.Restart();
-                var view = host.ViewportRect;
-                renderer.Draw(host.DrawList, view);
-                readout.Draw(renderer, view);
-                Rlgl.DrawRenderBatchActive();
-                drawMs = lap.Elapsed.TotalMilliseconds;
-                frames++;
-                logic.Add(logicMs);
-                drawing.Add(drawMs);
-                readout.Note(dt, logicMs, drawMs);
-            }
+
+            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+            host.SetWindowSize(ww, wh);
+            input.Poll(host);
+            if (input.WasPressed(KeyboardKey.F3)) readout.Visible = !readout.Visible;
+
+            lap.Restart();
+            host.Frame(dt);
+            audio.Update();
+            double logicMs = lap.Elapsed.TotalMilliseconds;
+            if (host.QuitRequested) break;
+
+            Raylib.BeginDrawing();
+            lap.Restart();
+            var view = host.ViewportRect;
+            renderer.Draw(host.DrawList, view);
+            readout.Draw(renderer, view);
+            Rlgl.DrawRenderBatchActive();
+            double drawMs = lap.Elapsed.TotalMilliseconds;
+            frames++;
+            logic.Add(logicMs);
+            drawing.Add(drawMs);
+            readout.Note(dt, logicMs, drawMs);
 
             if (options.ScreenshotMode && frames >= target)
             {
