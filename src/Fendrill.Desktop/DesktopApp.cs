@@ -14,6 +14,7 @@ public sealed class DesktopApp
 {
     public const string Title = "Fendrill";
     const float FixedFrame = 1f / 60f;
+    const int WarmUpFrames = 30;
 
     readonly DesktopOptions options;
     readonly Action<GameHost> registerScenes;
@@ -137,8 +138,12 @@ public sealed class DesktopApp
             Rlgl.DrawRenderBatchActive();
             double drawMs = lap.Elapsed.TotalMilliseconds;
             frames++;
-            logic.Add(logicMs);
-            drawing.Add(drawMs);
+            // The first frames paint every sprite and string once; the bench figures are of the frames after.
+            if (frames > WarmUpFrames || target <= 2 * WarmUpFrames)
+            {
+                logic.Add(logicMs);
+                drawing.Add(drawMs);
+            }
             readout.Note(dt, logicMs, drawMs);
 
             if (options.ScreenshotMode && frames >= target)
@@ -148,7 +153,7 @@ public sealed class DesktopApp
                 return saved ? 0 : 1;
             }
             Raylib.EndDrawing();
-            if (frames > 1) whole.Add(dt * 1000.0);
+            if (frames > WarmUpFrames || target <= 2 * WarmUpFrames && frames > 1) whole.Add(dt * 1000.0);
 
             if (options.BenchMode && frames >= target)
             {
@@ -183,7 +188,7 @@ public sealed class DesktopApp
     static void PrintBench(int frames, FrameStats logic, FrameStats drawing, FrameStats whole, DrawListRenderer renderer)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Bench: {frames} frames, {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last"));
+            $"Bench: {frames} frames ({logic.Count} measured, after the warm-up), {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last"));
         Console.WriteLine(logic.Summary("logic  "));
         Console.WriteLine(drawing.Summary("drawing"));
         Console.WriteLine(whole.Summary("frame  "));
