@@ -172,16 +172,34 @@ internal sealed class Scheduler
     /// <summary>The frame's routine phase: next-frame waits, then timed waits, then conditions.</summary>
     public void RunFramePhase()
     {
-        int frame = host.FrameCount;
-        ResumeDue(ref nextFrame, r => r.RegisteredFrame < frame);
-        double scaled = host.ScaledTimeNow, real = host.RealTime;
-        ResumeDue(ref timed, r => r.RegisteredFrame < frame && (r.Kind == WaitKind.Scaled ? scaled : real) >= r.DueTime - 1e-9);
-        ResumeDue(ref conditions, r => r.RegisteredFrame < frame && ConditionMet(r));
+        ResumeDue(ref nextFrame, DueCheck.Always);
+        ResumeDue(ref timed, DueCheck.Timed);
+        ResumeDue(ref conditions, DueCheck.Condition);
     }
 
-    public void RunFixedPhase() => ResumeDue(ref fixedStep, _ => true);
+    public void RunFixedPhase() => ResumeDue(ref fixedStep, DueCheck.Always);
 
-    public void RunEndOfFramePhase() => ResumeDue(ref endOfFrame, _ => true);
+    public void RunEndOfFramePhase() => ResumeDue(ref endOfFrame, DueCheck.Always);
+
+    enum DueCheck { Always, Timed, Condition }
+
+    bool IsDue(Routine r, DueCheck check, int frame)
+    {
+        // A wait never completes in the frame it was registered in.
+        if (check != DueCheck.Always || r.Kind is WaitKind.NextFrame)
+            if (r.RegisteredFrame >= frame) return false;
+        return check switch
+        {
+            DueCheck.Timed => (r.Kind == WaitKind.Scaled ? host.ScaledTimeNow : host.RealTime) >= r.DueTime - 1e-9,
+            DueCheck.Condition => ConditionMet(r),
+            _ => true,
+        };
+    }
+
+    // Two buffers per list, swapped each pass, so a steady frame allocates nothing.
+    List<Routine> spareKeep = new();
+    readonly List<Routine> spareDue = new();
+    int passDepth;
 
     bool ConditionMet(Routine r)
     {
@@ -199,19 +217,33 @@ internal sealed class Scheduler
         }
     }
 
-    void ResumeDue(ref List<Routine> list, Func<Routine, bool> isDue)
+    void ResumeDue(ref List<Routine> list, DueCheck check)
     {
         if (list.Count == 0) return;
-        var keep = new List<Routine>(list.Count);
-        var due = new List<Routine>();
+        int frame = host.FrameCount;
+        bool nested = passDepth > 0;
+        var keep = nested ? new List<Routine>() : spareKeep;
+        var due = nested ? new List<Routine>() : spareDue;
         foreach (var r in list)
         {
             if (!r.IsRunning) continue;
-            if (isDue(r)) due.Add(r); else keep.Add(r);
+            if (IsDue(r, check, frame)) due.Add(r); else keep.Add(r);
         }
         // Swap first: routines resumed below register their next waits into the fresh list.
+        var old = list;
         list = keep;
-        foreach (var r in due)
-            if (r.IsRunning) Resume(r);
+        old.Clear();
+        if (!nested) spareKeep = old;
+        passDepth++;
+        try
+        {
+            foreach (var r in due)
+                if (r.IsRunning) Resume(r);
+        }
+        finally
+        {
+            passDepth--;
+            due.Clear();
+        }
     }
 }
