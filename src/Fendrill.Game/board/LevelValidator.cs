@@ -1,0 +1,248 @@
+using System.Globalization;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// The strict rules every bundled level file keeps, over and above what the game can read:
+/// each header once and before the board, a full board of eight-digit codes that the board
+/// builds as written, sensible values, and goals that the board can meet.
+/// </summary>
+public static class LevelValidator
+{
+    static readonly HashSet<int> BlockCodes = new() { 0, 1, 2, 5 };
+    static readonly HashSet<int> ObstacleCodes = new() { 0, 3, 4, 6, 7, 8, 9 };
+
+    // Solid kinds the board builds from code 04, and the ones that carry their own digits 7-8.
+    static readonly HashSet<SolidTypes> SolidKinds = new()
+    {
+        SolidTypes.NONE, SolidTypes.BALL, SolidTypes.BLOCK, SolidTypes.SUN, SolidTypes.GEMSTONE, SolidTypes.HAT, SolidTypes.WOODBOX,
+        SolidTypes.REDWOODBOX, SolidTypes.ORANGEWOODBOX, SolidTypes.PURPLEWOODBOX, SolidTypes.BLUEWOODBOX, SolidTypes.GREENWOODBOX,
+        SolidTypes.BOTTLETRAY, SolidTypes.CAGE, SolidTypes.COLORBOTTLETRAY, SolidTypes.ROCK, SolidTypes.TORTOISE,
+    };
+
+    // Spawn cells: pets that come alone, pets that come caged, and block pieces.
+    static readonly HashSet<SolidTypes> PetsAlone = new()
+    {
+        SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT, SolidTypes.PIGEON, SolidTypes.CYCLE, SolidTypes.COW, SolidTypes.HELICOPTER,
+    };
+
+    static readonly HashSet<SolidTypes> PetsCaged = new() { SolidTypes.FISH, SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT };
+
+    static bool IsBlockPiece(BlockType b) => (int)b >= 1 && (int)b <= 36 && !((int)b >= 3 && (int)b <= 6) && !((int)b >= 28 && (int)b <= 32);
+
+    /// <summary>Every problem with one level text; empty when it is fit to ship.</summary>
+    public static List<string> Check(string text)
+    {
+        var problems = new List<string>();
+        if (!LevelTextReader.TryParse(text, out var level, out string reason))
+        {
+            problems.Add(reason);
+            return problems;
+        }
+        CheckKeys(text, level, problems);
+        CheckBoard(level, problems);
+        CheckValues(level, problems);
+        CheckGoals(level, problems);
+        return problems;
+    }
+
+    static void CheckKeys(string text, ParsedLevel level, List<string> problems)
+    {
+        int firstRow = level.rows.Count > 0 ? level.rows[0].Line : int.MaxValue;
+        foreach (var key in LevelTextReader.HeaderKeys)
+        {
+            var lines = level.keyLines.FindAll(k => k.Key == key);
+            if (lines.Count > 1) problems.Add($"line {lines[1].Line}: a second {key.TrimEnd()} line");
+            if (lines.Count > 0 && lines[0].Line > firstRow) problems.Add($"line {lines[0].Line}: {key.TrimEnd()} comes after the board");
+        }
+        foreach (var key in LevelTextReader.Keys)
+        {
+            if (Array.IndexOf(LevelTextReader.HeaderKeys, key) >= 0) continue;
+            var lines = level.keyLines.FindAll(k => k.Key == key);
+            if (lines.Count > 1) problems.Add($"line {lines[1].Line}: a second {key.TrimEnd()} line");
+        }
+        // Without a value the trailing blank is easily lost, and then the line reads as a board row.
+        string[] raw = text.Split('\n');
+        for (int i = 0; i < raw.Length; i++)
+        {
+            string t = raw[i].Trim();
+            if (t == LevelTextReader.COLLECTCOUNT.TrimEnd() || t == LevelTextReader.COLLECTITEMS.TrimEnd())
+                problems.Add($"line {i + 1}: {t} without a value");
+        }
+    }
+
+    static void CheckBoard(ParsedLevel level, List<string> problems)
+    {
+        int cols = level.maxCols, rows = level.maxRows;
+        if (level.rows.Count != rows) problems.Add($"the board has {level.rows.Count} rows, SIZE says {rows}");
+        foreach (var (line, tokens) in level.rows)
+        {
+            if (tokens.Length != cols) problems.Add($"line {line}: {tokens.Length} cells in a row, SIZE says {cols}");
+            foreach (var t in tokens)
+                if (t.Length != 8) problems.Add($"line {line}: cell code '{t}' is not exactly eight digits");
+        }
+
+        for (int r = 0; r < level.rows.Count && r < rows; r++)
+        {
+            int line = level.rows[r].Line;
+            for (int c = 0; c < cols; c++)
+            {
+                var cell = level.squares[c + r * cols];
+                string at = $"line {line}, cell {c + 1}";
+                int block = (int)cell.block, obstacle = (int)cell.obstacle;
+                if (!BlockCodes.Contains(block)) problems.Add($"{at}: block code {block:00} is not 00, 01, 02 or 05");
+                if (!ObstacleCodes.Contains(obstacle)) problems.Add($"{at}: obstacle code {obstacle:00} is not one the board builds");
+                if (cell.block == SquareTypes.NONE && (obstacle != 0 || cell.solidType != 0 || cell.blockType != 0))
+                    problems.Add($"{at}: a hole is written 00000000");
+                bool kind = cell.solidType != SolidTypes.NONE || cell.blockType != BlockType.NONE;
+                if (cell.obstacle == SquareTypes.SOLIDBLOCK) CheckSolid(level, c, r, at, problems);
+                else if (cell.obstacle == SquareTypes.FALL) CheckSpawn(cell, at, problems);
+                else if (kind) problems.Add($"{at}: digits 5-8 are only for obstacles 04 and 09");
+            }
+        }
+    }
+
+    static void CheckSolid(ParsedLevel level, int c, int r, string at, List<string> problems)
+    {
+        var cell = level.squares[c + r * level.maxCols];
+        var s = cell.solidType;
+        if (!SolidKinds.Contains(s))
+        {
+            problems.Add($"{at}: solid kind {(int)s} builds nothing");
+            return;
+        }
+        if (s == SolidTypes.BLOCK)
+        {
+            if (cell.blockType is not (BlockType.ONE or BlockType.TWO)) problems.Add($"{at}: a solid block is ONE (03) or TWO (04)");
+        }
+        else if (s == SolidTypes.COLORBOTTLETRAY)
+        {
+            if (cell.blockType < BlockType.RED || cell.blockType > BlockType.PINK) problems.Add($"{at}: a colour tray's colour is 37 to 42");
+        }
+        else if (cell.blockType != BlockType.NONE)
+        {
+            problems.Add($"{at}: solid kind {s} takes no block type");
+        }
+        if (s is SolidTypes.BOTTLETRAY or SolidTypes.COLORBOTTLETRAY)
+        {
+            // A tray covers this cell and the ones right, below and below right.
+            foreach (var (dc, dr) in new[] { (1, 0), (1, 1), (0, 1) })
+            {
+                int cc = c + dc, rr = r + dr;
+                if (cc >= level.maxCols || rr >= level.maxRows || level.squares[cc + rr * level.maxCols].block == SquareTypes.NONE)
+                    problems.Add($"{at}: the tray's 2 x 2 cells must all be on the board and not holes");
+            }
+        }
+    }
+
+    static void CheckSpawn(SquareBlocks cell, string at, List<string> problems)
+    {
+        var s = cell.solidType;
+        var b = cell.blockType;
+        bool ok = (b == BlockType.NONE && PetsAlone.Contains(s))
+            || (PetsCaged.Contains(s) && IsBlockPiece(b))
+            || (s == SolidTypes.NONE && IsBlockPiece(b));
+        if (!ok) problems.Add($"{at}: spawn kind {(int)s:00}{(int)b:00} makes no pet or block piece");
+    }
+
+    static void CheckValues(ParsedLevel level, List<string> problems)
+    {
+        if (level.Limit < 1) problems.Add($"the limit is {level.Limit}; it must be at least 1");
+        if (level.colorLimit < 3 || level.colorLimit > 6) problems.Add($"COLOR LIMIT {level.colorLimit} is outside 3 to 6");
+        if (!(level.star1 > 0 && level.star1 < level.star2 && level.star2 < level.star3))
+            problems.Add($"stars {level.star1}/{level.star2}/{level.star3} must rise from above 0");
+    }
+
+    static void CheckGoals(ParsedLevel level, List<string> problems)
+    {
+        for (int i = 0; i < level.blockCount.Length; i++)
+            if (level.blockCount[i] < 1) problems.Add($"obstacle goal {i + 1} asks for {level.blockCount[i]}");
+        for (int i = 0; i < level.collectCount.Length; i++)
+            if (level.collectCount[i] < 1) problems.Add($"colour goal {i + 1} asks for {level.collectCount[i]}");
+        for (int i = 0; i < level.ingrCountTarget.Length; i++)
+            if (level.ingrCountTarget[i] < 1 && level.ingrTarget[i] != Ingredients.None)
+                problems.Add($"ingredient goal {i + 1} asks for {level.ingrCountTarget[i]}");
+        foreach (var item in level.collectItems)
+            if ((int)item > level.colorLimit) problems.Add($"colour goal {item} is beyond the {level.colorLimit} colours in play");
+
+        bool blocks = level.collectBlockItems.Length > 0;
+        bool ingredients = level.ingrTarget.Length > 0;
+        bool colours = level.collectItems.Length > 0;
+        switch (level.target)
+        {
+            case Target.COLLECT when !colours:
+                problems.Add("a COLLECT level needs colour goals");
+                break;
+            case Target.INGREDIENT when !ingredients:
+                problems.Add("an INGREDIENT level needs ingredient goals");
+                break;
+            case Target.BLOCKS when !blocks:
+                problems.Add("a BLOCKS level needs obstacle goals");
+                break;
+            case Target.MIXED when !(blocks && ingredients && colours):
+                problems.Add("a MIXED level needs obstacle, colour and ingredient goals");
+                break;
+            case Target.SCORE or Target.SOLID when blocks || ingredients || colours:
+                problems.Add($"a {level.target} level has no goals");
+                break;
+        }
+
+        // Obstacle goals the board can meet.
+        int bubbles = 0, chains = 0, woods = 0, helicopters = 0;
+        foreach (var cell in level.squares)
+        {
+            if (cell.block == SquareTypes.NONE) continue;
+            if (cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK) bubbles++;
+            if (cell.obstacle == SquareTypes.CHAIN) chains++;
+            if (cell.obstacle == SquareTypes.SOLIDBLOCK)
+            {
+                if (cell.solidType == SolidTypes.NONE) woods++;
+                else if (cell.solidType == SolidTypes.BLOCK) woods += cell.blockType == BlockType.TWO ? 2 : cell.blockType == BlockType.ONE ? 1 : 0;
+            }
+            if (cell.obstacle == SquareTypes.FALL && cell.solidType == SolidTypes.HELICOPTER) helicopters++;
+        }
+        for (int i = 0; i < level.collectBlockItems.Length; i++)
+        {
+            int want = level.blockCount[i];
+            var (have, what) = level.collectBlockItems[i] switch
+            {
+                CollectBlocks.BUBBLE => (bubbles, "bubble cells"),
+                CollectBlocks.CHAIN => (chains, "chain cells"),
+                CollectBlocks.WOOD => (woods, "wood layers"),
+                CollectBlocks.HELICOPTER => (helicopters, "helicopter spawn cells"),
+                _ => (int.MaxValue, ""),
+            };
+            if (want > have) problems.Add($"the {level.collectBlockItems[i]} goal asks for {want}, the board has {have} {what}");
+        }
+    }
+
+    /// <summary>
+    /// Checks every *.txt in a folder and writes one line per problem. 0 when all are fit,
+    /// 1 when any is not, 2 when the folder is missing.
+    /// </summary>
+    public static int CheckFolder(string folder, TextWriter output, TextWriter errors)
+    {
+        if (!Directory.Exists(folder))
+        {
+            errors.WriteLine($"No such folder: {folder}");
+            return 2;
+        }
+        var files = Directory.GetFiles(folder, "*.txt");
+        Array.Sort(files, (a, b) => LevelNumber(a).CompareTo(LevelNumber(b)));
+        int bad = 0;
+        foreach (var file in files)
+        {
+            var problems = Check(File.ReadAllText(file));
+            foreach (var p in problems) errors.WriteLine($"{Path.GetFileName(file)}: {p}");
+            if (problems.Count > 0) bad++;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{files.Length} level files checked, {bad} with problems"));
+        return bad == 0 ? 0 : 1;
+    }
+
+    static (int, string) LevelNumber(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        return (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : int.MaxValue, name);
+    }
+}

@@ -1,0 +1,101 @@
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+public class LevelValidatorTests
+{
+    // A sound 3 x 3 level with a bubble goal; each case changes one line to break one rule.
+    const string Good = """
+        MODE 3
+        SIZE 3/3
+        LIMIT 0/20
+        COLOR LIMIT 5
+        STARS 900/1800/2700
+        BLOCK COUNT 2
+        BLOCK ITEMS 1
+        02000000 01000000 02000000
+        01000000 01040000 01000000
+        00000000 01000000 01090020
+        """;
+
+    static string With(string from, string to)
+    {
+        Assert.Contains(from, Good);
+        return Good.Replace(from, to);
+    }
+
+    [Fact]
+    public void A_sound_level_passes() => Assert.Empty(LevelValidator.Check(Good));
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { With("LIMIT 0/20", "LIMIT 0/20\nLIMIT 0/30"), "a second LIMIT" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nBLOCK ITEMS 1"), "a second BLOCK ITEMS" },
+        { With("STARS 900/1800/2700\n", "").Replace("00000000 01000000 01090020", "00000000 01000000 01090020\nSTARS 900/1800/2700"), "STARS comes after the board" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nCOLLECT ITEMS "), "COLLECT ITEMS without a value" },
+        { With("00000000 01000000 01090020", ""), "the board has 2 rows" },
+        { With("00000000 01000000 01090020", "00000000 01000000"), "2 cells in a row" },
+        { With("01000000 01040000", "010000009 01040000"), "not exactly eight digits" },
+        { With("01000000 01040000", "03000000 01040000"), "block code 03" },
+        { With("01000000 01040000", "01050000 01040000"), "obstacle code 05" },
+        { With("00000000 01000000", "00030000 01000000"), "a hole is written 00000000" },
+        { With("01000000 01040000", "01000100 01040000"), "digits 5-8 are only for obstacles 04 and 09" },
+        { With("01040000", "01040200"), "solid kind 2 builds nothing" },
+        { With("01040000", "01040805"), "ONE (03) or TWO (04)" },
+        { With("01040000", "01041400"), "" },
+        { With("01040000", "01040003"), "takes no block type" },
+        { With("01040000", "01042336"), "colour is 37 to 42" },
+        { With("01040000 01000000\n", "01000000 01042000\n"), "2 x 2 cells" },
+        { With("01090020", "01090600"), "makes no pet or block piece" },
+        { With("01090020", "01090029"), "makes no pet or block piece" },
+        { With("01090020", "01090315"), "" },
+        { With("01090020", "01092500"), "" },
+        { With("LIMIT 0/20", "LIMIT 0/0"), "at least 1" },
+        { With("COLOR LIMIT 5", "COLOR LIMIT 2"), "outside 3 to 6" },
+        { With("STARS 900/1800/2700", "STARS 900/900/2700"), "must rise" },
+        { With("BLOCK COUNT 2", "BLOCK COUNT 0"), "asks for 0" },
+        { With("BLOCK COUNT 2", "BLOCK COUNT 3"), "the board has 2 bubble cells" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1\nBLOCK ITEMS 2"), "" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 2\nBLOCK ITEMS 2"), "the board has 1 wood layers" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 2\nBLOCK ITEMS 16"), "the board has 0 chain cells" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1\nBLOCK ITEMS 45"), "0 helicopter spawn cells" },
+        { With("MODE 3", "MODE 1"), "needs colour goals" },
+        { With("MODE 3", "MODE 0"), "has no goals" },
+        { With("MODE 3", "MODE 5"), "needs obstacle, colour and ingredient goals" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nCOLLECT COUNT 4\nCOLLECT ITEMS 6"), "beyond the 5 colours" },
+        { With("MODE 3", "MODE 9"), "line 1" },
+    };
+
+    // An empty fragment marks a variant that keeps every rule.
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_rule_is_reported(string text, string fragment)
+    {
+        var problems = LevelValidator.Check(text);
+        if (fragment == "") Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_check_prints_each_problem_and_fails_when_any_file_has_one()
+    {
+        string dir = Directory.CreateTempSubdirectory("fendrill-levels").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "1.txt"), Good);
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(0, LevelValidator.CheckFolder(dir, output, errors));
+            Assert.Equal("", errors.ToString());
+
+            File.WriteAllText(Path.Combine(dir, "2.txt"), With("COLOR LIMIT 5", "COLOR LIMIT 2"));
+            Assert.Equal(1, LevelValidator.CheckFolder(dir, output, errors));
+            Assert.StartsWith("2.txt: ", errors.ToString());
+            Assert.Equal(2, LevelValidator.CheckFolder(Path.Combine(dir, "none"), output, errors));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
