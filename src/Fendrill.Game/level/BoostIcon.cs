@@ -1,0 +1,8 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>An in-level boost button. Its locking and arming come with the board input and boost choice.</summary>
+public sealed class BoostIcon : Behaviour
+{
+}

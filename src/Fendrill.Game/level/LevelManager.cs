@@ -1,0 +1,232 @@
+using System.Collections;
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// The level controller: the state of the level being played, its limit, goals, score and
+/// stars, the board and its cells, and the flags the swap, the cascade and the boosters share.
+/// It sits on the object that carries the scene's camera. Each part of the game that works on
+/// it adds its own file to this class.
+/// </summary>
+public sealed partial class LevelManager : Behaviour
+{
+    // ---- one set for the process: the last controller created wins ----
+
+    public static LevelManager THIS = null!;
+    public static LevelManager Instance = null!;
+    /// <summary>The score of the level being played.</summary>
+    public static int Score;
+
+    public static event GameStateEvents? OnMapState;
+    public static event GameStateEvents? OnEnterGame;
+    public static event GameStateEvents? OnLevelLoaded;
+    public static event GameStateEvents? OnMenuPlay;
+    public static event GameStateEvents? OnMenuComplete;
+    public static event GameStateEvents? OnStartPlay;
+    public static event GameStateEvents? OnWin;
+    public static event GameStateEvents? OnLose;
+
+    // ---- the level being played, and the scene around it ----
+
+    public GameState GameStatus = GameState.Map;
+    public int currentLevel = 1;
+    /// <summary>Level starts in this scene; nothing acts on it.</summary>
+    public int passLevelCounter;
+    public bool levelLoaded;
+    /// <summary>Why the last level text was refused, or why it could not be found; empty when it loaded.</summary>
+    public string levelLoadError = "";
+    public GameController gc = null!;
+    public GameObject Level = null!;
+    public Transform GameField = null!;
+    public GameObject background = null!;
+    public Counter_ CountLimit = null!;
+    public GameObject limitValue = null!;
+    public GameObject canvasGlobalUI = null!;
+    public GameObject menuPlayUI = null!, menuPauseUI = null!, menuFailedUI = null!, menuCompletedUI = null!, preFailedUI = null!;
+    public GameObject nomoreMatchesUI = null!;
+    public Parrot parrot = null!;
+    public GameObject ParrotObject = null!;
+    public GameObject carAndRoad = null!;
+    public bool enableInApps;
+
+    // ---- limit, score and stars ----
+
+    public LIMIT limitType = LIMIT.MOVES;
+    public int Limit = 30;
+    public int remainingMoves;
+    public int continueCount = 1;
+    public int continueCoins = 100;
+    public int scoreForItem = 10;
+    public int scoreForWireBlock = 100;
+    public int scoreForSolidBlock = 100;
+    public int scoreForThrivingBlock = 100;
+    public int scoreForBlock = 100;
+    public int stars;
+    public int star1, star2, star3;
+    public GameObject star1Anim = null!, star2Anim = null!, star3Anim = null!;
+    public GameObject popupScore = null!;
+    public bool showPopupScores;
+    public Color[] scoresColors = Array.Empty<Color>();
+    public Color[] scoresColorsOutline = Array.Empty<Color>();
+
+    // ---- goals ----
+
+    public Target target = Target.SCORE;
+    public CollectItems[] collectItems = Array.Empty<CollectItems>();
+    public int[] collectCount = Array.Empty<int>();
+    public Ingredients[] ingrTarget = Array.Empty<Ingredients>();
+    public int[] ingrCountTarget = Array.Empty<int>();
+    public CollectBlocks[] collectBlockItems = Array.Empty<CollectBlocks>();
+    public int[] blockCount = Array.Empty<int>();
+    /// <summary>The obstacle-goal counts as the level file gives them (the first copy counts down).</summary>
+    public int[] blockFinalCount = Array.Empty<int>();
+    public int targetBlocks;
+    public int TargetBlocks { get => targetBlocks; set => targetBlocks = value; }
+    public int solidblocks;
+    public int totalTargets;
+    public GameObject targetParent = null!;
+    public Sprite?[] itemSprites = Array.Empty<Sprite?>();
+    public Sprite?[] ingredientSprites = Array.Empty<Sprite?>();
+    public Sprite? tickSprite, crossSprite;
+    public bool ingredientFly;
+    public int sortingOrder = 1;
+    public string sortingLayer = "UI";
+    public int[] itemno = Array.Empty<int>();
+    public int[] itemcount = Array.Empty<int>();
+    public LevelData levelobj = null!;
+    public GameObject TargetItemColor = null!, colorWhitePanel = null!;
+    public GameObject ingrObject = null!;
+
+    // ---- boosts and input ----
+
+    public BoostIcon[] InGameBoosts = Array.Empty<BoostIcon>();
+    public BoostIcon emptyBoostIcon = null!;
+    public bool isDrag;
+    public bool isUserFirstDrag;
+
+    // ---- board geometry and building ----
+
+    public int maxCols = 9, maxRows = 9;
+    public float squareWidth = 1.2f, squareHeight = 1.2f;
+    public Vector2 firstSquarePosition;
+    public Square[] squaresArray = Array.Empty<Square>();
+    public SquareBlocks[] levelSquaresFile = new SquareBlocks[81];
+    public GameObject squarePrefab = null!;
+    public Sprite? squareSprite1;
+    public Sprite? doubleBlock;
+    public GameObject squareParent = null!;
+    public GameObject blockPrefab = null!;
+    public GameObject wireBlockPrefab = null!, solidBlockPrefab = null!, undesroyableBlockPrefab = null!, thrivingBlockPrefab = null!;
+    public Sprite? chainSprite;
+    public Sprite? outline1, outline3, outline4;
+    public GameObject outlineParent = null!;
+    public GameObject itemPrefab = null!;
+    public int colorLimit;
+    public int lastRandColor;
+    public Sprite?[] blockSprites = Array.Empty<Sprite?>();
+    public Sprite?[] extraSprites = Array.Empty<Sprite?>();
+    public Sprite?[] solidSprites = Array.Empty<Sprite?>();
+    public BlockItems[] solidBlockItems = Array.Empty<BlockItems>();
+    public bool isHavingGrid;
+    public Dictionary<string, int> createdBlocks = new(StringComparer.Ordinal);
+    public int petId = 21;
+    public bool itemsHided;
+
+    // ---- match engine state ----
+
+    public bool stable = true;
+    public bool isfinding;
+    public bool usingPower;
+    public string? currentUsingPower;
+    public bool generatingNewItems, onlyFalling, thrivingBlockDestroyed;
+    public List<List<Item>> combinedItems = new();
+    public List<List<Item>>? newCombines;
+    public List<Item> destroyAnyway = new();
+    /// <summary>Pieces the match scan has looked at; only membership matters.</summary>
+    public ItemSet countedSquares = new();
+    public Item lastDraggedItem = null!, lastSwitchedItem = null!;
+    public int latstMatchColor;
+    public int moveID;
+    public CombineManager combineManager = null!;
+
+    // ---- effect templates used by the effects, damage and pets ----
+
+    public GameObject colorCube = null!, colorCubeBlast = null!, twoPowers = null!, rocketEffect = null!, rocketEffect2 = null!,
+        stripesEffect = null!, tntEffect = null!, movePathFx = null!, bigBlast = null!, cubeBlast = null!, bubbleBlast = null!,
+        iceBlast = null!, boxBlast = null!, chainBlast = null!, cageBlastParticles = null!, nestBreakParticles = null!,
+        leafParticles = null!, shineParticles = null!, shellBlast = null!, giftBlast = null!, mudBlast = null!,
+        sunflowerBlast = null!, potBlst = null!, bananaBlast = null!, gemStoneBlast = null!, chestBlast = null!, spellCreating = null!;
+    public GameObject[] eggParticles = Array.Empty<GameObject>();
+
+    // ---- cached waits, shared by every routine of the level ----
+
+    public WaitSeconds sec0_001f = null!, sec0_01f = null!, sec0_05f = null!, sec0_1f = null!, sec0_2f = null!, sec0_3f = null!,
+        sec0_5f = null!, sec0_7f = null!, sec0_8f = null!, sec0_95f = null!, sec1f = null!, sec2f = null!, sec3_5f = null!, sec4f = null!;
+    public WaitSeconds coloranimbanar = null!;
+
+    protected override void Awake()
+    {
+        THIS = this;
+        Instance = this;
+        sec0_001f = new WaitSeconds(0.001f);
+        sec0_01f = new WaitSeconds(0.01f);
+        sec0_05f = new WaitSeconds(0.05f);
+        sec0_1f = new WaitSeconds(0.1f);
+        sec0_2f = new WaitSeconds(0.2f);
+        sec0_3f = new WaitSeconds(0.3f);
+        sec0_5f = new WaitSeconds(0.5f);
+        sec0_7f = new WaitSeconds(0.7f);
+        sec0_8f = new WaitSeconds(0.8f);
+        sec0_95f = new WaitSeconds(0.95f);
+        sec1f = new WaitSeconds(1f);
+        sec2f = new WaitSeconds(2f);
+        sec3_5f = new WaitSeconds(3.5f);
+        sec4f = new WaitSeconds(4f);
+    }
+
+    protected override void Start()
+    {
+        coloranimbanar = sec0_95f;
+        limitValue.SetActive(true);
+        int n = Store.GetInt("OpenLevel");
+        // Levels from 501 are picture levels, drawn over their own picture and backdrop.
+        TargetItemColor.SetActive(n >= 501);
+        colorWhitePanel.SetActive(n >= 501);
+        combineManager = new CombineManager();
+        passLevelCounter = 0;
+        Application.TargetFrameRate = 60;
+        ReadContinueCoins();
+        StartRoutine(WaitForPrePlayColorBanner(n));
+    }
+
+    // The continue price is tuned from outside; until remote values exist the default stands.
+    void ReadContinueCoins()
+    {
+        var remote = RemoteData.Current;
+        if (remote != null) continueCoins = remote.ContinueCoins;
+    }
+
+    /// <summary>Waits, then opens the colour banner of the picture levels that have one.</summary>
+    public IEnumerator WaitForPrePlayColorBanner(int levno)
+    {
+        yield return coloranimbanar;
+        if (levno >= 503) PoolGameObjectsPanel.instance.CreateNewPanelObject("PrePlayBanner");
+    }
+
+    internal static IKeyValueStore Store => GameHost.Require().Store;
+
+    static void Raise(GameStateEvents? e)
+    {
+        if (e != null) e();
+    }
+
+    internal static void RaiseOnStartPlay() => Raise(OnStartPlay);
+
+    /// <summary>Clears the process-wide state when a new world starts.</summary>
+    internal static void ResetStatics()
+    {
+        Score = 0;
+        OnMapState = OnEnterGame = OnLevelLoaded = OnMenuPlay = OnMenuComplete = OnStartPlay = OnWin = OnLose = null;
+    }
+}

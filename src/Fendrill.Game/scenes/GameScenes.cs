@@ -1,0 +1,109 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>The game's scenes, built in code.</summary>
+public static class GameScenes
+{
+    public const int Game = 2;
+
+    // A plain backdrop for now: the level's own picture comes with the backdrops.
+    static readonly Color Backdrop = Color.FromBytes(0x3A, 0x4B, 0x9A);
+
+    public static void Register(GameHost host)
+    {
+        GameSetup.Register();
+        host.Scenes.Register(Game, "game", BuildGame);
+    }
+
+    /// <summary>Scene 2: the level. The controller on the camera reads "OpenLevel" and builds the board.</summary>
+    public static void BuildGame()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 6.5f;
+        camera.BackgroundColor = Backdrop;
+        var lm = cameraObject.AddComponent<LevelManager>();
+        var start = cameraObject.AddComponent<Startgame>();
+        start.lm = lm;
+        start.sceneid = 2;
+
+        lm.gc = new GameObject("GameController").AddComponent<GameController>();
+        new GameObject("AI").AddComponent<AI>();
+        new GameObject("GameAdds").AddComponent<GameAdds>();
+        new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
+
+        // Shared art that outlives the scene; a second copy removes itself.
+        var shared = new GameObject("GameDataController").AddComponent<GameDataController>();
+        shared.CollectBlockSprites[(int)CollectBlocks.ROCK - 1] = BoardArt.Rock;
+
+        // The level view: the board and an (empty) pool of ready-made cells.
+        var level = new GameObject("Level");
+        lm.Level = level;
+        var field = GameObject.CreateChild("GameField", level.Transform);
+        field.Transform.LocalScale = new Vector3(0.65f, 0.65f, 0.65f);
+        field.AddComponent<LegacyAnimation>().PlayAutomatically = false;
+        field.AddComponent<GameFieldAnim>();
+        lm.GameField = field.Transform;
+        lm.squareParent = GameObject.CreateChild("squareParent", level.Transform);
+
+        lm.squarePrefab = BoardTemplates.Load(BoardTemplates.Square);
+        lm.blockPrefab = BoardTemplates.Load(BoardTemplates.Bubble);
+        lm.wireBlockPrefab = BoardTemplates.Load(BoardTemplates.Wire);
+        lm.solidBlockPrefab = BoardTemplates.Load(BoardTemplates.Solid);
+        lm.undesroyableBlockPrefab = BoardTemplates.Load(BoardTemplates.Undestroyable);
+        lm.thrivingBlockPrefab = BoardTemplates.Load(BoardTemplates.Thriving);
+        lm.itemPrefab = BoardTemplates.Load(BoardTemplates.Item);
+
+        lm.squareSprite1 = BoardArt.CellShaded;
+        lm.doubleBlock = BoardArt.BubbleDouble;
+        lm.chainSprite = BoardArt.Chain;
+        lm.solidSprites = new Sprite?[4];
+        lm.solidSprites[0] = BoardArt.Ball;
+        lm.solidSprites[3] = BoardArt.Cage;
+        lm.extraSprites = new Sprite?[] { BoardArt.Sun[0], BoardArt.Sun[1], BoardArt.Sun[2], null };
+        lm.blockSprites = new Sprite?[42];
+        lm.blockSprites[29] = BoardArt.Gemstone;
+        lm.blockSprites[33] = BoardArt.Hat;
+        lm.blockSprites[41] = BoardArt.Tortoise;
+        lm.solidBlockItems = new BlockItems[7];
+        for (int i = 0; i < lm.solidBlockItems.Length; i++) lm.solidBlockItems[i] = new BlockItems();
+        lm.solidBlockItems[0].One = BoardArt.WoodBox[0];
+        lm.solidBlockItems[0].Two = BoardArt.WoodBox[1];
+        lm.solidBlockItems[0].Three = BoardArt.WoodBox[2];
+        for (int i = 0; i < 5; i++) lm.solidBlockItems[2 + i].One = BoardArt.ColourWoodBox[i];
+
+        // Objects the controller shows and hides; the HUD, scenery and screens fill them later.
+        lm.ingrObject = Placeholder("ingrObject");
+        lm.star1Anim = Placeholder("star1Anim");
+        lm.star2Anim = Placeholder("star2Anim");
+        lm.star3Anim = Placeholder("star3Anim");
+        lm.limitValue = Placeholder("limitValue");
+        lm.TargetItemColor = Placeholder("TargetItemColor");
+        lm.colorWhitePanel = Placeholder("colorWhitePanel");
+        lm.ParrotObject = Placeholder("ParrotObject");
+        lm.carAndRoad = Placeholder("carAndRoad");
+
+        var ui = new GameObject("canvasGlobalUI");
+        ui.AddComponent<GameUI>();
+        lm.canvasGlobalUI = ui;
+        lm.menuPlayUI = Placeholder("MenuPlay", ui);
+        lm.menuPauseUI = Placeholder("MenuPause", ui);
+        lm.menuFailedUI = Placeholder("MenuFailed", ui);
+        lm.menuCompletedUI = Placeholder("MenuComplete", ui);
+        lm.preFailedUI = Placeholder("PreFailed", ui);
+        lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
+        lm.CountLimit = GameObject.CreateChild("Limit", ui.Transform).AddComponent<Counter_>();
+
+        lm.background = new GameObject("background");
+        lm.background.AddComponent<Background>();
+    }
+
+    static GameObject Placeholder(string name, GameObject? parent = null)
+    {
+        var go = parent != null ? GameObject.CreateChild(name, parent.Transform) : new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+}
