@@ -18,6 +18,7 @@ public static class SpriteArt
     {
         PiecePainters.Register();
         BoardPainters.Register();
+        ObstaclePainters.Register();
         UiPainters.Register();
         BackgroundPainters.Register();
     }
