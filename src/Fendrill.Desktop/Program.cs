@@ -4,6 +4,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A check of level files needs no window: it runs before anything else.
+        if (args.Length > 0 && args[0] == "--validate-levels")
+            return Game.LevelValidator.CheckFolder(args.Length > 1 ? args[1] : "assets/levels", Console.Out, Console.Error);
+
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -27,6 +31,11 @@ public static class Program
             return 3;
         }
 
+        if (options.Level is int level)
+        {
+            int code = new DesktopApp(options, host => Game.LevelLaunch.Install(host, level)).Run();
+            return Game.LevelLaunch.ExitCode ?? code;
+        }
         return new DesktopApp(options, RegisterScenes).Run();
     }
 
