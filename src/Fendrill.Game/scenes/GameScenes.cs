@@ -8,7 +8,7 @@ public static class GameScenes
     public const int Game = 2;
 
     // A plain backdrop for now: the level's own picture comes with the backdrops.
-    static readonly Color Backdrop = Color.FromBytes(0x3A, 0x4B, 0x9A);
+    static readonly Color Backdrop = Color.FromBytes(0x2C, 0x36, 0x78);
 
     public static void Register(GameHost host)
     {
