@@ -61,6 +61,9 @@ public class BoardBuildTests : GameTest
         if (code == "01042700") Assert.Equal("TORTOISE", cell.tortoise.Tag);
         // Every layer is a child of its cell.
         Assert.All(cell.block, l => Assert.Same(cell.Transform, l.Transform.Parent));
+        // Once started, only holes take no touches (no cell holds a piece yet).
+        Host.Step(1);
+        Assert.Equal(cell.type != SquareTypes.NONE, cell.GetComponent<BoxCollider2D>()!.Enabled);
     }
 
     // Ice, chains and spawn cells take the piece that was there: it reads as empty afterwards.

@@ -129,6 +129,17 @@ public class LevelTextTests : GameTest
     }
 
     [Fact]
+    public void The_score_bar_is_set_up_once_a_whole_text_has_been_read()
+    {
+        var lm = Reader();
+        ProgressBarScript.Instance = new GameObject("bar").AddComponent<ProgressBarScript>();
+        lm.ProcessGameDataFromString(Header + "STARS 100\n");
+        Assert.Empty(Journal);
+        lm.ProcessGameDataFromString(Header);
+        Assert.Equal(new[] { "ProgressBarScript.InitBar" }, Journal);
+    }
+
+    [Fact]
     public void Every_bundled_level_reads_and_keeps_the_strict_rules()
     {
         var files = Directory.GetFiles(AssetPaths.Get("levels"), "*.txt");

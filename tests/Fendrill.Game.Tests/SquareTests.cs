@@ -135,6 +135,7 @@ public class SquareTests : GameTest
     [InlineData("1\n#\n2", 0, "1,#,2")]
     [InlineData("1\n2\n.", 0, "1,2,-")]
     [InlineData("1\n.\n.", 1, "1,-,-")]
+    [InlineData("1\n.\n.", 2, "-,1,-")]
     public void FallOut_hands_the_piece_to_the_first_cell_below_that_can_take_it(string column, int blocker, string expected)
     {
         var rows = column.Split('\n');
@@ -143,6 +144,8 @@ public class SquareTests : GameTest
             if (char.IsDigit(rows[r][0])) Piece(0, r, rows[r][0] - '0');
         // 1: the cell below is iced over and may not be entered.
         if (blocker == 1) Cell(0, 1).type = SquareTypes.THRIVING;
+        // 2: the piece is wired in, and still falls out.
+        if (blocker == 2) Cell(0, 0).type = SquareTypes.WIREBLOCK;
 
         Cell(0, 0).FallOut();
 
