@@ -21,6 +21,8 @@ public sealed class ParticleBurst
     public Color StartTint { get; set; } = Color.White;
     public Color EndTint { get; set; } = new(1, 1, 1, 0);
     public string Sprite { get; set; } = "particle";
+    /// <summary>The pixel size the particle art is painted at.</summary>
+    public int SpritePixels { get; set; } = 64;
     public float SpreadDegrees { get; set; } = 360f;
     public Vector2 Direction { get; set; } = Vector2.Up;
 
@@ -30,9 +32,10 @@ public sealed class ParticleBurst
 /// <summary>
 /// A particle effect as data. <see cref="Play"/> starts it (children too by default), and it
 /// counts as playing until its duration ends unless it loops. With a burst set, a headless,
-/// deterministic simulation keeps <see cref="Particles"/> for the renderer to draw.
+/// deterministic simulation keeps <see cref="Particles"/>; the system is its own renderer and
+/// draws them as camera-facing sprites in its sorting layer and order, in emission order.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Renderer
 {
     List<Live> live = new();
     List<Particle> view = new();
@@ -55,8 +58,6 @@ public sealed class ParticleSystem : Behaviour
     public bool PlayOnEnable { get; set; } = true;
     public Color StartColor { get; set; } = Color.White;
     public ParticleBurst Burst { get; set; } = new();
-    public string SortingLayerName { get; set; } = "Default";
-    public int SortingOrder { get; set; }
 
     public bool IsPlaying { get; private set; }
     /// <summary>Playing, or particles still in the air.</summary>
@@ -92,6 +93,42 @@ public sealed class ParticleSystem : Behaviour
     public void Clear(bool withChildren = true)
     {
         foreach (var ps in withChildren ? GetComponentsInChildren<ParticleSystem>(true) : new[] { this }) ps.ClearOne();
+    }
+
+    internal override bool HasContent => view.Count > 0;
+
+    /// <summary>World bounds of the particles in the air; a point at the system when there are none.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (view.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var b = new Bounds(view[0].Position, Vector3.Zero);
+            float pad = 0;
+            foreach (var p in view)
+            {
+                b.Encapsulate(p.Position);
+                pad = MathF.Max(pad, p.Size);
+            }
+            b.Extents += new Vector3(pad / 2, pad / 2, 0);
+            return b;
+        }
+    }
+
+    internal override void Draw(RenderContext context)
+    {
+        if (view.Count == 0) return;
+        var m = context.CameraToWindow;
+        float pxPerUnit = RenderContext.ScaleY(m);
+        int px = Math.Max(1, Burst.SpritePixels);
+        foreach (var p in view)
+        {
+            float h = p.Size * pxPerUnit / 2;
+            if (!(h > 0.01f) || p.Color.A <= 0) continue;
+            Vector2 c = Project(m, p.Position);
+            context.AddCorners(new Vector2(c.X - h, c.Y - h), new Vector2(c.X + h, c.Y - h), new Vector2(c.X + h, c.Y + h),
+                new Vector2(c.X - h, c.Y + h), p.Sprite, px, px, 0, 0, 1, 1, p.Color);
+        }
     }
 
     void PlayOne()

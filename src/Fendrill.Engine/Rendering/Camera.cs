@@ -11,6 +11,8 @@ namespace Fendrill.Engine;
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
+    /// <summary>The tag of the camera a camera-space interface is seen through, beside the main one.</summary>
+    public const string UICameraTag = "UICamera";
 
     float orthographicSize = 5f;
 

@@ -56,21 +56,60 @@ public struct DrawCommand
     public bool FillClockwise;
 
     public readonly bool IsSolid => Kind == DrawKind.Quad && string.IsNullOrEmpty(Texture);
+
+    /// <summary>
+    /// Whether a sprite mask clips this command: inside shows it only where the mask's alpha is,
+    /// outside only where it is not. <see cref="MaskIndex"/> names the mask in <see cref="DrawList.Masks"/>.
+    /// </summary>
+    public MaskInteraction MaskMode;
+    public int MaskIndex;
+
+    /// <summary>The texture tiles: u (and v) past 0..1 wrap round, for lines with a scrolling texture.</summary>
+    public bool RepeatTexture;
+
+    public readonly bool IsMasked => MaskMode != MaskInteraction.None;
+}
+
+/// <summary>
+/// The area of a sprite mask this frame: the union of its shapes' alpha. Each shape is a quad
+/// like any other (texture, corners, UVs); only its alpha counts.
+/// </summary>
+public sealed class DrawMask
+{
+    internal readonly List<DrawCommand> ShapeList = new();
+
+    public IReadOnlyList<DrawCommand> Shapes => ShapeList;
 }
 
 /// <summary>The sorted list of everything drawn this frame, back to front.</summary>
 public sealed class DrawList
 {
     readonly List<DrawCommand> commands = new();
+    readonly List<DrawMask> masks = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
+
+    /// <summary>The masks the commands refer to by <see cref="DrawCommand.MaskIndex"/>.</summary>
+    public IReadOnlyList<DrawMask> Masks => masks;
 
     /// <summary>The letterboxed game view inside the window, in window pixels.</summary>
     public Rect Viewport { get; set; }
 
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.15f, 1);
 
-    public void Clear() => commands.Clear();
+    public void Clear()
+    {
+        commands.Clear();
+        masks.Clear();
+    }
 
     public void Add(in DrawCommand command) => commands.Add(command);
+
+    /// <summary>Adds a mask and returns its index for <see cref="DrawCommand.MaskIndex"/>.</summary>
+    public int AddMask(DrawMask mask)
+    {
+        ArgumentNullException.ThrowIfNull(mask);
+        masks.Add(mask);
+        return masks.Count - 1;
+    }
 }

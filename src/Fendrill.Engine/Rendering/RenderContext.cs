@@ -11,6 +11,8 @@ internal struct DrawItem
     public Component Source;
     /// <summary>For canvas graphics: world to window through the canvas's projection (and a pressed button's squeeze).</summary>
     public M4 WorldToWindow;
+    /// <summary>For canvas graphics: the scissor of the rect masks above it (window pixels), or none.</summary>
+    public Rect Clip;
 
     public static readonly Comparison<DrawItem> Compare = static (a, b) =>
     {
@@ -33,6 +35,11 @@ internal sealed class RenderContext
     internal M4 CameraToWindow;
     internal readonly List<DrawItem> Items = new();
 
+    // What the renderer being drawn now is clipped by; every command it adds takes it.
+    internal Rect Clip;
+    internal MaskInteraction MaskMode;
+    internal int MaskIndex;
+
     internal void Begin(GameHost host)
     {
         Host = host;
@@ -42,6 +49,14 @@ internal sealed class RenderContext
         Camera = Camera.Render(host);
         CameraToWindow = Camera != null ? Camera.WorldToScreenMatrix() * ScreenToWindow : ScreenToWindow;
         Items.Clear();
+        ResetState();
+    }
+
+    internal void ResetState()
+    {
+        Clip = default;
+        MaskMode = MaskInteraction.None;
+        MaskIndex = 0;
     }
 
     internal static M4 ScreenToWindowMatrix(GameHost host)
@@ -85,7 +100,34 @@ internal sealed class RenderContext
             FillOrigin = fillOrigin,
             FillClockwise = fillClockwise,
         };
+        Submit(ref cmd);
+    }
+
+    /// <summary>A textured quad with its four window corners given (top left, top right, bottom right, bottom left).</summary>
+    internal void AddCorners(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        string texture, int textureWidth, int textureHeight, float u0, float v0, float u1, float v1, Color tint, bool repeat = false)
+    {
+        if (tint.A <= 0) return;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Quad,
+            Texture = texture,
+            TextureWidth = textureWidth,
+            TextureHeight = textureHeight,
+            P0 = p0, P1 = p1, P2 = p2, P3 = p3,
+            U0 = u0, V0 = v0, U1 = u1, V1 = v1,
+            Tint = tint,
+            RepeatTexture = repeat,
+        };
+        Submit(ref cmd);
+    }
+
+    void Submit(ref DrawCommand cmd)
+    {
         if (!Visible(cmd)) return;
+        cmd.Clip = Clip;
+        cmd.MaskMode = MaskMode;
+        cmd.MaskIndex = MaskIndex;
         List.Add(cmd);
     }
 
@@ -102,19 +144,31 @@ internal sealed class RenderContext
             U0 = 0, V0 = 0, U1 = 1, V1 = 1,
             Tint = payload.Color,
             Text = payload,
+            Clip = Clip,
+            MaskMode = MaskMode,
+            MaskIndex = MaskIndex,
         };
+        if (cmd.HasClip && !Overlaps(cmd, Clip)) return;
         List.Add(cmd);
     }
 
     bool Visible(in DrawCommand c)
     {
-        Vector2 a = c.P1 - c.P0, b = c.P3 - c.P0;
-        float area = MathF.Abs(a.X * b.Y - a.Y * b.X);
-        if (!(area > 1e-4f)) return false; // also drops NaN corners
+        // Two triangles, so a trapezoid (a line segment whose width changes) measures right too.
+        float area = MathF.Abs(Cross(c.P1 - c.P0, c.P2 - c.P0)) + MathF.Abs(Cross(c.P2 - c.P0, c.P3 - c.P0));
+        if (!(area > 2e-4f)) return false; // also drops NaN corners
+        if (Clip.Width > 0 && !Overlaps(c, Clip)) return false; // scrolled out of its viewport
+        return Overlaps(c, Viewport);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static bool Overlaps(in DrawCommand c, Rect r)
+    {
         float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
         float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
         float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
         float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        return maxX >= Viewport.XMin && minX <= Viewport.XMax && maxY >= Viewport.YMin && minY <= Viewport.YMax;
+        return maxX >= r.XMin && minX <= r.XMax && maxY >= r.YMin && minY <= r.YMax;
     }
 }

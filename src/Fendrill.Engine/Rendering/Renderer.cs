@@ -5,9 +5,10 @@ namespace Fendrill.Engine;
 public enum MaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
 
 /// <summary>
-/// Base of everything drawn in the world (sprites now; lines and particles derive from it
-/// too). It carries the sorting layer and order; the render system sorts all renderers and
-/// canvases together and asks each to add its draw commands.
+/// Base of everything drawn in the world: sprites, lines and particles. It carries the
+/// sorting layer and order; the render system sorts all renderers and canvases together and
+/// asks each to add its draw commands. Components on the same object that implement
+/// <see cref="IVisibilityHandler"/> hear when it comes into or goes out of every camera's view.
 /// </summary>
 public abstract class Renderer : Behaviour
 {
@@ -29,8 +30,17 @@ public abstract class Renderer : Behaviour
     /// <summary>Order inside the layer; negatives are fine.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>How sprite masks affect this renderer (kept as data; masks come later).</summary>
+    /// <summary>How sprite masks clip this renderer.</summary>
     public MaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The one mask that clips this renderer; null means every enabled mask in the world.</summary>
+    public SpriteMask? Mask { get; set; }
+
+    /// <summary>Inside some camera's view in the last drawn frame.</summary>
+    public bool InCameraView { get; internal set; }
+
+    /// <summary>Something to show: a sprite renderer without a sprite, or a line without two points, has nothing.</summary>
+    internal virtual bool HasContent => true;
 
     /// <summary>Axis-aligned world bounds of what this renderer covers.</summary>
     public abstract Bounds Bounds { get; }
@@ -56,6 +66,7 @@ public abstract class Renderer : Behaviour
     {
         base.ResetEngineState();
         Serial = CreationSerial.Next();
+        InCameraView = false;
     }
 
     // World corners of a local rectangle (z = 0), for bounds.
@@ -67,6 +78,10 @@ public abstract class Renderer : Behaviour
         b.Encapsulate(Point(world, x0, y1));
         return b;
     }
+
+    /// <summary>A world point through a world-to-window matrix.</summary>
+    internal static Vector2 Project(in M4 m, Vector3 p) =>
+        new(p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41, p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42);
 
     static Vector3 Point(in M4 m, float x, float y) =>
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42, x * m.M13 + y * m.M23 + m.M43);

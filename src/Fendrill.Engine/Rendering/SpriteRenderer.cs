@@ -16,6 +16,8 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The drawn size in local units: the override, else the sprite's own size.</summary>
     public Vector2 DrawSize => Size ?? (Sprite is null ? Vector2.Zero : Sprite.Size);
 
+    internal override bool HasContent => Sprite is not null;
+
     public override Bounds Bounds
     {
         get
