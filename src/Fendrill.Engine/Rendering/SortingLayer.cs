@@ -37,13 +37,15 @@ public static class SortingLayer
 /// Where something falls in the one global draw order, back to front: world things (sprites,
 /// lines, particles, camera-space and world-space canvases) by sorting layer, then sorting
 /// order, then distance from the camera (farther first), then creation; screen-overlay
-/// canvases after all of them. Inside a canvas, <see cref="Index"/> is the hierarchy order.
+/// canvases after all of them, and the overlays of objects kept across scene loads (the
+/// loading panel) after those. Inside a canvas, <see cref="Index"/> is the hierarchy order.
 /// </summary>
 public readonly struct SortKey : IComparable<SortKey>
 {
-    public SortKey(bool overlay, int layer, int order, float distance, long serial, int index = 0)
+    public SortKey(bool overlay, int layer, int order, float distance, long serial, int index = 0, bool kept = false)
     {
         Overlay = overlay;
+        Kept = overlay && kept;
         Layer = layer;
         Order = order;
         Distance = distance;
@@ -52,6 +54,8 @@ public readonly struct SortKey : IComparable<SortKey>
     }
 
     public bool Overlay { get; }
+    /// <summary>An overlay of an object that survives scene loads: above every scene's overlays.</summary>
+    public bool Kept { get; }
     public int Layer { get; }
     public int Order { get; }
     /// <summary>Depth along the camera's view; larger is farther and draws first.</summary>
@@ -64,6 +68,8 @@ public readonly struct SortKey : IComparable<SortKey>
     public int CompareTo(SortKey o)
     {
         int c = Overlay.CompareTo(o.Overlay);
+        if (c != 0) return c;
+        c = Kept.CompareTo(o.Kept);
         if (c != 0) return c;
         c = Layer.CompareTo(o.Layer);
         if (c != 0) return c;
@@ -82,7 +88,7 @@ public readonly struct SortKey : IComparable<SortKey>
     public static bool operator >(SortKey a, SortKey b) => a.CompareTo(b) > 0;
 
     public override string ToString() =>
-        Overlay ? $"overlay {Layer}/{Order} #{Serial}.{Index}" : $"{Layer}/{Order} d{Distance:0.###} #{Serial}.{Index}";
+        Overlay ? $"{(Kept ? "kept " : "")}overlay {Layer}/{Order} #{Serial}.{Index}" : $"{Layer}/{Order} d{Distance:0.###} #{Serial}.{Index}";
 }
 
 /// <summary>Creation numbers for the stable tie-break; copies made by Instantiate get fresh ones.</summary>

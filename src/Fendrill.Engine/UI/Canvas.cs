@@ -177,7 +177,7 @@ public sealed class Canvas : Behaviour
     /// <summary>This root canvas's place in the draw order.</summary>
     internal SortKey RootKey(Camera? renderCamera) => EffectiveMode switch
     {
-        RenderMode.ScreenSpaceOverlay => new SortKey(true, layer, SortingOrder, 0, Serial),
+        RenderMode.ScreenSpaceOverlay => new SortKey(true, layer, SortingOrder, 0, Serial, kept: Owner.IsPersistent),
         RenderMode.ScreenSpaceCamera => new SortKey(false, layer, SortingOrder, planeDistance, Serial),
         _ => new SortKey(false, layer, SortingOrder,
             renderCamera != null ? renderCamera.DepthOf(Transform.Position) : Transform.Position.Z, Serial),

@@ -13,7 +13,7 @@ internal static class CanvasWalker
     {
         public SortKey Base;
         public int Next;
-        public SortKey Take() => new(Base.Overlay, Base.Layer, Base.Order, Base.Distance, Base.Serial, Next++);
+        public SortKey Take() => new(Base.Overlay, Base.Layer, Base.Order, Base.Distance, Base.Serial, Next++, Base.Kept);
     }
 
     [ThreadStatic] static List<Canvas>? roots;
@@ -33,12 +33,12 @@ internal static class CanvasWalker
             if (root.EffectiveMode == RenderMode.WorldSpace && ctx.Camera == null) continue;
             M4 toWindow = root.WorldToScreenMatrix(ctx.Camera) * ctx.ScreenToWindow;
             var group = new Group { Base = root.RootKey(ctx.Camera) };
-            Walk(root.Owner.Transform, root, group, toWindow, items, squeeze);
+            Walk(root.Owner.Transform, root, group, toWindow, default, items, squeeze);
         }
         list.Clear();
     }
 
-    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, List<DrawItem> items, bool squeeze)
+    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, Rect clip, List<DrawItem> items, bool squeeze)
     {
         var go = t.Owner;
         if (go.Removed || go.DestroyPending || !go.LiveActive) return;
@@ -52,7 +52,7 @@ internal static class CanvasWalker
                 if (nested.OverrideSorting)
                 {
                     SortKey b = group.Base;
-                    group = new Group { Base = new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial) };
+                    group = new Group { Base = new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept) };
                 }
             }
             else if (squeeze && c is Button button && button.Squeezed && t is RectTransform brt)
@@ -67,11 +67,26 @@ internal static class CanvasWalker
         if (t is RectTransform)
         {
             foreach (var c in go.Components)
+            {
+                if (c is not RectMask2D mask || c.Removed || !mask.EnabledLive) continue;
+                Rect r = mask.WindowRect(toWindow);
+                if (clip.Width > 0) r = Intersect(r, clip);
+                if (!(r.Width > 0 && r.Height > 0)) return; // nothing of this subtree can show
+                clip = r;
+            }
+            foreach (var c in go.Components)
                 if (c is Graphic g && g.Drawable)
-                    items.Add(new DrawItem { Key = group.Take(), Seq = items.Count, Source = g, WorldToWindow = toWindow });
+                    items.Add(new DrawItem { Key = group.Take(), Seq = items.Count, Source = g, WorldToWindow = toWindow, Clip = clip });
         }
 
         foreach (var child in t.ChildrenInternal)
-            Walk(child, root, group, toWindow, items, squeeze);
+            Walk(child, root, group, toWindow, clip, items, squeeze);
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

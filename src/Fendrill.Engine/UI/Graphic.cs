@@ -1,3 +1,4 @@
+using System.Collections;
 using M4 = System.Numerics.Matrix4x4;
 
 namespace Fendrill.Engine;
@@ -12,6 +13,43 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;
+
+    float fadeAlpha = 1f;
+    Routine? fade;
+
+    /// <summary>The cross-fade's alpha, multiplied into the colour's when drawn (1 unless faded).</summary>
+    public float CanvasAlpha => fadeAlpha;
+
+    /// <summary>
+    /// Fades the drawn alpha to <paramref name="alpha"/> over <paramref name="duration"/>
+    /// seconds, on the real clock when <paramref name="ignoreTimeScale"/> (so it runs in a
+    /// paused game), replacing a fade under way. <see cref="Color"/> is left as it is; the two
+    /// multiply. A graphic that is switched off, or a zero duration, takes the alpha at once.
+    /// </summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+    {
+        alpha = Mathf.Clamp01(alpha);
+        if (fade is not null) fade.Stop();
+        fade = null;
+        if (!(duration > 0) || !IsActiveAndEnabled || !Owner.InWorld)
+        {
+            fadeAlpha = alpha;
+            return;
+        }
+        fade = StartRoutine(Fade(fadeAlpha, alpha, duration, ignoreTimeScale));
+    }
+
+    IEnumerator Fade(float from, float to, float duration, bool realTime)
+    {
+        float t = 0;
+        while (t < duration)
+        {
+            yield return null;
+            t += realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            fadeAlpha = from + (to - from) * Mathf.Clamp01(t / duration);
+        }
+        fade = null;
+    }
 
     /// <summary>Set by a button that uses this graphic as its target (pressed, disabled looks).</summary>
     internal Color StateTint = Color.White;
@@ -36,8 +74,16 @@ public abstract class Graphic : Behaviour
 
     internal bool Drawable => !Removed && !DestroyPending && EnabledLive;
 
-    /// <summary>The colour drawn: the graphic's own times its button's state tint.</summary>
-    internal Color DrawColor => Color * StateTint;
+    /// <summary>The colour drawn: the graphic's own times its button's state tint, faded by the cross-fade.</summary>
+    internal Color DrawColor
+    {
+        get
+        {
+            Color c = Color * StateTint;
+            c.A *= fadeAlpha;
+            return c;
+        }
+    }
 
     /// <summary>Adds this graphic's commands; the matrix maps world space to window pixels.</summary>
     internal abstract void Draw(RenderContext context, in M4 worldToWindow);
@@ -57,6 +103,7 @@ public abstract class Graphic : Behaviour
     protected internal override void OnCloned(Component source)
     {
         StateTint = Color.White;
+        fade = null;
     }
 }
 

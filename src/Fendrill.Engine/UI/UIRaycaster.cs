@@ -8,6 +8,7 @@ public readonly record struct RaycastResult(GameObject GameObject, Graphic Graph
 /// <summary>
 /// Which interface graphics lie under a screen point, front to back, on every canvas. Only
 /// graphics that are active, enabled and raycast targets count; their alpha does not matter.
+/// A graphic clipped by a <see cref="RectMask2D"/> counts only inside the clip.
 /// </summary>
 public static class UIRaycaster
 {
@@ -30,6 +31,8 @@ public static class UIRaycaster
         {
             var g = (Graphic)items[i].Source;
             if (!g.RaycastTarget) continue;
+            Rect clip = items[i].Clip;
+            if (clip.Width > 0 && !clip.Contains(w)) continue; // scrolled out of its viewport
             var rt = (RectTransform)g.Transform;
             if (Contains(rt.WorldMatrix * items[i].WorldToWindow, rt.Rect, w)) results.Add(new RaycastResult(g.Owner, g));
         }
