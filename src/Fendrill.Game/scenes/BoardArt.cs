@@ -11,10 +11,10 @@ public static class BoardArt
     const float PixelsPerUnit = 100;
     const float Cell = 1.2f;
 
-    static Sprite Make(string art, float scaleX, float scaleY)
+    static Sprite Make(string art, float scaleX, float scaleY, float pivotY = 0.5f)
     {
         int w = (int)MathF.Round(Cell / scaleX * PixelsPerUnit), h = (int)MathF.Round(Cell / scaleY * PixelsPerUnit);
-        return Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        return Sprite.Create(art, w, h, new Vector2(0.5f, pivotY), PixelsPerUnit);
     }
 
     // Cells: the plain tone and the shaded one of the chequer.
@@ -33,7 +33,8 @@ public static class BoardArt
     // Solid obstacles at (0.6, 0.65) and at (0.63, 0.7).
     public static readonly Sprite Ball = Make("board_ball", 0.6f, 0.65f);
     public static readonly Sprite Cage = Make("board_cage", 0.6f, 0.65f);
-    public static readonly Sprite Hat = Make("board_hat", 0.6f, 0.65f);
+    // The hat layer sits 0.45 below its cell's centre: its pivot is low so the hat still covers its own cell.
+    public static readonly Sprite Hat = Make("board_hat", 0.6f, 0.65f, 0.5f - 0.45f / Cell);
     public static readonly Sprite Tortoise = Make("board_tortoise", 0.6f, 0.65f);
     public static readonly Sprite Rock = Make("board_rock", 0.6f, 0.65f);
     public static readonly Sprite Gemstone = Make("board_gemstone", 0.63f, 0.7f);
