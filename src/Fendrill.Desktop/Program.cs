@@ -33,11 +33,15 @@ public static class Program
 
         if (options.Level is int level)
         {
-            int code = new DesktopApp(options, host => Game.LevelLaunch.Install(host, level)).Run();
+            int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.LevelLaunch.Install(host, level); }).Run();
             return Game.LevelLaunch.ExitCode ?? code;
         }
-        return new DesktopApp(options, RegisterScenes).Run();
+        return new DesktopApp(options, host => { InstallPlatform(host, options); RegisterScenes(host); }).Run();
     }
+
+    // Offline, language and the data folder reach the game through the platform services.
+    static void InstallPlatform(Engine.GameHost host, DesktopOptions options) =>
+        Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
 
     static void RegisterScenes(Engine.GameHost host)
     {
