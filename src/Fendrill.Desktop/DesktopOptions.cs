@@ -45,6 +45,8 @@ public sealed record DesktopOptions
           --level N             start at level N
           --show-fps            show the frame-time readout (F3 toggles it)
           --help                show this text
+
+        Fendrill --validate-levels DIR   check every level file in DIR and exit
         """;
 }
 
