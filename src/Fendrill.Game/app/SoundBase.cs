@@ -10,6 +10,18 @@ public sealed class SoundBase : Behaviour
     /// <summary>The level-won sounds.</summary>
     public List<AudioClip> complete = new();
 
+    // The board's sounds; the sound and music give them their clips.
+    public AudioClip? appearStipedColorBomb, strippedExplosion, destroyPackage, colorBombExpl;
+    public List<AudioClip> destroy = new();
+
+    /// <summary>Plays a clip once; a clip not made yet is silence.</summary>
+    public void PlayOneShot(AudioClip? clip)
+    {
+        if (clip == null) return;
+        var source = GetComponent<AudioSource>();
+        if (source != null) source.PlayOneShot(clip);
+    }
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this)

@@ -7,7 +7,7 @@ namespace Fendrill.Game;
 /// its kind, its cell and two flags. The look, the colour choice, the fall and the destruction
 /// come with the pieces themselves.
 /// </summary>
-public sealed class Item : Behaviour
+public sealed partial class Item : Behaviour
 {
     /// <summary>0 .. colorLimit - 1 plain colours; 7 to 10 specials; 10 + k ingredients; from 21 pets and obstacle pieces.</summary>
     public int COLOR;

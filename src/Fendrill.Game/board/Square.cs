@@ -7,7 +7,7 @@ namespace Fendrill.Game;
 /// what the cascade asks (may a piece enter or leave, is something solid above), finds its
 /// neighbours, makes new pieces, hands its piece down and runs the one-colour run search.
 /// </summary>
-public sealed class Square : Behaviour
+public sealed partial class Square : Behaviour
 {
     public Item item = null!;
     public int row, col;

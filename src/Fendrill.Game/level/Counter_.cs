@@ -9,4 +9,7 @@ namespace Fendrill.Game;
 public sealed class Counter_ : Behaviour
 {
     public string text = "";
+
+    // Filled by the level HUD: one move off the limit and the label.
+    public void DecreaseMove() => Seams.Reach("Counter_." + nameof(DecreaseMove));
 }

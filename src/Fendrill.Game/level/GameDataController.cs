@@ -13,6 +13,12 @@ public sealed class GameDataController : Behaviour
 
     public Sprite?[] CollectBlockSprites = new Sprite?[48];
 
+    /// <summary>The obstacle pieces hit during the current move; a press on the board starts a new list.</summary>
+    public List<GameObject> currentActiveObjects = new();
+
+    // Filled by the shared sprite holder: heals or flips the obstacle pieces not hit this move.
+    public void CheckSpecialElements() => Seams.Reach("GameDataController." + nameof(CheckSpecialElements));
+
     protected override void Awake()
     {
         if (instance != null && instance != this)

@@ -1,3 +1,5 @@
+using Fendrill.Engine;
+
 namespace Fendrill.Game;
 
 // Filled by the goals.
@@ -8,4 +10,10 @@ public sealed partial class LevelManager
 
     /// <summary>Fills the goal rows of the level HUD.</summary>
     public void InitTargets() => Seams.Reach(nameof(InitTargets));
+
+    /// <summary>Counts a piece that left the board towards the goals it serves.</summary>
+    public void CheckCollectedTarget(GameObject item) => Seams.Reach(nameof(CheckCollectedTarget));
+
+    /// <summary>Counts the ice now on the board towards an ice goal.</summary>
+    public void CheckIceTarget() => Seams.Reach(nameof(CheckIceTarget));
 }

@@ -9,4 +9,7 @@ public sealed class ProgressBarScript : Behaviour
 
     // Filled by the level HUD.
     public void InitBar() => Seams.Reach("ProgressBarScript." + nameof(InitBar));
+
+    // Filled by the level HUD: the bar's fill, as a share of the third star's score.
+    public void UpdateDisplay(float fill) => Seams.Reach("ProgressBarScript." + nameof(UpdateDisplay));
 }

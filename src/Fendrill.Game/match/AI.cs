@@ -8,6 +8,9 @@ public sealed class AI : Behaviour
 {
     public static AI THIS = null!;
 
+    /// <summary>Whether the hint may show; the cascade forbids it until the board is still again.</summary>
+    public bool allowShowTip;
+
     protected override void Start() => THIS = this;
 
     // Filled by the hint search.
