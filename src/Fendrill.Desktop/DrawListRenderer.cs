@@ -8,12 +8,18 @@ namespace Fendrill.Desktop;
 
 /// <summary>
 /// Draws a frame's draw list through rlgl: textured quads with premultiplied alpha, text placed
-/// in its box by its alignment, scissor clips, all kept inside the letterboxed view.
+/// in its box by its alignment, scissor clips, all kept inside the letterboxed view. A run of
+/// commands clipped by a sprite mask is drawn into a window-sized target of its own, multiplied
+/// there by the mask's alpha (or by one minus it, for "outside") through custom blend factors,
+/// and the result laid over the frame.
 /// </summary>
 public sealed class DrawListRenderer
 {
     /// <summary>The bars around the game view when the window is not 9:16.</summary>
     public static readonly RlColor BarColor = new(10, 10, 14, 255);
+
+    // GL blend factors for the mask pass: the layer keeps its pixels in proportion to the mask's alpha.
+    const int GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly Textures textures;
     readonly List<Vector2> fanPoints = new(), fanUvs = new();
@@ -41,15 +47,87 @@ public sealed class DrawListRenderer
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            SetClip(c.HasClip ? Intersect(c.Clip, view) : view);
-            if (c.Kind == DrawKind.Quad) DrawQuad(c);
-            else if (c.Text != null) DrawText(c, c.Text);
+            if (c.IsMasked && (uint)c.MaskIndex < (uint)list.Masks.Count)
+            {
+                int end = i + 1;
+                while (end < commands.Count && commands[end].MaskMode == c.MaskMode && commands[end].MaskIndex == c.MaskIndex) end++;
+                DrawMasked(list, i, end, view);
+                i = end - 1;
+                continue;
+            }
+            DrawOne(c, view);
         }
         Rlgl.SetTexture(0);
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
+    }
+
+    void DrawOne(in DrawCommand c, Rect view)
+    {
+        SetClip(c.HasClip ? Intersect(c.Clip, view) : view);
+        if (c.Kind == DrawKind.Quad) DrawQuad(c);
+        else if (c.Text != null) DrawText(c, c.Text);
+    }
+
+    /// <summary>Commands [start, end) share one mask: draw them on a layer, cut it by the mask, lay it over the frame.</summary>
+    void DrawMasked(DrawList list, int start, int end, Rect view)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var mask = textures.Target(0, w, h);
+        var layer = textures.Target(1, w, h);
+        EndClip();
+
+        // The mask: the union of its shapes' alpha.
+        Raylib.BeginTextureMode(mask);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var shape in list.Masks[list.Commands[start].MaskIndex].Shapes)
+        {
+            if (shape.IsSolid) Quad(Rlgl.GetTextureIdDefault(), shape.P0, shape.P1, shape.P2, shape.P3, 0, 0, 1, 1, 255, 255, 255, 255);
+            else
+            {
+                uint id = textures.Sprite(shape.Texture, shape.TextureWidth, shape.TextureHeight).Id;
+                Quad(id, shape.P0, shape.P1, shape.P2, shape.P3, shape.U0, shape.V0, shape.U1, shape.V1, 255, 255, 255, 255);
+            }
+        }
+        Rlgl.SetTexture(0);
+        Raylib.EndTextureMode();
+
+        // What the mask clips, as it would have been drawn.
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = start; i < end; i++) DrawOne(list.Commands[i], view);
+        EndClip();
+        Rlgl.SetTexture(0);
+
+        // Keep the layer where the mask is (inside) or where it is not (outside).
+        bool inside = list.Commands[start].MaskMode == MaskInteraction.VisibleInsideMask;
+        Rlgl.SetBlendFactors(GlZero, inside ? GlSrcAlpha : GlOneMinusSrcAlpha, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        FullWindow(mask.Texture.Id, w, h);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.EndTextureMode();
+
+        // The cut layer over the frame, inside the game view.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        SetClip(view);
+        FullWindow(layer.Texture.Id, w, h);
+        Rlgl.SetTexture(0);
+    }
+
+    // A render target's texture over the whole window; its rows are stored bottom up.
+    static void FullWindow(uint id, int w, int h) =>
+        Quad(id, new(0, 0), new(w, 0), new(w, h), new(0, h), 0, 1, 1, 0, 255, 255, 255, 255);
+
+    void EndClip()
+    {
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = false;
     }
 
     /// <summary>Draws a texture over a rectangle in window pixels (the front end's own overlays).</summary>
@@ -66,7 +144,7 @@ public sealed class DrawListRenderer
     {
         if (c.Tint.A <= 0) return;
         // A solid rectangle is rlgl's own white texel times the tint.
-        uint id = c.IsSolid ? Rlgl.GetTextureIdDefault() : textures.Sprite(c.Texture, c.TextureWidth, c.TextureHeight).Id;
+        uint id = c.IsSolid ? Rlgl.GetTextureIdDefault() : textures.Sprite(c.Texture, c.TextureWidth, c.TextureHeight, c.RepeatTexture).Id;
         var (r, g, b, a) = Premultiplied(c.Tint, 1f);
         if (c.Fill == FillKind.Radial360) Fan(id, c, r, g, b, a);
         else Quad(id, c.P0, c.P1, c.P2, c.P3, c.U0, c.V0, c.U1, c.V1, r, g, b, a);
@@ -112,14 +190,16 @@ public sealed class DrawListRenderer
         var ex = boxW > 1e-4f ? ax / boxW : new Vector2(1, 0);
         var ey = boxH > 1e-4f ? ay / boxH : new Vector2(0, 1);
 
-        float w = tex.Width * k, h = tex.Height * k, pad = made.Value.Padding * k;
+        // A box seen at a slant squeezes the label across, as it squeezes the box.
+        float squeeze = c.TextAspect > 0 && float.IsFinite(c.TextAspect) ? c.TextAspect : 1f;
+        float w = tex.Width * k * squeeze, h = tex.Height * k, pad = made.Value.Padding * k;
         // The bitmap has padding around the ink; an edge alignment puts the ink, not the padding, on the edge.
-        float ox = Column(t.Align) switch { 0 => -pad, 1 => (boxW - w) / 2, _ => boxW - w + pad };
+        float ox = Column(t.Align) switch { 0 => -pad * squeeze, 1 => (boxW - w) / 2, _ => boxW - w + pad * squeeze };
         float oy = Row(t.Align) switch { 0 => -pad, 1 => (boxH - h) / 2, _ => boxH - h + pad };
 
         var origin = c.P0 + ex * ox + ey * oy;
         bool upright = MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(ey.Y - 1) < 1e-4f;
-        if (upright && MathF.Abs(k - 1) < 1e-4f)
+        if (upright && MathF.Abs(k - 1) < 1e-4f && MathF.Abs(squeeze - 1) < 1e-4f)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)); // whole pixels keep glyphs crisp
 
         // The colour is in the texture; only its alpha fades the whole label.

@@ -51,6 +51,8 @@ public sealed class RaylibInput
             lastScreen = screen;
         }
 
+        UIEventSystem.QueueScroll(Raylib.GetMouseWheelMove()); // scroll views take the wheel from here
+
         Edges(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             () => input.PointerDown(screen), () => input.PointerUp(screen));

@@ -17,7 +17,7 @@ public sealed class Textures : IDisposable
     public const int SpriteCapacity = 1024;
     public const int TextCapacity = 384;
 
-    readonly record struct SpriteKey(string Name, int Width, int Height);
+    readonly record struct SpriteKey(string Name, int Width, int Height, bool Repeat);
 
     /// <summary>Text keyed without alpha: a fading label reuses one texture and is faded by the tint.</summary>
     readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba);
@@ -27,6 +27,8 @@ public sealed class Textures : IDisposable
     readonly LruCache<SpriteKey, Texture2D> sprites;
     readonly LruCache<TextKey, TextTexture> texts;
     readonly TextArt? textArt;
+    // Window-sized scratch targets for masked drawing, made on first use and when the window resizes.
+    readonly RenderTexture2D[] targets = new RenderTexture2D[2];
 
     public Textures(TextArt? textArt)
     {
@@ -39,14 +41,28 @@ public sealed class Textures : IDisposable
     public int TextCount => texts.Count;
     public long TextEvictions => texts.Evictions;
 
-    public Texture2D Sprite(string name, int width, int height)
+    /// <param name="repeat">The texture tiles past 0..1 (a line's scrolling texture); kept apart from the clamped one.</param>
+    public Texture2D Sprite(string name, int width, int height, bool repeat = false)
     {
-        var key = new SpriteKey(name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096));
+        var key = new SpriteKey(name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096), repeat);
         if (sprites.TryGet(key, out var tex)) return tex;
         using (var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height))
             tex = Upload(bitmap, mipmaps: true);
+        if (repeat) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         sprites.Add(key, tex);
         return tex;
+    }
+
+    /// <summary>A render target of the window's size; slot 0 holds a mask, slot 1 what it clips.</summary>
+    public RenderTexture2D Target(int slot, int width, int height)
+    {
+        var t = targets[slot];
+        if (t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height) return t;
+        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        t = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Point); // read back pixel for pixel
+        targets[slot] = t;
+        return t;
     }
 
     /// <summary>The text drawn at a whole pixel size (the caller scales for the fraction); null when there is no text renderer.</summary>
@@ -138,5 +154,10 @@ public sealed class Textures : IDisposable
     {
         sprites.Clear();
         texts.Clear();
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i].Id != 0) Raylib.UnloadRenderTexture(targets[i]);
+            targets[i] = default;
+        }
     }
 }

@@ -48,6 +48,8 @@ public sealed class LineRenderer : Renderer
     public LineTextureMode TextureMode { get; set; }
     /// <summary>The main texture's UV offset; scroll u for a flowing line.</summary>
     public Vector2 TextureOffset { get; set; }
+    /// <summary>Repeats of the texture per unit of u (per world unit when tiled), before the offset.</summary>
+    public Vector2 TextureScale { get; set; } = Vector2.One;
 
     /// <summary>Drawn this frame: on, with at least two points.</summary>
     public bool IsVisible => IsActiveAndEnabled && !DestroyPending && points.Length >= 2;
@@ -133,7 +135,7 @@ public sealed class LineRenderer : Renderer
         Normals(w, n, scratchNormal);
 
         string texture = TextureName ?? DrawCommand.SolidTexture;
-        Vector2 offset = TextureOffset;
+        Vector2 offset = TextureOffset, scale = TextureScale;
         for (int i = 0; i + 1 < n; i++)
         {
             float t0 = len[i] / total, t1 = len[i + 1] / total;
@@ -143,8 +145,8 @@ public sealed class LineRenderer : Renderer
             float u1 = TextureMode == LineTextureMode.Tile ? len[i + 1] : t1;
             var tint = Color.Lerp(StartColor, EndColor, (t0 + t1) / 2);
             // The normal points to the line's left; that edge is the top (v = 0) of the texture.
-            context.AddCorners(w[i] + a, w[i + 1] + b, w[i + 1] - b, w[i] - a,
-                texture, TextureWidth, TextureHeight, u0 + offset.X, offset.Y, u1 + offset.X, 1 + offset.Y, tint, repeat: true);
+            context.AddCorners(w[i] + a, w[i + 1] + b, w[i + 1] - b, w[i] - a, texture, TextureWidth, TextureHeight,
+                u0 * scale.X + offset.X, offset.Y, u1 * scale.X + offset.X, scale.Y + offset.Y, tint, repeat: true);
         }
     }
 

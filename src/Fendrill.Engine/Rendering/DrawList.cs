@@ -67,6 +67,12 @@ public struct DrawCommand
     /// <summary>The texture tiles: u (and v) past 0..1 wrap round, for lines with a scrolling texture.</summary>
     public bool RepeatTexture;
 
+    /// <summary>
+    /// For text: window pixels across per pixel up of the text's box, to squeeze the label with
+    /// its box when the box is seen at a slant (a card turning about y). 0 or 1: drawn as shaped.
+    /// </summary>
+    public float TextAspect;
+
     public readonly bool IsMasked => MaskMode != MaskInteraction.None;
 }
 

@@ -17,6 +17,5 @@ internal sealed class RenderState
     public readonly Dictionary<SpriteMask, int> MaskIndex = new(ReferenceEqualityComparer.Instance);
     public int SharedMaskIndex;
     public bool SharedMaskBuilt;
-    public readonly List<SpriteMask> LiveMasks = new();
     public readonly List<Camera> Cameras = new();
 }

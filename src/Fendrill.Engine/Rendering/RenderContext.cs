@@ -133,6 +133,9 @@ internal sealed class RenderContext
 
     internal void AddText(in M4 localToWindow, Rect local, TextPayload payload)
     {
+        float across = MathF.Sqrt(localToWindow.M11 * localToWindow.M11 + localToWindow.M12 * localToWindow.M12);
+        float up = ScaleY(localToWindow);
+        if (!(across > 1e-4f)) return; // seen edge on
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Text,
@@ -144,6 +147,7 @@ internal sealed class RenderContext
             U0 = 0, V0 = 0, U1 = 1, V1 = 1,
             Tint = payload.Color,
             Text = payload,
+            TextAspect = up > 0 ? across / up : 1,
             Clip = Clip,
             MaskMode = MaskMode,
             MaskIndex = MaskIndex,

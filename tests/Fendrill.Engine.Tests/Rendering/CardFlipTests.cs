@@ -16,6 +16,9 @@ public class CardFlipTests : RenderTest
     {
         var canvas = MakeCanvas("Ui", RenderMode.ScreenSpaceOverlay);
         var card = MakeImage("card", canvas.Transform, 400, 200);
+        var label = GameObject.CreateChild("label", card.Transform).AddComponent<Text>();
+        label.Value = "Flip!";
+        label.RectTransform.SizeDelta = new Vector2(400, 200);
         card.Transform.LocalRotation = Quaternion.Euler(aboutX, aboutY, 0);
 
         var cmds = Draw();
@@ -24,10 +27,13 @@ public class CardFlipTests : RenderTest
             Assert.Empty(cmds);
             return;
         }
-        var c = Assert.Single(cmds);
+        var c = Assert.Single(cmds, c => c.Kind == DrawKind.Quad);
         Assert.Equal(width, c.P1.X - c.P0.X, 2);   // signed: negative is mirrored
         Assert.Equal(height, c.P3.Y - c.P0.Y, 2);
         Near(new Vector2(270, 480), Centre(c), 0.01f);
+        // The label is squeezed the way its card is: across per up, against the upright 2 : 1.
+        var text = Assert.Single(cmds, c => c.Kind == DrawKind.Text);
+        Assert.Equal(MathF.Abs(width) / height / 2, text.TextAspect, 3);
     }
 
     [Fact]
