@@ -23,6 +23,7 @@ public sealed class UIEventSystem : Behaviour
 
     PointerEventData data = new();
     List<GameObject> hovered = new(), chain = new();
+    List<RaycastResult> hits = new();
     Button? pressed;
     GameObject? downTarget, clickTarget, dragTarget;
     bool eligibleForClick, dragging, havePosition;
@@ -92,7 +93,7 @@ public sealed class UIEventSystem : Behaviour
         lastPosition = pos;
         havePosition = true;
 
-        var hits = UIRaycaster.RaycastAll(pos);
+        UIRaycaster.RaycastAll(pos, hits);
         GameObject? top = hits.Count > 0 ? hits[0].GameObject : null;
         Hover(top);
         data.PointerEnter = top;
@@ -244,6 +245,7 @@ public sealed class UIEventSystem : Behaviour
         data = new PointerEventData();
         hovered = new List<GameObject>();
         chain = new List<GameObject>();
+        hits = new List<RaycastResult>();
         pressed = null;
         downTarget = clickTarget = dragTarget = null;
         eligibleForClick = dragging = havePosition = false;

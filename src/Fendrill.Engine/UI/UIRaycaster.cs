@@ -16,8 +16,16 @@ public static class UIRaycaster
     public static List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
         var results = new List<RaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>The same, into a list the caller keeps (the event system asks every frame).</summary>
+    internal static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
         var host = GameHost.Current;
-        if (host is null) return results;
+        if (host is null) return;
 
         UILayout.Refresh(host);
         var ctx = host.RaycastContext;
@@ -37,7 +45,6 @@ public static class UIRaycaster
             if (Contains(rt.WorldMatrix * items[i].WorldToWindow, rt.Rect, w)) results.Add(new RaycastResult(g.Owner, g));
         }
         items.Clear();
-        return results;
     }
 
     public static bool IsPointerOverUI(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
