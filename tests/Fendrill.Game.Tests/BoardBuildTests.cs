@@ -61,9 +61,11 @@ public class BoardBuildTests : GameTest
         if (code == "01042700") Assert.Equal("TORTOISE", cell.tortoise.Tag);
         // Every layer is a child of its cell.
         Assert.All(cell.block, l => Assert.Same(cell.Transform, l.Transform.Parent));
-        // Once started, only holes take no touches (no cell holds a piece yet).
+        // Once started, a cell takes touches only where no piece of the first fill sits to take them.
         Host.Step(1);
-        Assert.Equal(cell.type != SquareTypes.NONE, cell.GetComponent<BoxCollider2D>()!.Enabled);
+        bool holdsPiece = cell.item != null;
+        Assert.Equal(cell.CanGoInto() || cell.type is SquareTypes.CHAIN or SquareTypes.FALL, holdsPiece);
+        Assert.Equal(cell.type != SquareTypes.NONE && !holdsPiece, cell.GetComponent<BoxCollider2D>()!.Enabled);
     }
 
     // Ice, chains and spawn cells take the piece that was there: it reads as empty afterwards.
@@ -117,6 +119,7 @@ public class BoardBuildTests : GameTest
     public void GetItems_lists_every_cell_row_by_row_with_empty_entries()
     {
         PlainBoard(4, 3);
+        ClearPieces();
         var piece = Piece(2, 1, 3);
         var items = LM.GetItems();
         Assert.Equal(12, items.Count);

@@ -104,6 +104,17 @@ public abstract class GameTest : IDisposable
 
     protected static Square Cell(int col, int row) => LM.GetSquare(col, row)!;
 
+    /// <summary>Takes the pieces of the first fill off the board, for tests that place their own.</summary>
+    protected static void ClearPieces()
+    {
+        foreach (var s in LM.squaresArray)
+        {
+            if (s == null || s.item == null) continue;
+            EngineObject.Destroy(s.item.GameObject);
+            s.item = null!;
+        }
+    }
+
     /// <summary>Puts a piece of a colour on a cell, in place.</summary>
     protected static Item Piece(int col, int row, int color, ItemsTypes kind = ItemsTypes.NONE)
     {

@@ -92,7 +92,7 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("setTarget OnEnterGame Background.setBG GenerateOutline DestroyItems OnLevelLoaded RegenMatches OnLevelLoaded " +
+        Assert.Equal("setTarget OnEnterGame Background.setBG GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
                      "InitTargets CreateGridBlock OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
         Assert.Equal("2026-01-01T00:00:00.0000000Z", InitScript.DateOfExit);

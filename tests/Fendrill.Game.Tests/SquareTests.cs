@@ -66,6 +66,7 @@ public class SquareTests : GameTest
     {
         var rows = picture.Trim().Split('\n').Select(r => r.Trim()).ToArray();
         Open(LevelText(string.Join('\n', rows.Select(r => new string(r.Select(c => c == '#' ? '#' : '.').ToArray())))));
+        ClearPieces();
         for (int r = 0; r < rows.Length; r++)
             for (int c = 0; c < rows[r].Length; c++)
             {
@@ -140,6 +141,7 @@ public class SquareTests : GameTest
     {
         var rows = column.Split('\n');
         Open(LevelText(string.Join('\n', rows.Select(r => r == "#" ? "#" : "."))));
+        ClearPieces();
         for (int r = 0; r < rows.Length; r++)
             if (char.IsDigit(rows[r][0])) Piece(0, r, rows[r][0] - '0');
         // 1: the cell below is iced over and may not be entered.
@@ -159,6 +161,7 @@ public class SquareTests : GameTest
     public void A_chained_piece_stays_where_it_is()
     {
         Open(LevelText("01080000\n."));
+        ClearPieces();
         var piece = Piece(0, 0, 1);
         Cell(0, 0).FallOut();
         Assert.Same(piece, Cell(0, 0).item);
@@ -186,6 +189,7 @@ public class SquareTests : GameTest
     public void Holes_and_spawn_cells_make_pieces_only_where_they_may()
     {
         Open(LevelText("00000000 01090300 01000000"));
+        ClearPieces();
         Assert.Null(Cell(0, 0).GenItem(true));
 
         Cell(2, 0).checkFallPet(false, SolidTypes.BIRD, BlockType.NONE);

@@ -24,14 +24,8 @@ public static class BoardTemplates
         Resources.RegisterTemplate(Solid, () => Layer("solidBlock", BoardArt.Wood, 3));
         Resources.RegisterTemplate(Undestroyable, () => Layer("undestroyableBlock", BoardArt.Undestroyable, 3));
         Resources.RegisterTemplate(Thriving, () => Layer("thrivingBlock", BoardArt.Ice, 3));
-        Resources.RegisterTemplate(Item, () =>
-        {
-            var t = GameObject.CreateTemplate("item");
-            t.Tag = "Item";
-            t.AddComponent<Fendrill.Game.Item>();
-            GameObject.CreateChild("sprite", t.Transform, typeof(SpriteRenderer));
-            return t;
-        });
+        Resources.RegisterTemplate(Item, PieceTemplates.BuildItem);
+        PieceTemplates.Register();
     }
 
     static GameObject Layer(string name, Sprite sprite, int order)

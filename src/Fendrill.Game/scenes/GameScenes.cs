@@ -55,6 +55,7 @@ public static class GameScenes
         lm.undesroyableBlockPrefab = BoardTemplates.Load(BoardTemplates.Undestroyable);
         lm.thrivingBlockPrefab = BoardTemplates.Load(BoardTemplates.Thriving);
         lm.itemPrefab = BoardTemplates.Load(BoardTemplates.Item);
+        PieceScene.Build(lm);
 
         lm.squareSprite1 = BoardArt.CellShaded;
         lm.doubleBlock = BoardArt.BubbleDouble;
