@@ -12,4 +12,6 @@ internal sealed class TweenState
     public readonly List<OptionTweenPlayer> Table = new();
     public readonly HashSet<string> LoggedKeys = new(StringComparer.OrdinalIgnoreCase);
     public EaseType DefaultEase = EaseType.OutQuad;
+    public readonly Dictionary<string, Vector3[]> Paths = new(StringComparer.Ordinal);
+    public int PathScene;
 }
