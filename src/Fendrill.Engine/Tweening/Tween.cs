@@ -27,10 +27,13 @@ public abstract class Tween
 {
     readonly GameHost host;
     Action? onComplete;
+    Action? onRewind;
     double elapsed;
     float delayLeft;
     bool started;
     bool paused;
+    bool fromMode, primed;
+    bool backwards, rewound;
 
     private protected Tween(object? target, float duration)
     {
@@ -58,8 +61,14 @@ public abstract class Tween
     public bool IsKilled { get; private set; }
     public bool IsComplete { get; private set; }
     public bool IsPaused => paused;
-    /// <summary>Not killed, not complete and not paused.</summary>
-    public bool IsPlaying => !IsKilled && !IsComplete && !paused;
+    /// <summary>Not killed, not complete, not paused and not parked at its start after running backwards.</summary>
+    public bool IsPlaying => !IsKilled && !IsComplete && !paused && !rewound;
+    /// <summary>Running (or parked) towards its start, after <see cref="PlayBackwards"/>.</summary>
+    public bool IsBackwards => backwards;
+    /// <summary>Writes whole units only (see <see cref="SetSnapping"/>).</summary>
+    public bool Snapping { get; private set; }
+    /// <summary>Runs from the value it was given to the value the target had (see <see cref="From"/>).</summary>
+    public bool IsFrom => fromMode;
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops { get; private set; }
     /// <summary>Seconds into the current loop.</summary>
@@ -101,6 +110,23 @@ public abstract class Tween
     /// <summary>Called once after the last loop; endless tweens never call it. Replaces an earlier callback.</summary>
     public Tween OnComplete(Action callback) { onComplete = callback; return this; }
 
+    /// <summary>Called when the tween gets back to its start: by <see cref="Rewind"/> or at the end of <see cref="PlayBackwards"/>.</summary>
+    public Tween OnRewind(Action callback) { onRewind = callback; return this; }
+
+    /// <summary>
+    /// Swaps the ends: the target jumps to the value the tween was given and runs back to the
+    /// value it has at the first tween update (held there during the delay, so it never shows
+    /// the end first). Ignored once the tween has begun and by tweens that have no plain end value.
+    /// </summary>
+    public Tween From()
+    {
+        if (!primed && SupportsFrom) fromMode = true;
+        return this;
+    }
+
+    /// <summary>Rounds every value written to whole units, the end included: pixel-true interface moves.</summary>
+    public Tween SetSnapping(bool snap = true) { Snapping = snap; return this; }
+
     /// <summary>Off: the tween stays after completing, so it can be restarted.</summary>
     public Tween SetAutoKill(bool autoKill = true) { AutoKill = autoKill; return this; }
 
@@ -117,7 +143,61 @@ public abstract class Tween
 
     public void Pause() => paused = true;
 
+    /// <summary>Resumes in the direction it was going.</summary>
     public void Play() => paused = false;
+
+    /// <summary>Resumes forwards, also after running backwards to the start.</summary>
+    public void PlayForward()
+    {
+        if (IsKilled || OwnerGone) return;
+        paused = false;
+        backwards = false;
+        rewound = false;
+    }
+
+    /// <summary>
+    /// Runs back to the start from where it is, loops included, then stays there and calls the
+    /// on-rewind callback. A completed tween can only do this with auto-kill off, as an
+    /// auto-killed one is gone. A tween still waiting out its delay just stays where it is.
+    /// </summary>
+    public void PlayBackwards()
+    {
+        if (IsKilled || OwnerGone) return;
+        paused = false;
+        if (backwards) return;
+        backwards = true;
+        // Nothing to run back over: it parks without calling on-rewind a second time.
+        if (!started || (elapsed <= 0 && CompletedLoops == 0 && !IsComplete))
+        {
+            rewound = true;
+            return;
+        }
+        if (IsComplete)
+        {
+            IsComplete = false;
+            elapsed = Duration;
+        }
+    }
+
+    /// <summary>
+    /// Jumps back to the start value and pauses there, delay reset; <see cref="Play"/> runs it
+    /// again. Calls the on-rewind callback when it had moved away from the start.
+    /// </summary>
+    public void Rewind()
+    {
+        if (IsKilled || OwnerGone) return;
+        bool moved = started && (elapsed > 0 || CompletedLoops > 0 || IsComplete);
+        IsComplete = false;
+        paused = true;
+        backwards = false;
+        rewound = false;
+        elapsed = 0;
+        CompletedLoops = 0;
+        delayLeft = Delay;
+        if (!moved) return;
+        Write(0f, 0);
+        Call(onRewind, "rewind");
+    }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to the end and completes.</summary>
     public void Kill(bool complete = false)
@@ -143,6 +223,8 @@ public abstract class Tween
         bool wasStarted = started;
         IsComplete = false;
         paused = false;
+        backwards = false;
+        rewound = false;
         elapsed = 0;
         CompletedLoops = 0;
         delayLeft = Delay;
@@ -158,10 +240,16 @@ public abstract class Tween
             IsKilled = true;
             return false;
         }
+        EnsurePrimed();
         if (IsComplete) return !AutoKill;
         if (paused) return true;
 
         float dt = IgnoresTimeScale ? realDelta : scaledDelta;
+        if (backwards)
+        {
+            StepBack(dt);
+            return !IsKilled;
+        }
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
@@ -194,9 +282,42 @@ public abstract class Tween
         return true;
     }
 
+    void StepBack(float dt)
+    {
+        if (rewound) return;
+        elapsed -= dt;
+        if (elapsed < 0 && CompletedLoops > 0 && Duration > 0f)
+        {
+            int back = (int)Math.Min(Math.Ceiling(-elapsed / Duration), CompletedLoops);
+            CompletedLoops -= back;
+            elapsed += back * (double)Duration;
+        }
+        if ((elapsed <= 0 && CompletedLoops == 0) || Duration <= 0f)
+        {
+            elapsed = 0;
+            CompletedLoops = 0;
+            rewound = true;
+            Write(0f, 0);
+            Call(onRewind, "rewind");
+            return;
+        }
+        Write((float)(elapsed / Duration), CompletedLoops);
+    }
+
+    // A from-tween swaps its ends as soon as it is first seen, so the target shows the given value from then on.
+    void EnsurePrimed()
+    {
+        if (primed) return;
+        primed = true;
+        if (!fromMode) return;
+        try { PrimeFrom(); }
+        catch (ObjectDestroyedException) { IsKilled = true; }
+    }
+
     void EnsureStarted()
     {
         if (started) return;
+        EnsurePrimed();
         started = true;
         delayLeft = 0f;
         Startup();
@@ -206,13 +327,26 @@ public abstract class Tween
     {
         Write(1f, loop);
         IsComplete = true;
-        if (onComplete is not null)
-        {
-            try { onComplete(); }
-            catch (Exception e) { Log.Exception(e, $"tween completion on {Describe()}"); }
-        }
+        CompletedLoops = loop;
+        elapsed = Duration;
+        backwards = false;
+        rewound = false;
+        Call(onComplete, "completion");
         if (AutoKill) IsKilled = true;
     }
+
+    void Call(Action? callback, string what)
+    {
+        if (callback is null) return;
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e, $"tween {what} on {Describe()}"); }
+    }
+
+    private protected Vector3 Snap(Vector3 v) => Snapping ? new Vector3(Round(v.X), Round(v.Y), Round(v.Z)) : v;
+
+    private protected float Snap(float v) => Snapping ? Round(v) : v;
+
+    static float Round(float v) => MathF.Round(v, MidpointRounding.AwayFromZero);
 
     // Raw progress u of one loop, with yoyo turning odd loops round before the ease.
     void Write(float u, int loop)
@@ -234,6 +368,12 @@ public abstract class Tween
 
     /// <summary>Reads the start value; runs once, when the delay is over.</summary>
     private protected abstract void Startup();
+
+    /// <summary>Tweens with a plain end value can swap it for the start (<see cref="From"/>).</summary>
+    private protected virtual bool SupportsFrom => false;
+
+    /// <summary>From-mode: take the current value as the end and write the given value as the start.</summary>
+    private protected virtual void PrimeFrom() { }
 
     /// <summary>
     /// Writes the value for eased progress <paramref name="eased"/>; <paramref name="shift"/> is the

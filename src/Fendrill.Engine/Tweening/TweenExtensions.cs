@@ -6,6 +6,15 @@ public static class TweenExtensions
     public static Tween TweenMove(this Transform t, Vector3 end, float duration) =>
         new VectorTween(t, () => t.Position, v => t.Position = v, end, duration);
 
+    public static Tween TweenMoveX(this Transform t, float end, float duration) =>
+        new FloatTween(t, () => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration);
+
+    public static Tween TweenMoveY(this Transform t, float end, float duration) =>
+        new FloatTween(t, () => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration);
+
+    public static Tween TweenMoveZ(this Transform t, float end, float duration) =>
+        new FloatTween(t, () => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration);
+
     public static Tween TweenLocalMove(this Transform t, Vector3 end, float duration) =>
         new VectorTween(t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration);
 
@@ -14,6 +23,29 @@ public static class TweenExtensions
 
     public static Tween TweenLocalMoveY(this Transform t, float end, float duration) =>
         new FloatTween(t, () => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration);
+
+    public static Tween TweenLocalMoveZ(this Transform t, float end, float duration) =>
+        new FloatTween(t, () => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration);
+
+    /// <summary>
+    /// A world move along a Catmull-Rom path from where the target is (when the delay ends)
+    /// through every point, at an even speed; one point makes a straight move to it.
+    /// </summary>
+    public static Tween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathOrientation orientation = PathOrientation.None) =>
+        new PathTween(t, Copy(points), duration, local: false, orientation);
+
+    /// <summary>As <see cref="TweenPath"/>, with points in the parent's space.</summary>
+    public static Tween TweenLocalPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathOrientation orientation = PathOrientation.None) =>
+        new PathTween(t, Copy(points), duration, local: true, orientation);
+
+    // The caller may reuse its list; the tween reads its points only when the delay ends.
+    static Vector3[] Copy(IReadOnlyList<Vector3> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var copy = new Vector3[points.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
+        return copy;
+    }
 
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
         new VectorTween(t, () => t.LocalScale, v => t.LocalScale = v, end, duration);

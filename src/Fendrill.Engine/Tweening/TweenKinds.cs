@@ -5,7 +5,7 @@ internal sealed class VectorTween : Tween
 {
     readonly Func<Vector3> get;
     readonly Action<Vector3> set;
-    readonly Vector3 end;
+    Vector3 end;
     Vector3 start;
 
     public VectorTween(object? target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) : base(target, duration)
@@ -15,12 +15,24 @@ internal sealed class VectorTween : Tween
         this.end = end;
     }
 
-    private protected override void Startup() => start = get();
+    private protected override bool SupportsFrom => true;
+
+    private protected override void PrimeFrom()
+    {
+        start = end;
+        end = get();
+        set(Snap(start));
+    }
+
+    private protected override void Startup()
+    {
+        if (!IsFrom) start = get();
+    }
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
         Vector3 step = (end - start) * shift;
-        set(atEnd ? end + step : Vector3.LerpUnclamped(start, end, eased) + step);
+        set(Snap(atEnd ? end + step : Vector3.LerpUnclamped(start, end, eased) + step));
     }
 }
 
@@ -28,7 +40,7 @@ internal sealed class FloatTween : Tween
 {
     readonly Func<float> get;
     readonly Action<float> set;
-    readonly float end;
+    float end;
     float start;
 
     public FloatTween(object? target, Func<float> get, Action<float> set, float end, float duration) : base(target, duration)
@@ -38,12 +50,24 @@ internal sealed class FloatTween : Tween
         this.end = end;
     }
 
-    private protected override void Startup() => start = get();
+    private protected override bool SupportsFrom => true;
+
+    private protected override void PrimeFrom()
+    {
+        start = end;
+        end = get();
+        set(Snap(start));
+    }
+
+    private protected override void Startup()
+    {
+        if (!IsFrom) start = get();
+    }
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
         float step = (end - start) * shift;
-        set(atEnd ? end + step : start + (end - start) * eased + step);
+        set(Snap(atEnd ? end + step : start + (end - start) * eased + step));
     }
 }
 
@@ -51,7 +75,7 @@ internal sealed class ColorTween : Tween
 {
     readonly Func<Color> get;
     readonly Action<Color> set;
-    readonly Color end;
+    Color end;
     Color start;
 
     public ColorTween(object? target, Func<Color> get, Action<Color> set, Color end, float duration) : base(target, duration)
@@ -61,7 +85,19 @@ internal sealed class ColorTween : Tween
         this.end = end;
     }
 
-    private protected override void Startup() => start = get();
+    private protected override bool SupportsFrom => true;
+
+    private protected override void PrimeFrom()
+    {
+        start = end;
+        end = get();
+        set(start);
+    }
+
+    private protected override void Startup()
+    {
+        if (!IsFrom) start = get();
+    }
 
     // Colours do not grow with increments: each loop replays the same fade.
     private protected override void Apply(float eased, int shift, bool atEnd) =>
@@ -77,7 +113,7 @@ internal sealed class RotationTween : Tween
 {
     readonly Func<Quaternion> get;
     readonly Action<Quaternion> set;
-    readonly Quaternion end;
+    Quaternion end;
     Quaternion start;
 
     public RotationTween(object? target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) : base(target, duration)
@@ -87,7 +123,19 @@ internal sealed class RotationTween : Tween
         this.end = end.Normalized;
     }
 
-    private protected override void Startup() => start = get().Normalized;
+    private protected override bool SupportsFrom => true;
+
+    private protected override void PrimeFrom()
+    {
+        start = end;
+        end = get().Normalized;
+        set(start);
+    }
+
+    private protected override void Startup()
+    {
+        if (!IsFrom) start = get().Normalized;
+    }
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
@@ -137,4 +185,51 @@ internal sealed class WaveTween : Tween
 
     private protected override void Apply(float eased, int shift, bool atEnd) =>
         set(start, atEnd ? Vector3.Zero : wave(eased));
+}
+
+/// <summary>
+/// A move along a Catmull-Rom path that begins where the target is when the delay ends and runs
+/// through every point at an even speed. In side-scroller mode it also turns the target about z
+/// to face along the path.
+/// </summary>
+internal sealed class PathTween : Tween
+{
+    // How far either side of the current progress the facing is read: short enough to follow
+    // bends, long enough that a slow ease never reads a zero-length heading.
+    const float LookAhead = 0.01f;
+
+    readonly Transform t;
+    readonly Vector3[] points;
+    readonly bool local;
+    readonly PathOrientation orientation;
+    CatmullRomPath path = null!;
+    Vector3 startEuler;
+
+    public PathTween(Transform t, Vector3[] points, float duration, bool local, PathOrientation orientation) : base(t, duration)
+    {
+        this.t = t;
+        this.points = points;
+        this.local = local;
+        this.orientation = orientation;
+    }
+
+    private protected override void Startup()
+    {
+        path = CatmullRomPath.From(local ? t.LocalPosition : t.Position, points);
+        startEuler = local ? t.LocalEulerAngles : t.EulerAngles;
+    }
+
+    private protected override void Apply(float eased, int shift, bool atEnd)
+    {
+        Vector3 step = (path.End - path.Start) * shift;
+        var p = Snap((atEnd ? path.End : path.Evaluate(eased)) + step);
+        if (local) t.LocalPosition = p; else t.Position = p;
+
+        if (orientation != PathOrientation.SideScroller2D) return;
+        float at = atEnd ? 1f : Mathf.Clamp01(eased);
+        var dir = path.Evaluate(MathF.Min(1f, at + LookAhead)) - path.Evaluate(MathF.Max(0f, at - LookAhead));
+        if (dir.X * dir.X + dir.Y * dir.Y < 1e-12f) return; // standing still: keep the last heading
+        var q = Quaternion.Euler(startEuler.X, startEuler.Y, MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg);
+        if (local) t.LocalRotation = q; else t.Rotation = q;
+    }
 }
