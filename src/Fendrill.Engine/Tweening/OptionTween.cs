@@ -2,7 +2,7 @@ namespace Fendrill.Engine;
 
 public enum OptionTweenKind
 {
-    MoveTo, ScaleTo, ScaleAdd, RotateTo, RotateAdd, PunchScale, PunchPosition, ShakePosition, ShakeRotation,
+    MoveTo, MoveFrom, ScaleTo, ScaleAdd, RotateTo, RotateAdd, PunchScale, PunchPosition, ShakePosition, ShakeRotation,
 }
 
 public enum OptionLoop { None, Loop, PingPong }
@@ -15,12 +15,17 @@ public enum OptionLoop { None, Loop, PingPong }
 /// <remarks>
 /// Keys (any case): position, x, y, z, rotation, amount, scale, time (1 s), delay, easetype,
 /// looptype ("none", "loop", "pingpong"), islocal, space ("world" or "self"), oncomplete,
-/// oncompleteparams, oncompletetarget, vibrato (punches and shakes, 10), elasticity (1).
+/// oncompleteparams, oncompletetarget, vibrato (punches and shakes, 10), elasticity (1), and
+/// path for MoveTo: a list of transforms (their world positions when the delay ends), of points
+/// (in the tween's space), or the name of a path in <see cref="NamedPaths"/>. A path move runs
+/// from where the object is through every point; a path that cannot be found skips the move.
 /// Unknown keys are ignored and logged once.
 /// </remarks>
 public static class OptionTween
 {
     public static OptionTweenPlayer? MoveTo(GameObject target, Options options) => Start(target, OptionTweenKind.MoveTo, options);
+    /// <summary>Jumps to the position given and moves back to where the object was.</summary>
+    public static OptionTweenPlayer? MoveFrom(GameObject target, Options options) => Start(target, OptionTweenKind.MoveFrom, options);
     public static OptionTweenPlayer? ScaleTo(GameObject target, Options options) => Start(target, OptionTweenKind.ScaleTo, options);
     public static OptionTweenPlayer? ScaleAdd(GameObject target, Options options) => Start(target, OptionTweenKind.ScaleAdd, options);
     /// <summary>Interpolates the Euler numbers themselves, never the short way: 7000 degrees turns 7000 degrees.</summary>
@@ -33,6 +38,9 @@ public static class OptionTween
 
     public static OptionTweenPlayer? MoveTo(GameObject target, Vector3 position, float time) =>
         MoveTo(target, Options.Of("position", position, "time", time));
+
+    public static OptionTweenPlayer? MoveFrom(GameObject target, Vector3 position, float time) =>
+        MoveFrom(target, Options.Of("position", position, "time", time));
 
     public static OptionTweenPlayer? ScaleTo(GameObject target, Vector3 scale, float time) =>
         ScaleTo(target, Options.Of("scale", scale, "time", time));
@@ -55,6 +63,7 @@ public static class OptionTween
         return n;
     }
 
+    /// <summary>Null, with a log line, when there is no target or a path move finds no path: nothing moves and nothing completes.</summary>
     public static OptionTweenPlayer? Start(GameObject target, OptionTweenKind kind, Options options)
     {
         if (target == null)
@@ -63,8 +72,19 @@ public static class OptionTween
             return null;
         }
         var host = GameHost.Require();
+        options ??= new Options();
+        OptionPath? path = null;
+        if (options.TryGetValue("path", out var pathValue))
+        {
+            if (kind != OptionTweenKind.MoveTo)
+            {
+                if (host.TweenState.LoggedKeys.Add("path:" + kind)) Log.Warning($"OptionTween.{kind}: the 'path' option only steers MoveTo; ignored.");
+            }
+            else if (!OptionPath.TryRead(pathValue, host.TweenState, out path))
+                return null;
+        }
         var player = target.AddComponent<OptionTweenPlayer>();
-        player.Setup(kind, options ?? new Options(), host.TweenState);
+        player.Setup(kind, options, host.TweenState, path);
         host.TweenState.Table.Add(player);
         return player;
     }

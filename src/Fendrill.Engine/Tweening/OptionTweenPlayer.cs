@@ -20,12 +20,14 @@ public sealed class OptionTweenPlayer : Behaviour
     GameObject? completeTarget;
     float vibrato = 10f, elasticity = 1f;
 
-    bool started;
+    bool primed, started;
     double elapsed;
     bool backwards;
     Vector3 from, to;
     Quaternion fromRotation;
     Func<float, Vector3>? wave;
+    OptionPath? pathOption;
+    CatmullRomPath? path;
 
     public OptionTweenKind Kind { get; private set; }
     public OptionLoop Loop { get; private set; }
@@ -34,21 +36,18 @@ public sealed class OptionTweenPlayer : Behaviour
     /// <summary>Done, stopped or dead; a finished tween never writes again.</summary>
     public bool Finished { get; private set; }
 
-    internal void Setup(OptionTweenKind kind, Options opts, TweenState state)
+    internal void Setup(OptionTweenKind kind, Options opts, TweenState state, OptionPath? pathOption = null)
     {
         Kind = kind;
         options = opts;
+        this.pathOption = pathOption;
         bool waveKind = kind is OptionTweenKind.PunchScale or OptionTweenKind.PunchPosition or OptionTweenKind.ShakePosition or OptionTweenKind.ShakeRotation;
         ease = waveKind ? EaseType.Linear : EaseType.OutCubic;
 
         foreach (var key in opts.Keys)
         {
-            if (!knownKeys.Contains(key))
-            {
-                if (state.LoggedKeys.Add(key)) Log.Warning($"OptionTween: unknown option '{key}' ignored.");
-            }
-            else if (key.Equals("path", StringComparison.OrdinalIgnoreCase) && state.LoggedKeys.Add("path"))
-                Log.Warning("OptionTween: path moves are not supported; the 'path' option is ignored.");
+            if (!knownKeys.Contains(key) && state.LoggedKeys.Add(key))
+                Log.Warning($"OptionTween: unknown option '{key}' ignored.");
         }
 
         if (opts.TryFloat("time", out float t)) time = MathF.Max(0f, t);
@@ -110,6 +109,19 @@ public sealed class OptionTweenPlayer : Behaviour
         // Paused while the target (or this component) is switched off: a completion never fires on an inactive object.
         if (!EnabledLive) return;
 
+        var tr = Owner.Transform;
+        if (!primed)
+        {
+            primed = true;
+            // A move from a place shows that place at once, through its delay too.
+            if (Kind == OptionTweenKind.MoveFrom)
+            {
+                to = local ? tr.LocalPosition : tr.Position;
+                from = Target(to, "position");
+                Write(tr, 0f, atEnd: false);
+            }
+        }
+
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
@@ -117,7 +129,6 @@ public sealed class OptionTweenPlayer : Behaviour
             dt = -delayLeft;
             delayLeft = 0f;
         }
-        var tr = Owner.Transform;
         if (!started)
         {
             started = true;
@@ -160,8 +171,15 @@ public sealed class OptionTweenPlayer : Behaviour
         {
             case OptionTweenKind.MoveTo:
                 from = local ? tr.LocalPosition : tr.Position;
-                to = Target(from, "position");
+                if (pathOption is not null)
+                {
+                    path = CatmullRomPath.From(from, pathOption.Resolve(tr, local));
+                    to = path.End;
+                }
+                else to = Target(from, "position");
                 break;
+            case OptionTweenKind.MoveFrom:
+                break; // both ends were read when the tween was first seen
             case OptionTweenKind.ScaleTo:
                 from = tr.LocalScale;
                 to = Target(from, "scale");
@@ -222,7 +240,8 @@ public sealed class OptionTweenPlayer : Behaviour
         switch (Kind)
         {
             case OptionTweenKind.MoveTo:
-                var p = atEnd ? to : Vector3.LerpUnclamped(from, to, e);
+            case OptionTweenKind.MoveFrom:
+                var p = atEnd ? to : path is not null ? path.Evaluate(e) : Vector3.LerpUnclamped(from, to, e);
                 if (local) tr.LocalPosition = p; else tr.Position = p;
                 break;
             case OptionTweenKind.ScaleTo:
