@@ -21,6 +21,7 @@ public static class SpriteArt
         ObstaclePainters.Register();
         UiPainters.Register();
         BackgroundPainters.Register();
+        HudPainters.Register();
     }
 
     public static IReadOnlyCollection<string> Names
