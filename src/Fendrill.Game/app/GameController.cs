@@ -24,6 +24,9 @@ public sealed class GameController : Behaviour
     // Filled by the central controller: the mascot's reaction ("Fun", "VFun").
     public void setParrotAnimation(string name) => Seams.Reach("GameController." + nameof(setParrotAnimation) + ":" + name);
 
+    // Filled by the central controller: the "BigBlast" panel of a won level.
+    public void gameCompleted() => Seams.Reach("GameController." + nameof(gameCompleted));
+
     // Filled by the central controller: the screen shake of a blast (1 package, 2 colour cube).
     public void shakeEffect(int kind) => Seams.Reach("GameController." + nameof(shakeEffect) + ":" + kind);
 }

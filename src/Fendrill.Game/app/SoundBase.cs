@@ -14,6 +14,9 @@ public sealed class SoundBase : Behaviour
     public AudioClip? appearStipedColorBomb, strippedExplosion, destroyPackage, colorBombExpl;
     public List<AudioClip> destroy = new();
 
+    // The level HUD's warnings and the voices of collected pets and objects.
+    public AudioClip? alert, timeOut, dogVoice, birdVoice, smallBirdVoice, catVoice;
+
     /// <summary>Plays a clip once; a clip not made yet is silence.</summary>
     public void PlayOneShot(AudioClip? clip)
     {

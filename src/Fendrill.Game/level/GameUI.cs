@@ -14,4 +14,7 @@ public sealed class GameUI : Behaviour
 
     // Filled by the tutorials and help.
     public void OnGameComplete() => Seams.Reach("GameUI." + nameof(OnGameComplete));
+
+    // Filled by the tutorials and help: a won level opened the next one.
+    public void OnNewLevelUnlock() => Seams.Reach("GameUI." + nameof(OnNewLevelUnlock));
 }

@@ -1,0 +1,17 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>The engagement timers (piggy bank, treasure hunt, star chest). For now only the flag the level reads.</summary>
+public sealed class UserEngagement : Behaviour
+{
+    public static UserEngagement instance = null!;
+
+    /// <summary>A piggy-bank period runs (the won level's banner then shows the piggy bank).</summary>
+    public bool isPiggyBankOfferActive;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Whether a piggy-bank period runs; false while no engagement controller exists.</summary>
+    public static bool PiggyBankOfferActive => instance != null && instance.isPiggyBankOfferActive;
+}
