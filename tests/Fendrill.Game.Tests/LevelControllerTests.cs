@@ -12,17 +12,17 @@ public class LevelControllerTests : GameTest
     // then the time scale and what was called or raised, in order.
     public static TheoryData<string, float, string> Writes => new()
     {
-        { "Pause Playing", 1, "AI.CheckPossibleCombines CheckWinLose" },
+        { "Pause Playing", 1, "AI.CheckPossibleCombines" },
         { "Pause Win", 0, "GameController.enableMoreButtons OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
         { "moving Pause Playing", 1, "AI.CheckPossibleCombines" },
-        { "WaitAfterClose Playing", 1, "AI.CheckPossibleCombines CheckWinLose" },
+        { "WaitAfterClose Playing", 1, "AI.CheckPossibleCombines" },
         { "WaitForPopup Playing", 1, "AI.CheckPossibleCombines" },
         { "Playing Playing", 1, "AI.CheckPossibleCombines AI.CheckPossibleCombines" },
         { "raw:Power", 1, "" },
         { "raw:Power Playing", 1, "AI.CheckPossibleCombines" },
         { "Pause GameOver", 1, "GameController.enableMoreButtons GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
         { "PreFailed", 1, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
-        { "PreWinAnimations", 1, "PreWinAnimationsCor" },
+        { "PreWinAnimations", 1, "" },
         { "Pause RegenLevel BlockedGame", 0, "" },
         { "Map", 1, "OnMapState" },
     };
@@ -92,8 +92,8 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("setTarget OnEnterGame Background.setBG GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
-                     "InitTargets CreateGridBlock OnLevelLoaded",
+        Assert.Equal("OnEnterGame Background.setBG GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
+                     "CreateGridBlock OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
         Assert.Equal("2026-01-01T00:00:00.0000000Z", InitScript.DateOfExit);
         Assert.Equal((-1, 1), (LM.latstMatchColor, LM.passLevelCounter));
@@ -134,22 +134,12 @@ public class LevelControllerTests : GameTest
     [Fact]
     public void A_second_start_of_a_time_level_keeps_a_single_level_clock()
     {
-        int ticks = 0;
-        IEnumerator Clock()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
-        Seams.RoutineBody = name => name == "TimeTick" ? Clock() : null;
-        Open(LevelText("...\n...", limit: "1/60"));
+        Open(LevelText("...\n...", limit: "1/60"), level: 90);
         LM.gameStatus = GameState.PrepareGame;
-        Host.Step(1);
-        ticks = 0;
-        Host.Step(10);
-        Assert.Equal(10, ticks);
+        RunToPlaying();
+        int before = LM.Limit;
+        Host.RunFor(3.01f);
+        Assert.Equal(before - 3, LM.Limit);
     }
 
     [Fact]

@@ -132,11 +132,15 @@ public class LevelTextTests : GameTest
     public void The_score_bar_is_set_up_once_a_whole_text_has_been_read()
     {
         var lm = Reader();
-        ProgressBarScript.Instance = new GameObject("bar").AddComponent<ProgressBarScript>();
+        var bar = new GameObject("bar").AddComponent<ProgressBarScript>();
+        bar.slider = new GameObject("slider").AddComponent<Image>();
+        bar.stars = new[] { new GameObject("star1"), new GameObject("star2"), new GameObject("star3") };
+        bar.slider.FillAmount = 0.5f;
         lm.ProcessGameDataFromString(Header + "STARS 100\n");
-        Assert.Empty(Journal);
+        Assert.Equal((0.5f, 0f), (bar.slider.FillAmount, bar.stars[0].Transform.LocalPosition.X));
         lm.ProcessGameDataFromString(Header);
-        Assert.Equal(new[] { "ProgressBarScript.InitBar" }, Journal);
+        // Emptied, and the first mark at a third of a 100-unit bar.
+        Assert.Equal((0f, -17f), (bar.slider.FillAmount, bar.stars[0].Transform.LocalPosition.X));
     }
 
     [Fact]

@@ -25,5 +25,6 @@ public static class GameSetup
             Seams.Reset();
         });
         BoardTemplates.Register();
+        LevelTemplates.Register();
     }
 }

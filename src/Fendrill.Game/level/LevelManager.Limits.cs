@@ -2,9 +2,33 @@ using System.Collections;
 
 namespace Fendrill.Game;
 
-// Filled by the limits, score and stars.
+// The clock of time levels.
 public sealed partial class LevelManager
 {
-    /// <summary>The clock of a time level: one second off the limit per scaled second of play.</summary>
-    public IEnumerator TimeTick() => Seams.Routine(nameof(TimeTick));
+    /// <summary>
+    /// One second off the limit per scaled second of play on a time level; none while a booster
+    /// is being aimed. Once the time is up, the win/lose check runs at every tick at which the
+    /// board is at rest. Ends when the level goes back to the map.
+    /// </summary>
+    public IEnumerator TimeTick()
+    {
+        while (true)
+        {
+            if (GameStatus == GameState.Playing && limitType == LIMIT.TIME)
+            {
+                bool aiming = Booster.Aiming;
+                if (Limit > 0 && !aiming) Limit--;
+                if (Limit <= 0 && BoardAtRest && !aiming)
+                {
+                    CheckWinLose();
+                    if (GameStatus == GameState.Map) yield break;
+                }
+            }
+            else if (GameStatus == GameState.Map)
+            {
+                yield break;
+            }
+            yield return sec1f;
+        }
+    }
 }

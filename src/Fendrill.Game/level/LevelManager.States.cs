@@ -20,7 +20,7 @@ public sealed partial class LevelManager
             GameStatus = value;
             EnterState(value);
             // A cascade that came to rest while paused skipped its win/lose check: run it now.
-            if (value == GameState.Playing && (before == GameState.Pause || before == GameState.WaitAfterClose) && stable)
+            if (value == GameState.Playing && (before == GameState.Pause || before == GameState.WaitAfterClose) && BoardAtRest)
                 CheckWinLose();
         }
     }

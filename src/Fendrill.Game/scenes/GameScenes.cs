@@ -35,8 +35,7 @@ public static class GameScenes
         new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
 
         // Shared art that outlives the scene; a second copy removes itself.
-        var shared = new GameObject("GameDataController").AddComponent<GameDataController>();
-        shared.CollectBlockSprites[(int)CollectBlocks.ROCK - 1] = BoardArt.Rock;
+        LevelScreens.SharedArt();
 
         // The level view: the board and an (empty) pool of ready-made cells.
         var level = new GameObject("Level");
@@ -75,27 +74,20 @@ public static class GameScenes
         lm.solidBlockItems[0].Three = BoardArt.WoodBox[2];
         for (int i = 0; i < 5; i++) lm.solidBlockItems[2 + i].One = BoardArt.ColourWoodBox[i];
 
-        // Objects the controller shows and hides; the HUD, scenery and screens fill them later.
+        // Objects the controller shows and hides; the scenery and screens fill them later.
         lm.ingrObject = Placeholder("ingrObject");
-        lm.star1Anim = Placeholder("star1Anim");
-        lm.star2Anim = Placeholder("star2Anim");
-        lm.star3Anim = Placeholder("star3Anim");
-        lm.limitValue = Placeholder("limitValue");
-        lm.TargetItemColor = Placeholder("TargetItemColor");
         lm.colorWhitePanel = Placeholder("colorWhitePanel");
-        lm.ParrotObject = Placeholder("ParrotObject");
         lm.carAndRoad = Placeholder("carAndRoad");
+        LevelScreens.Values(lm);
+        LevelHud.Build(lm, camera);
 
         var ui = new GameObject("canvasGlobalUI");
         ui.AddComponent<GameUI>();
         lm.canvasGlobalUI = ui;
         lm.menuPlayUI = Placeholder("MenuPlay", ui);
         lm.menuPauseUI = Placeholder("MenuPause", ui);
-        lm.menuFailedUI = Placeholder("MenuFailed", ui);
-        lm.menuCompletedUI = Placeholder("MenuComplete", ui);
-        lm.preFailedUI = Placeholder("PreFailed", ui);
         lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
-        lm.CountLimit = GameObject.CreateChild("Limit", ui.Transform).AddComponent<Counter_>();
+        LevelScreens.Build(lm, ui);
 
         lm.background = new GameObject("background");
         lm.background.AddComponent<Background>();

@@ -1,0 +1,152 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// What the level scene shows over the board: the screens the level's states open (for now
+/// a dimmed backdrop and a card with a title each; the level screens and the continue offer
+/// give them their buttons), the layer the pooled panels go on, the picture of the picture
+/// levels, the mascot and the art shared with the board.
+/// </summary>
+public static class LevelScreens
+{
+    public const string CompleteTitle = "Level complete", OutOfMoves = "Out of moves", OutOfTime = "Out of time",
+        FailedTitle = "Level failed";
+
+    static readonly Color Dim = new(0.08f, 0.04f, 0.16f, 0.62f);
+    static readonly Color TitleOutline = Color.FromBytes(0x2B, 0x1A, 0x4F);
+
+    /// <summary>Builds the screens on <paramref name="ui"/>, the level's main canvas object.</summary>
+    internal static void Build(LevelManager lm, GameObject ui)
+    {
+        var canvas = ui.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 10;
+
+        lm.menuFailedUI = Card(ui, "MenuFailed", FailedTitle);
+        lm.menuCompletedUI = Card(ui, "MenuComplete", CompleteTitle);
+        lm.preFailedUI = Card(ui, "PreFailed", OutOfMoves);
+        var title = lm.preFailedUI.GetComponentInChildren<Text>(true)!;
+        var byLimit = lm.preFailedUI.AddComponent<ScreenTitle>();
+        byLimit.title = title;
+        byLimit.movesTerm = OutOfMoves;
+        byLimit.timeTerm = OutOfTime;
+
+        var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
+        Stretch(panels.AddComponent<RectTransform>());
+        var pool = PoolGameObjectsPanel.instance;
+        if (pool != null)
+        {
+            pool.Canvas_OtherPanels = panels;
+            pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
+        }
+    }
+
+    /// <summary>A hidden screen: a dimmed backdrop that takes every press, and a card with its title.</summary>
+    static GameObject Card(GameObject ui, string name, string title)
+    {
+        var screen = GameObject.CreateChild(name, ui.Transform);
+        Stretch(screen.AddComponent<RectTransform>());
+        var dim = screen.AddComponent<Image>();
+        dim.Sprite = HudArt.White;
+        dim.Color = Dim;
+
+        var card = GameObject.CreateChild("card", screen.Transform);
+        card.AddComponent<RectTransform>().SizeDelta = new Vector2(860, 440);
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Sprite = HudArt.Panel;
+        cardImage.RaycastTarget = false;
+
+        var text = LevelHud.Label(card.Transform, "title", title, 92, Color.White, TitleOutline, 6);
+        text.RectTransform.SizeDelta = new Vector2(800, 180);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    static void Stretch(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The level controller's sprites, sorting and stand-ins that the goals, flights and win sequence read.</summary>
+    internal static void Values(LevelManager lm)
+    {
+        var piece = lm.itemPrefab.GetComponent<Item>()!;
+        lm.itemSprites = (Sprite?[])piece.items.Clone();
+        lm.ingredientSprites = (Sprite?[])piece.ingredientItems.Clone();
+        lm.tickSprite = HudArt.Tick;
+        lm.crossSprite = HudArt.Cross;
+        lm.sortingOrder = 1;
+        lm.sortingLayer = SortingLayer.UIName;
+        lm.InGameBoosts = Array.Empty<BoostIcon>();
+        lm.itemno = new int[2];
+        lm.itemcount = new int[2];
+        lm.movePathFx = BoardTemplates.Load(LevelTemplates.MovePathFx);
+
+        // What pets and objects look like in flight and as they run off.
+        var flying = new (int Entry, CollectBlocks Goal)[]
+        {
+            (3, CollectBlocks.PIGEON), (4, CollectBlocks.BIRD), (5, CollectBlocks.DOG), (6, CollectBlocks.RABBIT),
+            (8, CollectBlocks.PENGUIN), (9, CollectBlocks.CHICK), (10, CollectBlocks.FISH), (16, CollectBlocks.NEST),
+            (18, CollectBlocks.SUN), (19, CollectBlocks.SHELL), (21, CollectBlocks.CYCLE), (22, CollectBlocks.GIFT),
+            (23, CollectBlocks.PIG), (24, CollectBlocks.POT), (25, CollectBlocks.COW), (27, CollectBlocks.COCONUT),
+            (28, CollectBlocks.BANANA), (30, CollectBlocks.CHEST),
+        };
+        foreach (var (entry, goal) in flying)
+        {
+            if (entry >= lm.blockSprites.Length) Array.Resize(ref lm.blockSprites, entry + 1);
+            lm.blockSprites[entry] = HudArt.GoalIcons[(int)goal - 1];
+        }
+
+        var picture = new GameObject("TargetItemColor");
+        PictureSkeleton(picture);
+        lm.TargetItemColor = picture;
+        picture.SetActive(false);
+        var record = picture.AddComponent<LevelData>();
+        lm.levelobj = record;
+
+        var mascot = new GameObject("ParrotObject");
+        var anim = mascot.AddComponent<Animator>();
+        var states = new AnimatorController().AddBool("Land").AddBool("TakeOff");
+        states.AddState("idle");
+        anim.Controller = states;
+        var parrot = mascot.AddComponent<Parrot>();
+        parrot.anim = anim;
+        lm.parrot = parrot;
+        lm.ParrotObject = mascot;
+        mascot.SetActive(false);
+    }
+
+    // The picture of a picture level, empty until the picture levels fill it: a sprite, and two
+    // fill images with the fill animation and a sparkle.
+    static void PictureSkeleton(GameObject picture)
+    {
+        GameObject.CreateChild("picture", picture.Transform, typeof(SpriteRenderer));
+        GameObject.CreateChild("frame", picture.Transform);
+        var first = GameObject.CreateChild("fill1", picture.Transform);
+        first.AddComponent<RectTransform>();
+        first.AddComponent<Image>().Type = ImageType.Filled;
+        var second = GameObject.CreateChild("fill2", first.Transform);
+        second.AddComponent<RectTransform>();
+        second.AddComponent<Image>().Type = ImageType.Filled;
+        var fillAnimation = GameObject.CreateChild("fillAnimation", second.Transform);
+        fillAnimation.AddComponent<LegacyAnimation>().PlayAutomatically = true;
+        fillAnimation.SetActive(false);
+        var sparkle = GameObject.CreateChild("sparkle", first.Transform);
+        LevelHud.Sparkle(sparkle, Color.White, 16, 0.25f);
+    }
+
+    /// <summary>The holder of the art the board and the screens share. Every scene makes one; only the first stays.</summary>
+    public static GameDataController SharedArt()
+    {
+        var shared = new GameObject("GameDataController").AddComponent<GameDataController>();
+        if (shared == null || GameDataController.instance != shared) return GameDataController.instance;
+        shared.CollectBlockSprites = (Sprite?[])HudArt.GoalIcons.Clone();
+        shared.ColorEggs = (Sprite?[])HudArt.Eggs.Clone();
+        shared.tortoiseEyeClose = HudArt.TortoiseAsleep;
+        return shared;
+    }
+}
