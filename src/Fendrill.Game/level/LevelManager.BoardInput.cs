@@ -3,8 +3,8 @@ using Fendrill.Engine;
 namespace Fendrill.Game;
 
 // The touch on the board, read once a frame while the level is played: a press on a piece
-// starts a drag, a release ends one. Boosters, the double tap and the boost locks come with the
-// board input and boost choice.
+// starts a drag, a double tap sets a stripe or package off, a press while a booster is aimed
+// goes to the booster, and a release ends a drag.
 public sealed partial class LevelManager
 {
     protected override void Update()
@@ -22,7 +22,8 @@ public sealed partial class LevelManager
                 hit.dragThis = false;
                 hit.switchDirection = Vector3.Zero;
             }
-            if (!isDrag) stable = true;
+            // A double-tapped special is still going off: its cascade opens the board again.
+            if (!isDrag && !usingPower) stable = true;
         }
     }
 
@@ -35,8 +36,28 @@ public sealed partial class LevelManager
         var piece = PieceUnderPointer(out var collider);
         if (collider == null) return;
         isUserFirstDrag = true;
-        if (piece == null) return;
+        if (piece == null)
+        {
+            // A cell or an obstacle: only an aimed booster wants it.
+            if (Booster.Aiming) Booster.instance.useItemBooster(collider.GameObject);
+            return;
+        }
         if (DragBlocked || GameStatus != GameState.Playing) return;
+        if (Booster.Aiming)
+        {
+            Booster.instance.useItemBooster(piece.square.GameObject);
+            return;
+        }
+        if (doubletap())
+        {
+            if (piece.currentType is ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED or ItemsTypes.PACKAGE)
+            {
+                // Setting a special off by hand costs a move (never time), unless the hand boost is armed.
+                if (limitType == LIMIT.MOVES && !HandArmed && CountLimit != null) CountLimit.DecreaseMove();
+                piece.CheckPower();
+            }
+            return;
+        }
         // A wired or chained piece cannot be dragged.
         if (piece.square.type is SquareTypes.WIREBLOCK or SquareTypes.CHAIN) return;
         piece.dragThis = true;
@@ -44,6 +65,9 @@ public sealed partial class LevelManager
         piece.mousePos = Item.GetMousePosition();
         piece.deltaPos = Vector3.Zero;
     }
+
+    /// <summary>Whether a current touch is the second tap of a double tap (a quick second click on the desktop).</summary>
+    public bool doubletap() => Input.TouchCount > 0 && Input.GetTouch(0).TapCount == 2;
 
     static Item? PieceUnderPointer(out Collider2D? collider)
     {
