@@ -140,13 +140,12 @@ public static class LevelScreens
     }
 
     /// <summary>The holder of the art the board and the screens share. Every scene makes one; only the first stays.</summary>
-    public static GameDataController SharedArt()
+    public static void SharedArt()
     {
+        // Filled whether or not it stays: a copy that finds an older holder removes itself when it wakes.
         var shared = new GameObject("GameDataController").AddComponent<GameDataController>();
-        if (shared == null || GameDataController.instance != shared) return GameDataController.instance;
         shared.CollectBlockSprites = (Sprite?[])HudArt.GoalIcons.Clone();
         shared.ColorEggs = (Sprite?[])HudArt.Eggs.Clone();
         shared.tortoiseEyeClose = HudArt.TortoiseAsleep;
-        return shared;
     }
 }
