@@ -32,7 +32,7 @@ public static class GameScenes
         lm.gc = new GameObject("GameController").AddComponent<GameController>();
         new GameObject("AI").AddComponent<AI>();
         new GameObject("GameAdds").AddComponent<GameAdds>();
-        new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
+        var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
 
         // Shared art that outlives the scene; a second copy removes itself.
         LevelScreens.SharedArt();
@@ -87,7 +87,7 @@ public static class GameScenes
         lm.menuPlayUI = Placeholder("MenuPlay", ui);
         lm.menuPauseUI = Placeholder("MenuPause", ui);
         lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
-        LevelScreens.Build(lm, ui);
+        LevelScreens.Build(lm, ui, pool);
 
         lm.background = new GameObject("background");
         lm.background.AddComponent<Background>();

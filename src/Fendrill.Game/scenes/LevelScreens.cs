@@ -16,8 +16,8 @@ public static class LevelScreens
     static readonly Color Dim = new(0.08f, 0.04f, 0.16f, 0.62f);
     static readonly Color TitleOutline = Color.FromBytes(0x2B, 0x1A, 0x4F);
 
-    /// <summary>Builds the screens on <paramref name="ui"/>, the level's main canvas object.</summary>
-    internal static void Build(LevelManager lm, GameObject ui)
+    /// <summary>Builds the screens on <paramref name="ui"/>, the level's main canvas object, and the pool's panel layer.</summary>
+    internal static void Build(LevelManager lm, GameObject ui, PoolGameObjectsPanel pool)
     {
         var canvas = ui.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
@@ -34,12 +34,9 @@ public static class LevelScreens
 
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         Stretch(panels.AddComponent<RectTransform>());
-        var pool = PoolGameObjectsPanel.instance;
-        if (pool != null)
-        {
-            pool.Canvas_OtherPanels = panels;
-            pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
-        }
+        // Nothing in the scene has woken yet: the pool is handed over, not looked up.
+        pool.Canvas_OtherPanels = panels;
+        pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
     }
 
     /// <summary>A hidden screen: a dimmed backdrop that takes every press, and a card with its title.</summary>
