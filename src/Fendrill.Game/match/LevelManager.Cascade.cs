@@ -32,14 +32,18 @@ public sealed partial class LevelManager
 
         while (true)
         {
-            combinedItems.Clear();
-            combinedItems = combineManager.GetCombine();
-            if (combinedItems.Count > 0) combo++;
+            // Each cascade walks the groups of its own cycle: an overlapping cascade that scans
+            // meanwhile replaces the field, never the list this one is walking.
+            var groups = combineManager.GetCombine();
+            combinedItems = groups;
+            if (groups.Count > 0) combo++;
 
-            foreach (var group in combinedItems)
+            for (int g = 0; g < groups.Count; g++)
             {
-                foreach (var piece in group)
+                var group = groups[g];
+                for (int i = 0; i < group.Count; i++)
                 {
+                    var piece = group[i];
                     if (piece == null) continue;
                     // Specials go one after another.
                     if (piece.currentType != ItemsTypes.NONE) yield return sec0_1f;
@@ -49,8 +53,8 @@ public sealed partial class LevelManager
                 }
             }
 
-            foreach (var piece in destroyAnyway)
-                if (piece != null) piece.DestroyItem(true, "", true, true);
+            for (int i = 0; i < destroyAnyway.Count; i++)
+                if (destroyAnyway[i] != null) destroyAnyway[i].DestroyItem(true, "", true, true);
             destroyAnyway.Clear();
 
             if (lastDraggedItem != null)
