@@ -251,7 +251,7 @@ public class WinLoseTests : LevelPlayTest
         var later = Journal.Where(j => !j.StartsWith("AI.", StringComparison.Ordinal) && !j.StartsWith("On", StringComparison.Ordinal)
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
             && !j.StartsWith("GameController.enableMoreButtons", StringComparison.Ordinal) && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
-        Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
+        Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
                      "GameEvents.levelUpEvent:90:level_completed GameEvents.levelProgress:90:Fendrill GameUI.OnNewLevelUnlock " +
                      "NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
             string.Join(' ', later));

@@ -1,32 +1,404 @@
+using System.Collections;
+using System.Globalization;
 using Fendrill.Engine;
 
 namespace Fendrill.Game;
 
-/// <summary>The central controller of a scene: coins, lives, panels and the back-key stack.</summary>
+/// <summary>
+/// The central controller of a scene, one per scene: coins, the life purchase, toasts, the panel
+/// stack, offers, going back to the map, the camera shake and the music restart.
+/// </summary>
 public sealed class GameController : Behaviour
 {
+    public const string FullLivesText = "Your lifes are full", LifeBuyPanel = "LifeBuyPanel", BigBlast = "BigBlast";
+    public const int LivesPrice = 300;
+
     public static GameController instance = null!;
 
-    protected override void Awake() => instance = this;
+    public int currentLevel;
+    public int levelContinueCount;
+    public string preBoosterId = "";
+    public int itemcount;
+    public Sprite? rewardDisplayItemImage;
+    public List<GameObject> totalBirds = new();
 
-    // Filled by the central controller.
+    public GameObject toasteMsg = null!, gameCamere = null!, menuPlayPanel = null!, heartObject = null!, brokenHeart = null!,
+        levelQuit = null!, psoundOff = null!, pmusicOff = null!, soundOff = null!, musicOff = null!, buyMovesPanel = null!,
+        inAppPanelShop = null!, cubeRotate = null!;
+    public Text totalCoinsText = null!, preBoosterTotalcoinsText = null!;
+
+    // A press of "Play" holds until the scene changes, so a double press spends one life.
+    bool playing;
+
+    static IKeyValueStore Store => Keys.Store;
+
+    protected override void Awake()
+    {
+        levelContinueCount = 0;
+        if (!Store.HasKey(Keys.RatingLevel)) Store.SetInt(Keys.RatingLevel, 5);
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source != null) source.Volume = Store.GetInt(Keys.Sound) > 0 ? 1 : 0;
+    }
+
+    static bool InLevel => SceneManager.ActiveScene.Name == "game";
+
+    // Coins.
+    public void AddCoins(int n)
+    {
+        InitScript.Gems += n;
+        Store.SetInt(Keys.Gems, InitScript.Gems);
+        Store.Save();
+        updateCoins();
+    }
+
+    /// <summary>Takes coins; callers check the balance first.</summary>
+    public void useCoins(int n)
+    {
+        InitScript.Gems -= n;
+        Store.SetInt(Keys.Gems, InitScript.Gems);
+        Store.Save();
+        updateCoins();
+    }
+
+    public void updateCoins()
+    {
+        InitScript.Gems = Store.GetInt(Keys.Gems);
+        string text = InitScript.Gems.ToString(CultureInfo.InvariantCulture);
+        if (preBoosterTotalcoinsText != null) preBoosterTotalcoinsText.Value = text;
+        if (totalCoinsText != null) totalCoinsText.Value = text;
+    }
+
+    // Lives.
+    public void lifesButtonClick()
+    {
+        if (Store.GetInt(Keys.Lifes) > 4) playToastMessage(getLocalizingText(FullLivesText));
+        else if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(LifeBuyPanel);
+    }
+
+    /// <summary>A full set of lives for 300 coins; with fewer coins the coin shop opens instead.</summary>
+    public void lifesBuy()
+    {
+        if (InitScript.Gems >= LivesPrice)
+        {
+            // One batch: a kill cannot take the coins without giving the lives.
+            Store.Batch(() =>
+            {
+                useCoins(LivesPrice);
+                Store.SetInt(Keys.Lifes, 5);
+                refillLifes();
+                Store.SetInt(Keys.ACube, 0);
+                Store.SetInt(Keys.ABomb, 0);
+                Store.SetInt(Keys.ARocket, 0);
+            });
+            StartRoutine(HideLifeBuy());
+            var keeper = InitScript.Instance;
+            if (keeper != null)
+            {
+                keeper.isLifeFull = true;
+                if (keeper.totalLifesCount != null) keeper.totalLifesCount.Value = Store.GetInt(Keys.Lifes).ToString(CultureInfo.InvariantCulture);
+            }
+            GameEvents.spendVirtualCurrency("5Lifes_Buying");
+            Notifications.Service.Cancel(Notifications.LivesReady);
+            return;
+        }
+        StartRoutine(OpenShopInstead(!InLevel));
+    }
+
+    IEnumerator HideLifeBuy()
+    {
+        yield return new WaitSeconds(0.01f);
+        var panel = GameObject.FindWithTag("LifeBuy");
+        if (panel != null) panel.SetActive(false);
+    }
+
+    IEnumerator OpenShopInstead(bool inMap)
+    {
+        yield return new WaitSeconds(0.01f);
+        if (inMap)
+        {
+            var panel = GameObject.FindWithTag("LifeBuy");
+            if (panel != null) panel.SetActive(false);
+            buttonClick("Shop");
+        }
+        if (inAppPanelShop != null)
+        {
+            inAppPanelShop.SetActive(true);
+            AddPanel(inAppPanelShop);
+        }
+    }
+
+    public void refillLifes()
+    {
+        if (InitScript.Instance != null) InitScript.Instance.RestoreLifes();
+        else InitScript.Lifes = 5;
+    }
+
+    public void UpdateLifes()
+    {
+        var keeper = InitScript.Instance;
+        if (keeper != null && keeper.totalLifesCount != null) keeper.totalLifesCount.Value = Store.GetInt(Keys.Lifes).ToString(CultureInfo.InvariantCulture);
+    }
+
+    static readonly string[] CountKeys = { Keys.Rocket, Keys.Bomb, Keys.Cube, Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket };
+
+    /// <summary>Grants offer contents pairwise; names left without a value are logged, not granted.</summary>
+    public void AddOffers(IReadOnlyList<string> names, IReadOnlyList<int> values)
+    {
+        int n = Math.Min(names.Count, values.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (names[i] == "Coins") AddCoins(values[i]);
+            else if (Array.IndexOf(CountKeys, names[i]) >= 0) AddOfferCount(names[i], values[i]);
+        }
+        if (names.Count > n) Log.Warning("Offer items without a value: " + string.Join(", ", names.Skip(n)));
+    }
+
+    public void AddOfferCount(string key, int n)
+    {
+        Store.SetInt(key, Store.GetInt(key) + n);
+        Store.Save();
+    }
+
+    public int GetInt(string key) => Store.GetInt(key);
+    public string GetString(string key) => Store.GetString(key);
+    public int getCurrentValue(string key) => Store.GetInt(key);
+
+    public void SetRewardPanel(int count, Sprite? sprite)
+    {
+        itemcount = count;
+        rewardDisplayItemImage = sprite;
+    }
+
+    // Texts and toasts. Every term passed here is listed in Terms, for the translations.
+    public string getLocalizingText(string term) => term;
+
+    public void playToastMessage(string text)
+    {
+        if (toasteMsg == null || toasteMsg.ActiveSelf) return;
+        if (toasteMsg.Transform.ChildCount > 0)
+        {
+            var label = toasteMsg.Transform.GetChild(0).GetComponent<Text>();
+            if (label != null) label.Value = text;
+        }
+        toasteMsg.SetActive(true);
+        Invoke(nameof(stopToastMessage), 2f);
+    }
+
+    public IEnumerator ShowToastMsg()
+    {
+        yield return new WaitSeconds(0.5f);
+        stopToastMessage();
+    }
+
+    public void stopToastMessage()
+    {
+        if (toasteMsg != null) toasteMsg.SetActive(false);
+    }
+
+    // The back-key stack.
+    public void AddPanel(GameObject panel)
+    {
+        Seams.Reach("GameController." + nameof(AddPanel) + ":" + panel.Name);
+        BackButtonHandler.AddManally(panel);
+    }
+    public void RemovePanel(GameObject panel) => BackButtonHandler.closeManually(panel);
+    public void CloseButton(GameObject panel) => BackButtonHandler.closeManually(panel);
+
+    /// <summary>1 the coin shop (a placeholder for now); the deals and subscription panels come with the shop.</summary>
+    public void ShowInappPanel(int i)
+    {
+        if (i != 1 || inAppPanelShop == null) return;
+        inAppPanelShop.SetActive(true);
+        if (InLevel) AddPanel(inAppPanelShop);
+    }
+
+    /// <summary>The map's bottom bar; the tabs come with the map.</summary>
+    public void buttonClick(string name)
+    {
+        if (InLevel) return;
+        if (name == "Shop") ShowInappPanel(1);
+        else if (inAppPanelShop != null) inAppPanelShop.SetActive(false);
+    }
+
+    // Going between scenes.
+    public void play()
+    {
+        if (playing) return;
+        Store.SetInt(Keys.OldLevel, Store.GetInt(Keys.OpenLevel) < currentLevel ? 1 : 0);
+        if (Store.GetInt(Keys.Lifes) <= 0)
+        {
+            lifesButtonClick();
+            if (menuPlayPanel != null)
+            {
+                menuPlayPanel.SetActive(false);
+                RemovePanel(menuPlayPanel);
+            }
+            return;
+        }
+        playing = true;
+        if (InitScript.Instance != null) InitScript.Instance.SpendLife(1);
+        GameEvents.level_start(Store.GetInt(Keys.OpenLevel));
+        Store.SetInt(Keys.SceneNo, 2);
+        Store.Save();
+        StartRoutine(loadGame(2));
+    }
+
+    public void loadLevelMap()
+    {
+        BackButtonHandler.Clear();
+        Store.SetInt(Keys.SceneNo, 1);
+        Store.Save();
+        StartRoutine(loadGame(1));
+    }
+
+    /// <summary>Straight to scene <paramref name="n"/> on the next frame: no loading scene yet.</summary>
+    public IEnumerator loadGame(int n)
+    {
+        BackButtonHandler.Clear();
+        yield return null;
+        SceneManager.LoadScene(n);
+    }
+
+    public void quitApp() => Platform.Quit();
+    public void QuitApplication() => Platform.Quit();
+
+    public IEnumerator quitGame()
+    {
+        yield return new WaitSeconds(0.05f);
+        Platform.Quit();
+    }
+
+    public void assaignPlayButton(int level) => currentLevel = level;
+
+    public void showRating(int level)
+    {
+        if (Store.GetInt(Keys.FDRateUs) != 0 || level < Store.GetInt(Keys.RatingLevel)) return;
+        if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject("RateUsPanel");
+        Store.SetInt(Keys.RatingLevel, level + 5);
+        Store.Save();
+    }
+
+    public void setHelp(int level)
+    {
+        string? help = level switch { 2 => "RocketMatchingHelp", 3 => "TntMatchingHelp", 4 => "ColorCubeHelp", _ => null };
+        if (help != null && PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(help);
+        if (GameUI.instance != null) Seams.Reach("GameUI.SetHelp:" + level);
+    }
+
+    public void MoreGamesPlay(string gameName)
+    {
+        string? id = gameName switch
+        {
+            "Saucery" => "com.morrowick.saucery",
+            "Tillwood" => "com.morrowick.tillwood",
+            "Glyphrun" => "com.glyphrun.lexhunt",
+            _ => null,
+        };
+        if (id != null) Platform.OpenUrl("market://details?id=" + id);
+        GameEvents.moreGames(gameName);
+    }
+
+    public void RedirectToPlayStore(string PackageName) => Platform.OpenUrl("market://details?id=" + PackageName);
+
+    // Effects.
+    public void shakeEffect(int kind)
+    {
+        if (gameCamere == null) return;
+        if (kind == 1) gameCamere.Transform.TweenShakeRotation(2.5f, 1f).SetEase(EaseType.Linear);
+        else if (kind == 2) gameCamere.Transform.TweenShakePosition(new Vector3(0.2f, 0.2f, 0), 1f).SetEase(EaseType.Linear);
+    }
+
+    public void shakeItem(GameObject item) =>
+        item.Transform.TweenShakeRotation(10f, 0.5f).SetEase(EaseType.Linear).SetLoops(-1);
+
+    /// <summary>Shows a decorative bird now and then; an empty list takes the last one back first.</summary>
+    public IEnumerator enableBird(GameObject? prevBird)
+    {
+        yield return new WaitSeconds(Rng.Range(0, 5));
+        if (totalBirds.Count == 0 && prevBird != null)
+        {
+            totalBirds.Add(prevBird);
+            prevBird = null;
+        }
+        if (totalBirds.Count == 0) yield break;
+        int i = Rng.Range(0, totalBirds.Count);
+        var bird = totalBirds[i];
+        totalBirds.RemoveAt(i);
+        if (bird != null) bird.SetActive(true);
+        if (prevBird != null) totalBirds.Add(prevBird);
+    }
+
+    /// <summary>The burst of a won level.</summary>
+    public void gameCompleted()
+    {
+        Seams.Reach("GameController." + nameof(gameCompleted));
+        StartRoutine(GameCompletedCor());
+    }
+
+    IEnumerator GameCompletedCor()
+    {
+        if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(BigBlast);
+        yield return new WaitSeconds(0.4f);
+    }
+
+    public void playMusic()
+    {
+        var player = MusicBase.Instance;
+        if (player == null) return;
+        var source = player.GetComponent<AudioSource>();
+        if (source == null) return;
+        source.Stop();
+        source.Loop = true;
+        source.Clip = player.music[0];
+        source.Play();
+    }
+
+    public void enableCube()
+    {
+        if (cubeRotate != null) cubeRotate.SetActive(!cubeRotate.ActiveSelf);
+    }
+
+    /// <summary>The mascot's reaction ("Fun", "VFun"): accepted and nothing more.</summary>
+    public void setParrotAnimation(string name) { }
+
+    public void playButtonSound()
+    {
+        if (SoundBase.Instance != null) SoundBase.Instance.buttonClick();
+    }
+
+    /// <summary>The heart on the failed screen swells, then breaks with a small burst.</summary>
+    public void PlayHeartAnimation()
+    {
+        if (heartObject == null) return;
+        heartObject.SetActive(true);
+        if (brokenHeart != null) brokenHeart.SetActive(false);
+        heartObject.Transform.LocalScale = Vector3.One;
+        heartObject.Transform.TweenScale(1.35f, 0.35f).SetEase(EaseType.OutBack).OnComplete(() =>
+        {
+            if (heartObject == null) return;
+            heartObject.SetActive(false);
+            if (brokenHeart != null) brokenHeart.SetActive(true);
+            var burst = heartObject.Transform.ChildCount > 0 ? heartObject.Transform.GetChild(0).GetComponent<ParticleSystem>() : null;
+            if (burst != null) burst.Play();
+        });
+        if (brokenHeart != null) brokenHeart.Transform.LocalScale = Vector3.One;
+    }
+
+    // Seams the continue offer and the videos fill.
     public void enableMoreButtons() => Seams.Reach("GameController." + nameof(enableMoreButtons));
 
-    // Filled by the central controller: pushes the panel on the back-key stack.
-    public void AddPanel(GameObject panel) => Seams.Reach("GameController." + nameof(AddPanel) + ":" + panel.Name);
+    /// <summary>The continue offer, for now only telling moves from seconds.</summary>
+    public void checkPreFailed()
+    {
+        // The offer's prices and videos come with the continue offer; the banner's own title
+        // picks "Out of moves" or "Out of time" when the panel shows.
+        Seams.Reach("GameController." + nameof(checkPreFailed));
+    }
 
-    // Filled by the central controller: prepares the continue offer.
-    public void checkPreFailed() => Seams.Reach("GameController." + nameof(checkPreFailed));
-
-    // Filled by the central controller: the rating offer.
-    public void showRating(int level) => Seams.Reach("GameController." + nameof(showRating));
-
-    // Filled by the central controller: the mascot's reaction ("Fun", "VFun").
-    public void setParrotAnimation(string name) => Seams.Reach("GameController." + nameof(setParrotAnimation) + ":" + name);
-
-    // Filled by the central controller: the "BigBlast" panel of a won level.
-    public void gameCompleted() => Seams.Reach("GameController." + nameof(gameCompleted));
-
-    // Filled by the central controller: the screen shake of a blast (1 package, 2 colour cube).
-    public void shakeEffect(int kind) => Seams.Reach("GameController." + nameof(shakeEffect) + ":" + kind);
+    public void chekNoAddsButton() { }
 }

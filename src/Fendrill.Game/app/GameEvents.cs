@@ -1,11 +1,68 @@
+using System.Globalization;
+using System.Text.Json;
+using Fendrill.Engine;
+
 namespace Fendrill.Game;
 
-/// <summary>The game's analytics events. Filled by the service bootstrap and analytics; until then nothing is sent.</summary>
+/// <summary>
+/// The game's analytics events. They are kept in memory (tests read them) and appended as JSON
+/// lines to "analytics.jsonl" in the data folder when one is set; nothing goes over the network.
+/// </summary>
 public static class GameEvents
 {
-    public static void levelUpEvent(int level, string prefix) =>
-        Seams.Reach(nameof(GameEvents) + "." + nameof(levelUpEvent) + ":" + level + ":" + prefix);
+    public sealed record Event(string Name, IReadOnlyDictionary<string, object> Values);
 
-    public static void levelProgress(int level, string prefix) =>
+    public static readonly List<Event> Recorded = new();
+
+    /// <summary>The folder the events file goes in; null keeps them in memory only.</summary>
+    public static string? Folder;
+
+    internal static void Reset() => Recorded.Clear();
+
+    public static void Send(string name, IReadOnlyDictionary<string, object> values)
+    {
+        var e = new Event(name, values);
+        lock (Recorded) Recorded.Add(e);
+        var folder = Folder;
+        if (string.IsNullOrEmpty(folder)) return;
+        try
+        {
+            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["values"] = values });
+            File.AppendAllText(Path.Combine(folder, "analytics.jsonl"), line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Analytics: could not append to the events file: " + ex.Message);
+        }
+    }
+
+    // "level_retry_12Level_Retry" with "Level_Number_text" = "12".
+    static void LevelEvent(int level, string prefix, string suffix)
+    {
+        string n = level.ToString(CultureInfo.InvariantCulture);
+        Send(prefix + "_" + n + suffix, new Dictionary<string, object> { ["Level_Number_text"] = n });
+    }
+
+    public static void level_start(int level) => LevelEvent(level, "level_start", "Level_Started");
+    public static void level_retry(int level) => LevelEvent(level, "level_retry", "Level_Retry");
+    public static void level_fail(int level) => LevelEvent(level, "level_fail", "Level_Failed");
+
+    // Traced as seams too: the level tests follow the order of the win sequence's calls.
+    public static void levelUpEvent(int level, string prefix)
+    {
+        Seams.Reach(nameof(GameEvents) + "." + nameof(levelUpEvent) + ":" + level + ":" + prefix);
+        LevelEvent(level, prefix, "Level_Completed");
+    }
+
+    public static void levelProgress(int level, string prefix)
+    {
         Seams.Reach(nameof(GameEvents) + "." + nameof(levelProgress) + ":" + level + ":" + prefix);
+        LevelEvent(level, prefix, "Level_Progress");
+    }
+
+    public static void spendVirtualCurrency(string item) =>
+        Send("spend_virtual_currency", new Dictionary<string, object> { [item] = 1 });
+
+    public static void moreGames(string gameName) =>
+        Send("MoreGames", new Dictionary<string, object> { ["GameName"] = gameName });
 }

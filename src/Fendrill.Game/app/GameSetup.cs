@@ -23,6 +23,8 @@ public static class GameSetup
             LevelLoadFailure.Reset();
             InitScript.DateOfExit = "";
             Seams.Reset();
+            InitScript.ResetStatics();
+            GameEvents.Reset();
         });
         BoardTemplates.Register();
         LevelTemplates.Register();
