@@ -22,7 +22,7 @@ public class LevelControllerTests : GameTest
         { "raw:Power Playing", 1, "AI.CheckPossibleCombines" },
         { "Pause GameOver", 1, "GameController.enableMoreButtons GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
         { "PreFailed", 1, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
-        { "PreWinAnimations", 1, "" },
+        { "PreWinAnimations", 1, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
         { "Pause RegenLevel BlockedGame", 0, "" },
         { "Map", 1, "OnMapState" },
     };

@@ -19,6 +19,7 @@ public static class GameScenes
     /// <summary>Scene 2: the level. The controller on the camera reads "OpenLevel" and builds the board.</summary>
     public static void BuildGame()
     {
+        Persistent();
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -30,6 +31,10 @@ public static class GameScenes
         start.sceneid = 2;
 
         lm.gc = new GameObject("GameController").AddComponent<GameController>();
+        lm.gc.gameCamere = cameraObject;
+        var keeper = new GameObject("InitScript");
+        keeper.AddComponent<InitScript>();
+        keeper.AddComponent<LIFESAddCounter>();
         new GameObject("AI").AddComponent<AI>();
         new GameObject("GameAdds").AddComponent<GameAdds>();
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
@@ -91,6 +96,17 @@ public static class GameScenes
 
         lm.background = new GameObject("background");
         lm.background.AddComponent<Background>();
+    }
+
+    /// <summary>
+    /// The players and the panel stack that live for the whole run, made before the keeper so that
+    /// its volume step finds them. Every scene builder calls this; a later copy removes itself.
+    /// </summary>
+    public static void Persistent()
+    {
+        SoundBase.Create();
+        MusicBase.Create();
+        BackButtonHandler.Create();
     }
 
     static GameObject Placeholder(string name, GameObject? parent = null)
