@@ -156,16 +156,20 @@ public class GoalTests : LevelPlayTest
     public void Healing_pieces_not_hit_this_move_are_reset(string hit, int resets)
     {
         Play(Goals("1", "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
-        var a = Retype(0, 0, 21, ItemsTypes.BLOCK).GameObject;
-        var b = Retype(1, 0, 22, ItemsTypes.BLOCK).GameObject;
-        a.Tag = b.Tag = "PowerItem";
+        // Two cracked shells: a reset one is whole again.
+        var shells = new[] { Retype(0, 0, 21, ItemsTypes.BLOCK), Retype(1, 0, 22, ItemsTypes.BLOCK) };
+        foreach (var shell in shells)
+        {
+            shell.GameObject.Tag = "PowerItem";
+            shell.itemId = "SHELL";
+            shell.blockCount = 1;
+        }
         var gone = new GameObject("gone");
         EngineObject.Destroy(gone);
         var list = GameDataController.instance.currentActiveObjects;
-        foreach (char c in hit) list.Add(c == 'a' ? a : c == 'b' ? b : gone);
-        Journal.Clear();
+        foreach (char c in hit) list.Add(c == 'a' ? shells[0].GameObject : c == 'b' ? shells[1].GameObject : gone);
         GameDataController.instance.CheckSpecialElements();
-        Assert.Equal(resets, Journal.Count(j => j == "Item.ResetPowerItem"));
+        Assert.Equal(resets, shells.Count(s => s.blockCount == 2));
     }
 
     [Fact]

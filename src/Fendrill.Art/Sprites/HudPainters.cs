@@ -132,8 +132,7 @@ public static class HudPainters
     {
         int s = Math.Min(w, h);
         using var bitmap = SpriteArt.Paint(art, s, s);
-        using var paint = new SKPaint { IsAntialias = true };
-        canvas.DrawBitmap(bitmap, (w - s) / 2f, (h - s) / 2f, paint);
+        canvas.DrawBitmap(bitmap, (w - s) / 2f, (h - s) / 2f, new SKSamplingOptions(SKFilterMode.Linear), null);
     }
 
     /// <summary>The whole lit-body treatment on one shape.</summary>

@@ -19,7 +19,7 @@ public sealed partial class LevelManager
         set
         {
             if (value == null) UnLockBoosts();
-            activatedBoost = value;
+            activatedBoost = value!;
             if (value == null) return;
             LockBoosts();
             if (value.type is BoostType.ExtraMoves or BoostType.ExtraTime)
