@@ -93,6 +93,7 @@ public static class GameScenes
         lm.menuPauseUI = Placeholder("MenuPause", ui);
         lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
         LevelScreens.Build(lm, ui, pool);
+        EffectScene.Build(lm);
 
         lm.background = new GameObject("background");
         lm.background.AddComponent<Background>();
