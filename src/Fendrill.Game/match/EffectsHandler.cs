@@ -332,7 +332,7 @@ public sealed partial class EffectsHandler : Behaviour
         ShowBigBomb(at);
         yield return sec8f;
         Effects.At(Resources.LoadTemplate(TntPackageBlastPath), null, at, 5f);
-        if (bigBomb != null) bigBomb.SetActive(false);
+        ShowBigBomb(null);
         foreach (var piece in bigList)
         {
             if (piece == null) continue;
@@ -348,9 +348,19 @@ public sealed partial class EffectsHandler : Behaviour
         StartRoutine(TntEffects(lm.GetSquareAround(cell2), item2, at2, true));
     }
 
-    void ShowBigBomb(Vector3 world)
+    // Shows the bomb over a board point, or hides it (null); its overlay goes with it.
+    void ShowBigBomb(Vector3? at)
     {
         if (bigBomb == null) return;
+        var host = bigBomb.Transform.Parent;
+        if (at == null)
+        {
+            bigBomb.SetActive(false);
+            if (host != null && host.GetComponent<Canvas>() != null) host.GameObject.SetActive(false);
+            return;
+        }
+        if (host != null && host.GetComponent<Canvas>() != null) host.GameObject.SetActive(true);
+        var world = at.Value;
         var cam = Camera.Main;
         var rect = bigBomb.GetComponent<RectTransform>();
         if (cam != null && rect != null)

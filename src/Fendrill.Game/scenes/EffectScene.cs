@@ -189,7 +189,8 @@ public static class EffectScene
         var rect = bomb.GetComponent<RectTransform>()!;
         rect.SizeDelta = new Vector2(420, 420);
         bomb.AddComponent<Image>().Sprite = PieceArt.Package;
-        bomb.SetActive(false);
+        // The overlay stays off while the bomb is hidden, so it never stands between the pointer and the board.
+        host.SetActive(false);
         return bomb;
     }
 
