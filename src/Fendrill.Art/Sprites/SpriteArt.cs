@@ -22,6 +22,7 @@ public static class SpriteArt
         UiPainters.Register();
         BackgroundPainters.Register();
         HudPainters.Register();
+        PanelPainters.Register();
     }
 
     public static IReadOnlyCollection<string> Names
