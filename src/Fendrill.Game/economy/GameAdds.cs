@@ -7,6 +7,11 @@ public sealed class GameAdds : Behaviour
 {
     public static GameAdds instance = null!;
 
+    /// <summary>The ad layer's own sound follows the music switch: muted while music is off.</summary>
+    public static bool ApplicationMuted { get; private set; }
+
+    public static void SetApplicationMute(bool muted) => ApplicationMuted = muted;
+
     protected override void Start() => instance = this;
 
     // Filled by the interstitial ads.
