@@ -29,7 +29,7 @@ public class BoardBuildTests : GameTest
         { "01060000", "UNDESTROYABLE | undestroyableBlock(Clone):on:3 | NONE | square(Clone) | False" },
         { "01070000", "THRIVING | ICE:on:2 | NONE | square(Clone) | False" },
         { "01080000", "CHAIN | CHAIN:on:15 | NONE | square(Clone) | False" },
-        { "01090300", "FALL |  | NONE | square(Clone) | False" },
+        { "01090300", "EMPTY |  | NONE | square(Clone) | False" }, // a spawn cell once its pet is built
         { "01040000", "SOLIDBLOCK | WOOD:on:3 | NONE | square(Clone) | False" },
         { "01040100", "SOLIDBLOCK | BALL:on:2 | NONE | square(Clone) | False" },
         { "01040200", "EMPTY |  | NONE | square(Clone) | False" },

@@ -195,7 +195,11 @@ public class SquareTests : GameTest
         Cell(2, 0).checkFallPet(false, SolidTypes.BIRD, BlockType.NONE);
         Assert.True(Cell(2, 0).item == null);
 
+        // The level's own spawn piece has been built by now, which turned the cell back to a plain
+        // one; a goal spawn makes it a spawn cell again before asking for the next piece.
         var spawn = Cell(1, 0);
+        Assert.Equal(SquareTypes.EMPTY, spawn.type);
+        spawn.type = SquareTypes.FALL;
         spawn.checkFallPet(true, SolidTypes.BIRD, BlockType.CHICK);
         var first = spawn.item;
         Assert.True(first != null && first.justCreatedItem);

@@ -10,7 +10,8 @@ public class SpriteArtTests
     static readonly string[] Pieces = { "piece_red", "piece_orange", "piece_blue", "piece_green", "piece_purple", "piece_yellow" };
 
     // Sprites that are see-through by design; everything else has fully opaque pixels somewhere.
-    static readonly HashSet<string> Translucent = new() { "cell", "cell_dark", "glow" };
+    // Art that is see-through by design: tiles, glows, the score bar's track, bubbles, toast pills and rays.
+    static readonly HashSet<string> Translucent = new() { "cell", "cell_dark", "glow", "hud_bar_back", "goal_bubble", "panel_toast", "panel_rays" };
 
     static readonly string[] Required =
     {
