@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     /// <summary>Accepted and kept for a later direct start into a level.</summary>
     public int? Level { get; init; }
+    /// <summary>With --screenshot: the level screen to open first (MenuPlay, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
+    public string? Panel { get; init; }
     public bool ShowFps { get; init; }
     public bool Help { get; init; }
 
@@ -42,7 +44,9 @@ public sealed record DesktopOptions
           --screenshot FILE     save the window as a PNG after --frames N frames, then exit
           --frames N            frames to run in screenshot mode (default 60)
           --bench-frames N      run N frames, print frame-time figures, then exit
-          --level N             start at level N
+          --level N             store level N as the open level and start in it
+          --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
+                                PreFailed, MenuFailed, MenuComplete) of the open level
           --show-fps            show the frame-time readout (F3 toggles it)
           --help                show this text
 
@@ -105,6 +109,15 @@ public static class CommandLine
                     o = o with { DataDir = v };
                     break;
                 }
+                case "--panel":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v) || !Game.PanelShot.IsKnown(v.Trim()))
+                        return Fail($"--panel wants one of {string.Join(", ", Game.PanelShot.Names)}, not '{v}'");
+                    o = o with { Panel = v.Trim() };
+                    break;
+                }
                 case "--lang":
                 {
                     var v = Value(out err);
@@ -163,6 +176,7 @@ public static class CommandLine
         if (o.Help) return new ParseResult(o, null);
         if (framesGiven && o.ScreenshotFile == null) return Fail("--frames goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.BenchFrames != null) return Fail("--screenshot and --bench-frames cannot be used together");
+        if (o.Panel != null && o.ScreenshotFile == null) return Fail("--panel goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 60 };
         return new ParseResult(o, null);
     }

@@ -31,6 +31,11 @@ public static class Program
             return 3;
         }
 
+        if (options.Panel is string panel)
+        {
+            int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();
+            return Game.LevelLaunch.ExitCode ?? code;
+        }
         if (options.Level is int level)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.LevelLaunch.Install(host, level); }).Run();
@@ -43,9 +48,6 @@ public static class Program
     static void InstallPlatform(Engine.GameHost host, DesktopOptions options) =>
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
 
-    static void RegisterScenes(Engine.GameHost host)
-    {
-        // The test card stands in for the splash until the real scenes exist.
-        host.Scenes.Register(0, "testcard", Game.TestCardScene.Build);
-    }
+    // No splash yet: the first scene hands over to the start screen at once.
+    static void RegisterScenes(Engine.GameHost host) => Game.StartScreen.Install(host);
 }

@@ -5,7 +5,7 @@ namespace Fendrill.Game;
 /// <summary>The game's scenes, built in code.</summary>
 public static class GameScenes
 {
-    public const int Game = 2;
+    public const int Map = 1, Game = 2;
 
     // A plain backdrop for now: the level's own picture comes with the backdrops.
     static readonly Color Backdrop = Color.FromBytes(0x2C, 0x36, 0x78);
@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(GameHost host)
     {
         GameSetup.Register();
+        host.Scenes.Register(Map, "map", StartScreen.Build);
         host.Scenes.Register(Game, "game", BuildGame);
     }
 
@@ -32,6 +33,7 @@ public static class GameScenes
 
         lm.gc = new GameObject("GameController").AddComponent<GameController>();
         lm.gc.gameCamere = cameraObject;
+        lm.enableInApps = true;
         var keeper = new GameObject("InitScript");
         keeper.AddComponent<InitScript>();
         keeper.AddComponent<LIFESAddCounter>();
@@ -89,8 +91,6 @@ public static class GameScenes
         var ui = new GameObject("canvasGlobalUI");
         ui.AddComponent<GameUI>();
         lm.canvasGlobalUI = ui;
-        lm.menuPlayUI = Placeholder("MenuPlay", ui);
-        lm.menuPauseUI = Placeholder("MenuPause", ui);
         lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
         LevelScreens.Build(lm, ui, pool);
         EffectScene.Build(lm);

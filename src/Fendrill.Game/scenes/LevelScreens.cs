@@ -3,9 +3,8 @@ using Fendrill.Engine;
 namespace Fendrill.Game;
 
 /// <summary>
-/// What the level scene shows over the board: the screens the level's states open (for now
-/// a dimmed backdrop and a card with a title each; the level screens and the continue offer
-/// give them their buttons), the layer the pooled panels go on, the picture of the picture
+/// What the level scene shows over the board: the screens the level's states open (built by
+/// <see cref="LevelPanels"/>), the layer the pooled panels go on, the picture of the picture
 /// levels, the mascot and the art shared with the board.
 /// </summary>
 public static class LevelScreens
@@ -13,8 +12,6 @@ public static class LevelScreens
     public const string CompleteTitle = "Level complete", OutOfMoves = "Out of moves", OutOfTime = "Out of time",
         FailedTitle = "Level failed";
 
-    static readonly Color Dim = new(0.08f, 0.04f, 0.16f, 0.62f);
-    static readonly Color TitleOutline = Color.FromBytes(0x2B, 0x1A, 0x4F);
 
     /// <summary>Builds the screens on <paramref name="ui"/>, the level's main canvas object, and the pool's panel layer.</summary>
     internal static void Build(LevelManager lm, GameObject ui, PoolGameObjectsPanel pool)
@@ -23,41 +20,16 @@ public static class LevelScreens
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 10;
 
-        lm.menuFailedUI = Card(ui, "MenuFailed", FailedTitle);
-        lm.menuCompletedUI = Card(ui, "MenuComplete", CompleteTitle);
-        lm.preFailedUI = Card(ui, "PreFailed", OutOfMoves);
-        var title = lm.preFailedUI.GetComponentInChildren<Text>(true)!;
-        var byLimit = lm.preFailedUI.AddComponent<ScreenTitle>();
-        byLimit.title = title;
-        byLimit.movesTerm = OutOfMoves;
-        byLimit.timeTerm = OutOfTime;
+        LevelPanels.BuildLevel(lm, lm.gc, ui);
 
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         Stretch(panels.AddComponent<RectTransform>());
         // Nothing in the scene has woken yet: the pool is handed over, not looked up.
         pool.Canvas_OtherPanels = panels;
         pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
-    }
-
-    /// <summary>A hidden screen: a dimmed backdrop that takes every press, and a card with its title.</summary>
-    static GameObject Card(GameObject ui, string name, string title)
-    {
-        var screen = GameObject.CreateChild(name, ui.Transform);
-        Stretch(screen.AddComponent<RectTransform>());
-        var dim = screen.AddComponent<Image>();
-        dim.Sprite = HudArt.White;
-        dim.Color = Dim;
-
-        var card = GameObject.CreateChild("card", screen.Transform);
-        card.AddComponent<RectTransform>().SizeDelta = new Vector2(860, 440);
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Sprite = HudArt.Panel;
-        cardImage.RaycastTarget = false;
-
-        var text = LevelHud.Label(card.Transform, "title", title, 92, Color.White, TitleOutline, 6);
-        text.RectTransform.SizeDelta = new Vector2(800, 180);
-        screen.SetActive(false);
-        return screen;
+        LevelPanels.Pool(pool);
+        lm.gc.inAppPanelShop = LevelPanels.BuildShop(ui.Transform);
+        lm.gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
     }
 
     static void Stretch(RectTransform rt)

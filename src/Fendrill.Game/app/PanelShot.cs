@@ -1,0 +1,90 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// For screenshots: opens one level screen deterministically. "MenuPlay" opens the start screen
+/// with the play panel of the level; the others open the level and, once its board intro has
+/// ended, put it where that screen shows.
+/// </summary>
+public static class PanelShot
+{
+    public static readonly string[] Names =
+        { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete };
+
+    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>Registers the scenes; <paramref name="level"/>, when given, is stored as "OpenLevel" first.</summary>
+    public static void Install(GameHost host, string panel, int? level)
+    {
+        if (!IsKnown(panel)) throw new ArgumentException($"no screen named '{panel}'", nameof(panel));
+        int n = level ?? Math.Max(1, host.Store.GetInt(Keys.OpenLevel));
+        if (panel == AnimationManager.MenuPlay)
+        {
+            GameScenes.Register(host);
+            host.Store.SetInt(Keys.OpenLevel, n);
+            host.Store.Save();
+            host.Scenes.Register(0, "launch", () =>
+            {
+                Driver(panel);
+                host.Post(() => host.Scenes.LoadNow(GameScenes.Map));
+            });
+            return;
+        }
+        LevelLaunch.Install(host, n);
+        host.Scenes.Register(0, "launch", () =>
+        {
+            Driver(panel);
+            host.Post(() => host.Scenes.LoadNow(GameScenes.Game));
+        });
+    }
+
+    static void Driver(string panel) => new GameObject("PanelShot").AddComponent<PanelShotDriver>()!.panel = panel;
+}
+
+/// <summary>Waits for the scene the screen belongs to, then opens it once.</summary>
+public sealed class PanelShotDriver : Behaviour
+{
+    public string panel = "";
+    bool done;
+    int readyFrames;
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    protected override void Update()
+    {
+        if (done) return;
+        if (panel == AnimationManager.MenuPlay)
+        {
+            if (SceneManager.ActiveScene.Name != "map" || InitScript.Instance == null) return;
+            // Let the screen settle a frame so the keeper and the counter have started.
+            if (++readyFrames < 2) return;
+            done = true;
+            LevelsMap.OnLevelSelected(StartScreen.OfferedLevel());
+            return;
+        }
+        var lm = LevelManager.THIS;
+        if (lm == null || lm.gameStatus != GameState.Playing) return;
+        done = true;
+        switch (panel)
+        {
+            case AnimationManager.MenuPause:
+                var events = GameObject.FindObjectOfType<GUIEvents>();
+                if (events != null) events.Pause();
+                break;
+            case AnimationManager.PreFailed:
+                lm.Limit = 0;
+                lm.gameStatus = GameState.PreFailed;
+                break;
+            case AnimationManager.MenuFailed:
+                lm.gameStatus = GameState.GameOver;
+                break;
+            case AnimationManager.MenuComplete:
+                // Shown only: the win sequence is what saves a win.
+                LevelManager.Score = lm.star3;
+                lm.stars = 3;
+                lm.gameStatus = GameState.Win;
+                break;
+        }
+    }
+}
