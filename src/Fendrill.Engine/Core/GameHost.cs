@@ -186,7 +186,10 @@ public sealed partial class GameHost : IDisposable
 
     void FlushStarts()
     {
-        for (int i = 0; i < PendingStarts.Count; i++)
+        // Only what was queued before this flush: a component made inside a Start starts at the
+        // next flush (the next frame's first), after everything made before it.
+        int count = PendingStarts.Count;
+        for (int i = 0; i < count; i++)
         {
             var b = PendingStarts[i];
             b.StartQueued = false;
@@ -194,7 +197,7 @@ public sealed partial class GameHost : IDisposable
             b.Started = true;
             Call(b, static x => x.Start(), "Start");
         }
-        PendingStarts.Clear();
+        PendingStarts.RemoveRange(0, count);
     }
 
     void ForEachLive(Action<Behaviour> callback, string what)
