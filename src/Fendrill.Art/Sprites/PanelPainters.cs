@@ -163,7 +163,9 @@ public static class PanelPainters
             Ink.Gem(canvas, heart, Palette.Red, 1f);
             return;
         }
-        // Two halves pulled apart along a zigzag crack.
+        // Two halves pulled apart along a zigzag crack, a little smaller so they stay on the square.
+        int outer = canvas.Save();
+        canvas.Scale(0.84f, 0.84f, 0.5f, 0.5f);
         var crack = new SKPoint[] { new(0.5f, 0.25f), new(0.44f, 0.4f), new(0.55f, 0.52f), new(0.46f, 0.66f), new(0.5f, 0.86f) };
         for (int side = -1; side <= 1; side += 2)
         {
@@ -185,6 +187,7 @@ public static class PanelPainters
             Ink.Gem(canvas, moved, Palette.Red, 1f);
             canvas.RestoreToCount(save);
         }
+        canvas.RestoreToCount(outer);
     }
 
     static void Coin(SKCanvas canvas)

@@ -144,6 +144,8 @@ public static class LevelPanels
         var frameImage = frame.AddComponent<Image>();
         frameImage.Sprite = HudArt.Panel;
         frameImage.RaycastTarget = false;
+        // The panel art lets the board through a little: a second coat makes the frame solid.
+        Picture(frame.Transform, "face", HudArt.Panel, frameSize, Vector2.Zero);
         var anim = frame.AddComponent<PanelAnimations>();
         if (!staticDim) anim.blackScreen = backImage;
         anim.targetPosition = Vector3.Zero;

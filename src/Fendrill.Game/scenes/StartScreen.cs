@@ -45,6 +45,12 @@ public static class StartScreen
         lm.limitValue = Hidden("limitValue");
         lm.TargetItemColor = Hidden("TargetItemColor");
         lm.colorWhitePanel = Hidden("colorWhitePanel");
+        // The play panel's goal rows show the pieces' own icons.
+        var piece = BoardTemplates.Load(BoardTemplates.Item).GetComponent<Item>()!;
+        lm.itemSprites = (Sprite?[])piece.items.Clone();
+        lm.ingredientSprites = (Sprite?[])piece.ingredientItems.Clone();
+        lm.tickSprite = HudArt.Tick;
+        lm.crossSprite = HudArt.Cross;
         var start = cameraObject.AddComponent<Startgame>();
         start.lm = lm;
         start.sceneid = 1;
