@@ -22,7 +22,9 @@ public sealed class AnimationManager : Behaviour
     public int totalTargets;
     /// <summary>The picture level's colour record; left empty until the picture levels arrive.</summary>
     public LevelData leveldatacolor = null!;
-    /// <summary>Widest the row group may be, in its parent's units; a longer row is scaled down to fit.</summary>
+    /// <summary>The holder of <see cref="TargetsParent"/> that is scaled so the rows fit; empty leaves the scale alone.</summary>
+    public GameObject rowsHolder = null!;
+    /// <summary>Widest the row group may be, in the holder's parent's units; a longer row is scaled down to fit.</summary>
     public float rowsWidth;
     /// <summary>Scale of the row group when it fits.</summary>
     public float rowsScale = 1;
@@ -279,15 +281,12 @@ public sealed class AnimationManager : Behaviour
         leveldatacolor.itemTotalCount[i] = count;
     }
 
-    // Four rows fit at the panel's own scale; more are scaled down to its width.
+    // Four rows fit at the holder's scale; more are scaled down to the panel's width.
     void FitRows()
     {
-        if (rowsWidth <= 0 || TargetsParent == null) return;
+        if (rowsHolder == null || rowsWidth <= 0) return;
         float scale = totalTargets == 0 ? rowsScale : MathF.Min(rowsScale, rowsWidth / (totalTargets * SlotPitch));
-        TargetsParent.Transform.LocalScale = new Vector3(scale, scale, 1);
-        // The shift was in unscaled units: keep the group centred at its new scale.
-        var at = TargetsParent.Transform.LocalPosition;
-        if (totalTargets > 0) TargetsParent.Transform.LocalPosition = new Vector3((totalTargets - 1) * -SlotPitch / 2 * scale, at.Y, at.Z);
+        rowsHolder.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     // Buttons.

@@ -186,8 +186,10 @@ public static class LevelPanels
     /// <summary>The goal row slots: an icon each, with a count text (play panel) or a mark image under it.</summary>
     static GameObject Slots(Made p, float y, bool marks)
     {
-        var parent = GameObject.CreateChild("TargetsParent", p.Frame.Transform);
-        Rect(parent, new Vector2(100, 100), new Vector2(0, y));
+        var holder = GameObject.CreateChild("Goals", p.Frame.Transform);
+        Rect(holder, new Vector2(100, 100), new Vector2(0, y));
+        var parent = GameObject.CreateChild("TargetsParent", holder.Transform);
+        Rect(parent, new Vector2(100, 100), Vector2.Zero);
         for (int i = 0; i < LevelHud.GoalSlots; i++)
         {
             var slot = GameObject.CreateChild("Target" + (i + 1), parent.Transform);
@@ -198,6 +200,7 @@ public static class LevelPanels
             slot.SetActive(false);
         }
         p.Manager.TargetsParent = parent;
+        p.Manager.rowsHolder = holder;
         p.Manager.rowsScale = 1.5f;
         p.Manager.rowsWidth = 760;
         return parent;

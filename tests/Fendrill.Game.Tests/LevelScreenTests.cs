@@ -1,0 +1,309 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>The level screens: goal rows, the complete panel's reveal and count-up, retry, give up, the switches and the pause flow.</summary>
+public sealed class LevelScreenTests : GameTest
+{
+    // Bundled level 1: collect 10 red and 10 blue in 20 moves.
+    LevelManager PlayLevel1()
+    {
+        var lm = OpenLevel(1);
+        RunToPlaying();
+        return lm;
+    }
+
+    static GameController GCtl => GameController.instance;
+
+    /// <summary>A bare panel with six row slots whose first child is a text (counts) or an image (marks).</summary>
+    static AnimationManager RowFixture(bool marks)
+    {
+        var panel = new GameObject("RowFixture");
+        var am = panel.AddComponent<AnimationManager>()!;
+        var parent = GameObject.CreateChild("TargetsParent", panel.Transform);
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = GameObject.CreateChild("slot" + i, parent.Transform, typeof(Image));
+            var first = GameObject.CreateChild("first", slot.Transform);
+            if (marks) first.AddComponent<Image>();
+            else first.AddComponent<Text>();
+            slot.SetActive(false);
+        }
+        am.TargetsParent = parent;
+        return am;
+    }
+
+    static void MixedGoals(LevelManager lm)
+    {
+        lm.blockCount = new[] { 4 };
+        lm.collectBlockItems = new[] { CollectBlocks.BUBBLE };
+        lm.collectCount = new[] { 3, 0 };
+        lm.collectItems = new[] { CollectItems.Item1, CollectItems.Item2 };
+        lm.ingrCountTarget = new[] { 2 };
+        lm.ingrTarget = new[] { Ingredients.Ingredient1 };
+    }
+
+    static Transform Slot(AnimationManager am, int i) => am.TargetsParent.Transform.GetChild(i);
+
+    [Fact]
+    public void Mixed_goals_list_obstacles_then_colours_then_ingredients_centred_on_the_panel()
+    {
+        var lm = PlayLevel1();
+        MixedGoals(lm);
+        var am = RowFixture(marks: false);
+        am.setTarget(Target.MIXED);
+
+        Assert.Equal(3, am.totalTargets);
+        Assert.Equal(-120, am.TargetsParent.Transform.LocalPosition.X, 3);
+        Assert.Equal(new[] { 0f, 120f, 240f }, Enumerable.Range(0, 3).Select(i => Slot(am, i).LocalPosition.X));
+        Assert.Equal(new[] { "4", "3", "2" }, Enumerable.Range(0, 3).Select(i => Slot(am, i).GetChild(0).GetComponent<Text>()!.Value));
+        Assert.Equal(GameDataController.instance.CollectBlockSprites[0], Slot(am, 0).GetComponent<Image>()!.Sprite);
+        Assert.Equal(lm.itemSprites[0], Slot(am, 1).GetComponent<Image>()!.Sprite);
+        Assert.Equal(lm.ingredientSprites[0], Slot(am, 2).GetComponent<Image>()!.Sprite);
+        Assert.False(Slot(am, 3).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Target.SCORE, 0)]
+    [InlineData(Target.SOLID, 0)]
+    [InlineData(Target.COLLECT, 1)]
+    [InlineData(Target.BLOCKS, 1)]
+    [InlineData(Target.INGREDIENT, 1)]
+    public void Each_goal_kind_shows_only_its_own_rows(Target target, int rows)
+    {
+        MixedGoals(PlayLevel1());
+        var am = RowFixture(marks: false);
+        am.setTarget(target);
+        Assert.Equal(rows, am.totalTargets);
+    }
+
+    [Fact]
+    public void Marked_rows_tick_met_goals_cross_unmet_ones_and_leave_out_empty_entries()
+    {
+        var lm = PlayLevel1();
+        lm.collectCount = new[] { 3, 0, 0 };
+        lm.collectItems = new[] { CollectItems.Item1, CollectItems.Item2, CollectItems.None };
+        var am = RowFixture(marks: true);
+        am.checkTarget(Target.COLLECT);
+
+        Assert.Equal(2, am.totalTargets);
+        Assert.Equal(lm.crossSprite, Slot(am, 0).GetChild(0).GetComponent<Image>()!.Sprite);
+        Assert.Equal(lm.tickSprite, Slot(am, 1).GetChild(0).GetComponent<Image>()!.Sprite);
+        Assert.False(Slot(am, 2).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void A_goal_with_no_icon_is_left_out_and_logged(int entry)
+    {
+        var lm = PlayLevel1();
+        lm.collectCount = new[] { 5, 6 };
+        lm.collectItems = new[] { (CollectItems)entry, CollectItems.Item2 };
+        var am = RowFixture(marks: false);
+        am.setTarget(Target.COLLECT);
+        Assert.Equal(1, am.totalTargets);
+        Assert.Equal("6", Slot(am, 0).GetChild(0).GetComponent<Text>()!.Value);
+        Assert.True(Logs.Contains("row left out"));
+    }
+
+    [Fact]
+    public void More_goals_than_slots_fill_the_slots_and_log_the_rest()
+    {
+        var lm = PlayLevel1();
+        lm.collectCount = Enumerable.Repeat(1, 8).ToArray();
+        lm.collectItems = Enumerable.Repeat(CollectItems.Item1, 8).ToArray();
+        var am = RowFixture(marks: false);
+        am.setTarget(Target.COLLECT);
+        Assert.Equal(6, am.totalTargets);
+        Assert.True(Logs.Contains("more goals than the 6 row slots"));
+    }
+
+    Transform CompleteStar(int n) => LM.menuCompletedUI.Transform.Find("Image/Star" + n)!;
+
+    [Fact]
+    public void The_complete_panel_reveals_its_stars_half_a_second_apart_starting_as_it_shows()
+    {
+        var lm = PlayLevel1();
+        lm.stars = 3;
+        LevelManager.Score = 0;
+        lm.gameStatus = GameState.Win;
+
+        // The panel's first star survives its own show step (parents wake before the frame).
+        Assert.True(CompleteStar(1).GameObject.ActiveSelf);
+        Assert.False(CompleteStar(2).GameObject.ActiveSelf);
+        Host.RunFor(0.45f);
+        Assert.False(CompleteStar(2).GameObject.ActiveSelf);
+        Host.RunFor(0.1f);
+        Assert.True(CompleteStar(2).GameObject.ActiveSelf);
+        Assert.False(CompleteStar(3).GameObject.ActiveSelf);
+        Host.RunFor(0.5f);
+        Assert.True(CompleteStar(3).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "0" })]
+    [InlineData(1200, new[] { "0", "500", "1000", "1200" })]
+    public void The_score_counts_up_by_500_a_frame(int score, string[] shown)
+    {
+        var lm = PlayLevel1();
+        lm.stars = 1;
+        LevelManager.Score = score;
+        lm.gameStatus = GameState.Win;
+        var text = LM.menuCompletedUI.Transform.Find("Image/Score")!.GetComponent<Text>()!;
+        var seen = new List<string> { text.Value };
+        for (int i = 0; i < 10; i++)
+        {
+            Host.Step(1);
+            if (seen[^1] != text.Value) seen.Add(text.Value);
+        }
+        Assert.Equal(shown, seen);
+    }
+
+    [Fact]
+    public void Retry_with_no_life_opens_the_life_purchase_and_with_lives_spends_one_and_reloads()
+    {
+        var lm = PlayLevel1();
+        lm.gameStatus = GameState.GameOver;
+        var failed = lm.menuFailedUI.GetComponent<AnimationManager>()!;
+        InitScript.Lifes = 0;
+        Host.Store.SetInt(Keys.Lifes, 0);
+        failed.tryAgain();
+        Host.Step(2);
+        Assert.Same(lm, LM);
+        Assert.NotNull(GameObject.FindWithTag("LifeBuy"));
+        Assert.Equal(0, InitScript.Lifes);
+
+        InitScript.Lifes = 2;
+        failed.tryAgain();
+        Assert.Equal(1, InitScript.Lifes);
+        Assert.Contains(GameEvents.Recorded, e => e.Name.Contains("level_retry", StringComparison.Ordinal));
+        Host.Step(2);
+        Assert.NotSame(lm, LM);
+    }
+
+    [Fact]
+    public void Giving_up_at_no_moves_fails_the_level_and_with_moves_left_only_closes()
+    {
+        var lm = PlayLevel1();
+        var offer = lm.preFailedUI.GetComponent<AnimationManager>()!;
+        lm.preFailedUI.SetActive(true);
+        offer.GiveUp();
+        Assert.False(lm.preFailedUI.ActiveSelf);
+        Assert.Equal(GameState.Playing, lm.gameStatus);
+
+        lm.Limit = 0;
+        lm.gameStatus = GameState.PreFailed;
+        offer.GiveUp();
+        Assert.Equal(GameState.GameOver, lm.gameStatus);
+        Assert.True(lm.menuFailedUI.ActiveSelf);
+        Assert.False(lm.preFailedUI.ActiveSelf);
+        Assert.Contains(GameEvents.Recorded, e => e.Name.Contains("level_fail", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_switches_follow_their_off_mark_and_are_stored(bool sound)
+    {
+        var lm = PlayLevel1();
+        var pause = lm.menuPauseUI.GetComponent<AnimationManager>()!;
+        var mark = sound ? GCtl.psoundOff : GCtl.pmusicOff;
+        string key = sound ? Keys.Sound : Keys.Music;
+        var source = sound ? SoundBase.Instance.GetComponent<AudioSource>()! : GameObject.Find(MusicBase.ObjectName)!.GetComponent<AudioSource>()!;
+        void Press() { if (sound) pause.SoundOff(mark); else pause.MusicOff(mark); }
+
+        mark.SetActive(false);
+        Press();
+        Assert.Equal((true, 0, 0f), (mark.ActiveSelf, Host.Store.GetInt(key), source.Volume));
+        if (!sound) Assert.True(GameAdds.ApplicationMuted);
+
+        Press();
+        Assert.Equal((false, 1, 0.5f), (mark.ActiveSelf, Host.Store.GetInt(key), source.Volume));
+        Assert.True(sound ? InitScript.sound : InitScript.music);
+        if (!sound) Assert.False(GameAdds.ApplicationMuted);
+    }
+
+    [Fact]
+    public void Pause_stops_the_level_and_resume_plays_on_off_the_stack()
+    {
+        var lm = PlayLevel1();
+        var events = GameObject.FindObjectOfType<GUIEvents>()!;
+        events.Pause();
+        Assert.True(lm.menuPauseUI.ActiveSelf);
+        Assert.Equal((GameState.Pause, 0f), (lm.gameStatus, Time.TimeScale));
+        Assert.True(BackButtonHandler.Contains(lm.menuPauseUI));
+
+        lm.menuPauseUI.GetComponent<AnimationManager>()!.Play();
+        Assert.Equal((GameState.Playing, 1f), (lm.gameStatus, Time.TimeScale));
+        Assert.False(lm.menuPauseUI.ActiveSelf);
+        Assert.False(BackButtonHandler.Contains(lm.menuPauseUI));
+    }
+
+    [Theory]
+    [InlineData(GameState.PreWinAnimations)]
+    [InlineData(GameState.GameOver)]
+    public void Pause_outside_play_opens_nothing_and_pushes_nothing(GameState state)
+    {
+        var lm = PlayLevel1();
+        lm.GameStatus = state;
+        GameObject.FindObjectOfType<GUIEvents>()!.Pause();
+        Assert.False(lm.menuPauseUI.ActiveSelf);
+        Assert.False(BackButtonHandler.Contains(lm.menuPauseUI));
+    }
+
+    Button PanelButton(GameObject panel, string path) => panel.Transform.Find(path)!.GetComponent<Button>()!;
+
+    [Theory]
+    [InlineData("Frame/Yes", GameState.GameOver)]
+    [InlineData("Frame/No", GameState.Playing)]
+    public void Quit_asks_first_yes_fails_the_level_and_no_plays_on(string answer, GameState after)
+    {
+        var lm = PlayLevel1();
+        GameObject.FindObjectOfType<GUIEvents>()!.Pause();
+        PanelButton(lm.menuPauseUI, "Frame/Quit").OnClick.Invoke();
+        Assert.False(lm.menuPauseUI.ActiveSelf);
+        Assert.True(GCtl.levelQuit.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        PanelButton(GCtl.levelQuit, answer).OnClick.Invoke();
+        Assert.False(GCtl.levelQuit.ActiveSelf);
+        Assert.Equal(after, lm.gameStatus);
+        Assert.Equal(after == GameState.GameOver, lm.menuFailedUI.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Next_on_the_complete_panel_opens_the_next_level_on_the_start_screen()
+    {
+        var lm = PlayLevel1();
+        lm.stars = 1;
+        lm.gameStatus = GameState.Win;
+        PanelButton(lm.menuCompletedUI, "Frame/Next").OnClick.Invoke();
+        Assert.Equal(2, Host.Store.GetInt(Keys.OpenLevel));
+        Host.Step(3);
+        Assert.Equal("map", SceneManager.ActiveScene.Name);
+        var caption = GameObject.Find("LevelButton")!.Transform.GetChild(0).GetComponent<Text>()!;
+        Assert.Equal("Level 2", caption.Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(4, 0)]
+    public void The_play_panel_shows_the_best_stars_of_a_replayed_level(int stored, int shown)
+    {
+        Host.Store.SetInt(Keys.StarsOf(1), stored);
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        GameObject.Find("LevelButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        var play = GameObject.Find("MenuPlay")!;
+        Assert.True(play.ActiveSelf);
+        Assert.Equal(shown, Enumerable.Range(1, 3).Count(i => play.Transform.Find("Image/Star" + i)!.GameObject.ActiveSelf));
+        // Level 1's two colour goals, with their counts.
+        var rows = play.GetComponent<AnimationManager>()!;
+        Assert.Equal(2, rows.totalTargets);
+        Assert.Equal("Level 1", play.Transform.Find("Frame/Level")!.GetComponent<Text>()!.Value);
+    }
+}
