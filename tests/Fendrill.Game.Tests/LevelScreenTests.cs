@@ -306,4 +306,56 @@ public sealed class LevelScreenTests : GameTest
         Assert.Equal(2, rows.totalTargets);
         Assert.Equal("Level 1", play.Transform.Find("Frame/Level")!.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void A_pause_that_caught_the_last_cascade_ends_the_level_on_resume()
+    {
+        var lm = PlayLevel1();
+        lm.stable = false;
+        lm.collectCount = new int[lm.collectCount.Length];
+        lm.Limit = 0;
+        GameObject.FindObjectOfType<GUIEvents>()!.Pause();
+        Assert.Equal(GameState.Pause, lm.gameStatus);
+        // The cascade comes to rest while the board stands still.
+        lm.stable = true;
+        Host.Step(5);
+        Assert.Equal(GameState.Pause, lm.gameStatus);
+        PanelButton(lm.menuPauseUI, "Frame/Resume").OnClick.Invoke();
+        Host.Step(1);
+        Assert.True(lm.gameStatus is GameState.PreWinAnimations or GameState.Win, $"state is {lm.gameStatus}");
+    }
+
+    [Fact]
+    public void On_the_start_screen_play_spends_one_life_and_close_spends_nothing()
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        var levelButton = GameObject.Find("LevelButton")!.GetComponent<Button>()!;
+        levelButton.OnClick.Invoke();
+        var play = GameObject.Find("MenuPlay")!;
+        PanelButton(play, "Frame/close").OnClick.Invoke();
+        Assert.False(play.ActiveSelf);
+        Assert.Equal(5, Host.Store.GetInt(Keys.Lifes));
+
+        levelButton.OnClick.Invoke();
+        var playButton = PanelButton(play, "Frame/Play");
+        playButton.OnClick.Invoke();
+        playButton.OnClick.Invoke();
+        Assert.Equal(4, Host.Store.GetInt(Keys.Lifes));
+        Host.Step(2);
+        Assert.Equal("game", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_heart_with_full_lives_says_so_near_the_bottom()
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        GameObject.Find("Lives")!.GetComponent<Button>()!.OnClick.Invoke();
+        var toast = GameController.instance.toasteMsg;
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal(GameController.FullLivesText, toast.Transform.GetChild(0).GetComponent<Text>()!.Value);
+        Host.RunFor(2.1f);
+        Assert.False(toast.ActiveSelf);
+    }
 }
