@@ -358,4 +358,51 @@ public sealed class LevelScreenTests : GameTest
         Host.RunFor(2.1f);
         Assert.False(toast.ActiveSelf);
     }
+
+    [Fact]
+    public void With_no_life_the_heart_opens_the_pooled_life_purchase_whose_buy_button_works_on_the_copy()
+    {
+        Host.Store.SetInt(Keys.Lauched, 1);
+        Host.Store.SetInt(Keys.Lifes, 0);
+        Host.Store.SetInt(Keys.Gems, 300);
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        GameObject.Find("Lives")!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.Step(1);
+        var panel = GameObject.FindWithTag("LifeBuy")!;
+        Assert.Equal("LifeBuyPanel(Clone)", panel.Name);
+        Assert.Equal("300", panel.Transform.Find("Image/BuyLife/Price")!.GetComponent<Text>()!.Value);
+
+        panel.Transform.Find("Image/BuyLife")!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.RunFor(0.1f);
+        Assert.Equal((5, 0), (Host.Store.GetInt(Keys.Lifes), Host.Store.GetInt(Keys.Gems)));
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_burst_hides_itself_when_its_clip_ends()
+    {
+        PlayLevel1();
+        GameController.instance.gameCompleted();
+        Host.Step(1);
+        var burst = GameObject.Find(GameController.BigBlast + "(Clone)")!;
+        Assert.True(burst.ActiveSelf);
+        Host.RunFor(1.4f);
+        Assert.True(burst.ActiveSelf);
+        Host.RunFor(0.3f);
+        Assert.False(burst.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_failed_screen_returns_to_the_start_screen_with_the_map_music()
+    {
+        var lm = PlayLevel1();
+        lm.gameStatus = GameState.GameOver;
+        PanelButton(lm.menuFailedUI, "Frame/close").OnClick.Invoke();
+        Host.Step(3);
+        Assert.Equal("map", SceneManager.ActiveScene.Name);
+        var music = GameObject.Find(MusicBase.ObjectName)!.GetComponent<AudioSource>()!;
+        Assert.Same(MusicBase.Instance.music[0], music.Clip);
+        Assert.Equal(0.7f, music.Volume, 3);
+    }
 }
