@@ -13,6 +13,9 @@ public sealed partial class LevelManager
     /// </summary>
     internal int runningCascades;
 
+    /// <summary>How many cascades are running now.</summary>
+    public int RunningCascades => runningCascades;
+
     /// <summary>The one entry to the cascade: every swap, effect and booster that changed the board calls it.</summary>
     public void FindMatches()
     {
