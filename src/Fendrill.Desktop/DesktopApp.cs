@@ -219,7 +219,7 @@ public sealed class DesktopApp
     IKeyValueStore OpenStore()
     {
         string dir = DataFolder.Resolve(options.DataDir);
-        return SqliteKeyValueStore.Open(Path.Combine(dir, "store.db"));
+        return SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
     }
 
     static TextArt? OpenText()
