@@ -333,11 +333,17 @@ public static class HudPainters
 
     static void Comet(SKCanvas canvas)
     {
-        Ink.Glow(canvas, 0.5f, 0.5f, 0.5f, new SKColor(0xFF, 0xC8, 0x4A, 0xE0));
-        Ink.Glow(canvas, 0.5f, 0.5f, 0.3f, new SKColor(0xFF, 0xF4, 0xC0, 0xFF));
-        using var star = Shapes.Star(0.5f, 0.5f, 0.26f, 0.08f, 4, 0.01f);
-        Flat(canvas, star, SKColors.White);
-        Dot(canvas, 0.5f, 0.5f, 0.09f, SKColors.White);
+        Ink.Glow(canvas, 0.5f, 0.5f, 0.5f, new SKColor(0xFF, 0xB8, 0x3C, 0xFF));
+        Ink.Glow(canvas, 0.5f, 0.5f, 0.34f, new SKColor(0xFF, 0xF0, 0xA8, 0xFF));
+        using var rays = Shapes.Star(0.5f, 0.5f, 0.42f, 0.07f, 4, 0.01f);
+        Flat(canvas, rays, SKColors.White.WithAlpha(235));
+        using var small = Shapes.Star(0.5f, 0.5f, 0.26f, 0.06f, 4, 0.01f);
+        canvas.Save();
+        canvas.RotateDegrees(45, 0.5f, 0.5f);
+        Flat(canvas, small, SKColors.White.WithAlpha(200));
+        canvas.Restore();
+        Ink.Glow(canvas, 0.5f, 0.5f, 0.16f, SKColors.White);
+        Dot(canvas, 0.5f, 0.5f, 0.08f, SKColors.White);
     }
 
     static void Feather(SKCanvas canvas)

@@ -28,7 +28,7 @@ public static class HudArt
     public static readonly Sprite Ribbon = Ui("banner_ribbon", 900, 220);
     public static readonly Sprite White = Ui("white", 4, 4);
 
-    public static readonly Sprite Comet = World("fx_comet", 0.9f);
+    public static readonly Sprite Comet = World("fx_comet", 1.5f);
     public static readonly Sprite HatBird = World("fx_hatbird", 1.3f);
     public static readonly Sprite BlueBird = World("fx_bluebird", 1.3f);
     public static readonly Sprite Helicopter = World("fx_helicopter", 1.3f);

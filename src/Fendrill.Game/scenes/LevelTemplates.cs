@@ -81,7 +81,7 @@ public static class LevelTemplates
         trail.StartColor = Color.FromBytes(0xFF, 0xF0, 0x9C);
         trail.Burst = new ParticleBurst
         {
-            Count = 2, Lifetime = 0.45f, SpeedMin = 0.05f, SpeedMax = 0.5f, StartSize = 0.34f, EndSize = 0.04f,
+            Count = 3, Lifetime = 0.5f, SpeedMin = 0.05f, SpeedMax = 0.6f, StartSize = 0.5f, EndSize = 0.06f,
             Sprite = "spark", EndTint = new Color(1, 0.6f, 0.3f, 0),
         };
         return t;
