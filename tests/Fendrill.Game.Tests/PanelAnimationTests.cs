@@ -81,21 +81,29 @@ public sealed class PanelAnimationTests : GameTest
     {
         var lm = OpenLevel(1);
         RunToPlaying();
-        var heart = GameController.instance.heartObject;
+        var gc = GameController.instance;
+        var picture = gc.heartObject.GetComponent<Image>()!;
+        var whole = picture.Sprite;
+        // The failed screen's heart breaks about 0.6 s after it is asked to.
+        bool BrokeAndMend()
+        {
+            bool broke = ReferenceEquals(picture.Sprite, gc.brokenHeart);
+            picture.Sprite = whole;
+            return broke;
+        }
         var frame = lm.menuFailedUI.Transform.Find("Frame")!.GetComponent<PanelAnimations>()!;
-        heart.SetActive(false);
         lm.menuFailedUI.SetActive(true);
-        // Same step: the failed panel's heart has started.
-        Assert.True(heart.ActiveSelf);
+        Host.RunFor(0.7f);
+        Assert.True(BrokeAndMend());
+        Assert.Equal(Vector3.One, gc.heartObject.Transform.LocalScale);
 
-        Host.RunFor(2f);
-        heart.SetActive(false);
+        Host.RunFor(1.5f);
+        BrokeAndMend();
         frame.moveToCenter();
-        Host.RunFor(0.3f);
-        Assert.True(heart.ActiveSelf);
-        heart.SetActive(false);
-        Host.RunFor(1.6f);
-        Assert.True(heart.ActiveSelf);
+        Host.RunFor(0.2f + 0.7f);
+        Assert.True(BrokeAndMend());
+        Host.RunFor(1.5f); // the punch ends and the panel is told it has finished
+        Assert.True(BrokeAndMend());
     }
 
     [Fact]

@@ -22,9 +22,11 @@ public sealed class GameController : Behaviour
     public Sprite? rewardDisplayItemImage;
     public List<GameObject> totalBirds = new();
 
-    public GameObject toasteMsg = null!, gameCamere = null!, menuPlayPanel = null!, heartObject = null!, brokenHeart = null!,
+    public GameObject toasteMsg = null!, gameCamere = null!, menuPlayPanel = null!, heartObject = null!,
         levelQuit = null!, psoundOff = null!, pmusicOff = null!, soundOff = null!, musicOff = null!, buyMovesPanel = null!,
         inAppPanelShop = null!, cubeRotate = null!;
+    /// <summary>The picture the failed screen's heart turns into.</summary>
+    public Sprite? brokenHeart;
     public Text totalCoinsText = null!, preBoosterTotalcoinsText = null!;
 
     // A press of "Play" holds until the scene changes, so a double press spends one life.
@@ -375,18 +377,25 @@ public sealed class GameController : Behaviour
     public void PlayHeartAnimation()
     {
         if (heartObject == null) return;
-        heartObject.SetActive(true);
-        if (brokenHeart != null) brokenHeart.SetActive(false);
-        heartObject.Transform.LocalScale = Vector3.One;
-        heartObject.Transform.TweenScale(1.35f, 0.35f).SetEase(EaseType.OutBack).OnComplete(() =>
-        {
-            if (heartObject == null) return;
-            heartObject.SetActive(false);
-            if (brokenHeart != null) brokenHeart.SetActive(true);
-            var burst = heartObject.Transform.ChildCount > 0 ? heartObject.Transform.GetChild(0).GetComponent<ParticleSystem>() : null;
-            if (burst != null) burst.Play();
-        });
-        if (brokenHeart != null) brokenHeart.Transform.LocalScale = Vector3.One;
+        StartRoutine(HeartBreaks());
+    }
+
+    // The heart swells, and part-way through it breaks with a burst and snaps back to size.
+    IEnumerator HeartBreaks()
+    {
+        yield return new WaitSeconds(0.3f);
+        if (heartObject == null) yield break;
+        var heart = heartObject.Transform;
+        var swell = heart.TweenScale(2.5f, 0.5f).SetEase(EaseType.InOutBack);
+        yield return new WaitSeconds(0.3f);
+        if (heartObject == null) yield break;
+        var picture = heartObject.GetComponent<Image>();
+        if (picture != null) picture.Sprite = brokenHeart;
+        var burst = heart.ChildCount > 0 ? heart.GetChild(0).GetComponent<ParticleSystem>() : null;
+        if (burst != null) burst.Play();
+        swell.Kill();
+        heart.LocalScale = Vector3.One;
+        yield return null;
     }
 
     // Seams the continue offer and the videos fill.

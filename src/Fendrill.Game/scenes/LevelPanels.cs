@@ -309,10 +309,8 @@ public static class LevelPanels
         burst.SortingOrder = 20;
         burst.StartColor = Color.FromBytes(0xFF, 0x7E, 0x9A);
         burst.Burst = new ParticleBurst { Count = 14, Lifetime = 0.6f, SpeedMin = 1f, SpeedMax = 2.5f, StartSize = 0.3f, EndSize = 0.05f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
-        var broken = Picture(p.Frame.Transform, "brokenHeart", HeartBroken, new Vector2(280, 280), new Vector2(0, 190)).GameObject;
-        broken.SetActive(false);
         gc.heartObject = heart;
-        gc.brokenHeart = broken;
+        gc.brokenHeart = HeartBroken;
         Slots(p, -60, true);
         Wide(p.Frame.Transform, "Retry", GreenButton, "", new Vector2(0, -340), Click(p.Manager, p.Manager.tryAgain), 420);
         var retry = p.Frame.Transform.Find("Retry")!;
