@@ -54,6 +54,8 @@ public class BoardBuildTests : GameTest
     public void A_cell_code_builds_its_cell(string code, string expected)
     {
         Open(LevelText($"01000000 01000000 01000000\n01000000 {code} 01000000\n01000000 01000000 01000000"));
+        // The first fill's pieces start at the next frame; a spawn cell's pet is built then.
+        Host.Step(1);
         var cell = Cell(1, 1);
         Assert.Equal(expected, Describe(cell));
         Assert.Equal(cell.type != SquareTypes.NONE, cell.GetComponent<SpriteRenderer>()!.Enabled);

@@ -189,6 +189,8 @@ public class SquareTests : GameTest
     public void Holes_and_spawn_cells_make_pieces_only_where_they_may()
     {
         Open(LevelText("00000000 01090300 01000000"));
+        // The fill of the first frame starts (and the spawn piece is built) at the next.
+        Host.Step(1);
         ClearPieces();
         Assert.Null(Cell(0, 0).GenItem(true));
 
