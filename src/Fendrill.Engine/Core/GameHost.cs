@@ -187,7 +187,8 @@ public sealed partial class GameHost : IDisposable
     void FlushStarts()
     {
         // Only what was queued before this flush: a component made inside a Start starts at the
-        // next flush (the next frame's first), after everything made before it.
+        // next flush, after everything made before it (for what a scene's Start builds, that is
+        // the next frame's first).
         int count = PendingStarts.Count;
         for (int i = 0; i < count; i++)
         {
