@@ -6,8 +6,14 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --filter '*'
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup  (one cold start to the start screen)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--startup")
+        {
+            StartupProbe.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "--frames")
         {
             using var board = new CascadeBoard();

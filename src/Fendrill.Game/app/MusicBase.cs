@@ -33,7 +33,8 @@ public sealed class MusicBase : Behaviour
         var source = go.AddComponent<AudioSource>();
         source.Loop = true;
         var player = go.AddComponent<MusicBase>();
-        if (player == null || Instance != player) return Instance;
+        // While a scene is being built Awake has not run yet, so ask whether a kept player exists.
+        if (player == null || (Instance != null && Instance != player)) return Instance;
         player.music[0] = SoundRecipes.MapTrack();
         player.music[1] = SoundRecipes.LevelTrack();
         return player;

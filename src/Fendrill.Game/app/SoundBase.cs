@@ -65,7 +65,8 @@ public sealed class SoundBase : Behaviour
         var go = new GameObject("SoundBase");
         go.AddComponent<AudioSource>().Volume = 1;
         var sounds = go.AddComponent<SoundBase>();
-        if (sounds == null || Instance != sounds) return Instance;
+        // While a scene is being built Awake has not run yet, so ask whether a kept player exists.
+        if (sounds == null || (Instance != null && Instance != sounds)) return Instance;
         sounds.buttonAus = GameObject.CreateChild("buttonAus", go.Transform, typeof(AudioSource)).GetComponent<AudioSource>()!;
         sounds.explodeAus = GameObject.CreateChild("explodeAus", go.Transform, typeof(AudioSource)).GetComponent<AudioSource>()!;
         sounds.buttonAus.Volume = 1;

@@ -57,7 +57,8 @@ public static class LevelPanels
 
     internal static RectTransform Rect(GameObject go, Vector2 size, Vector2 at)
     {
-        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = size;
         rt.AnchoredPosition = at;
         return rt;
@@ -65,7 +66,8 @@ public static class LevelPanels
 
     internal static void Stretch(GameObject go)
     {
-        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) rt = go.AddComponent<RectTransform>();
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.SizeDelta = Vector2.Zero;
