@@ -30,6 +30,8 @@ public sealed class Counter_ : Behaviour
     /// <summary>On a start panel: shows a level value instead of the limit.</summary>
     public bool isStartLevel;
 
+    int shownSeconds = int.MinValue;
+
     /// <summary>What the counter shows. The level start writes the limit here before the counter has started.</summary>
     public string text
     {
@@ -76,8 +78,14 @@ public sealed class Counter_ : Behaviour
         }
         if (Name != LimitName || lm.limitType != LIMIT.TIME) return;
 
-        text = Clock(lm.Limit);
-        Transform.LocalScale = new Vector3(TimeScale, TimeScale, TimeScale);
+        // Written only when the seconds change: a write each frame would re-lay the text every frame.
+        if (shownSeconds != lm.Limit || txt == null || txt.Value.Length == 0)
+        {
+            shownSeconds = lm.Limit;
+            text = Clock(lm.Limit);
+        }
+        var small = new Vector3(TimeScale, TimeScale, TimeScale);
+        if (Transform.LocalScale != small) Transform.LocalScale = small;
         if (lm.Limit > 30 || lm.gameStatus != GameState.Playing)
         {
             Paint(false);
@@ -139,8 +147,10 @@ public sealed class Counter_ : Behaviour
 
     void Paint(bool alerted)
     {
-        if (Txt != null) Txt.Color = alerted ? AlertText : NormalText;
-        if (_outline != null) _outline.EffectColor = alerted ? AlertOutline : NormalOutline;
+        var colour = alerted ? AlertText : NormalText;
+        var edge = alerted ? AlertOutline : NormalOutline;
+        if (Txt != null && Txt.Color != colour) Txt.Color = colour;
+        if (_outline != null && _outline.EffectColor != edge) _outline.EffectColor = edge;
     }
 
     void Play(AudioClip? sound)
