@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     /// <summary>With --screenshot: the level screen to open first (MenuPlay, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
     public string? Panel { get; init; }
     public bool ShowFps { get; init; }
+    /// <summary>Open the engine's test card instead of the game.</summary>
+    public bool TestCard { get; init; }
     public bool Help { get; init; }
 
     public int WindowWidth => Math.Max(1, (int)MathF.Round(BaseWidth * Scale));
@@ -48,6 +50,7 @@ public sealed record DesktopOptions
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level
           --show-fps            show the frame-time readout (F3 toggles it)
+          --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
           --help                show this text
 
         Fendrill --validate-levels DIR   check every level file in DIR and exit
@@ -101,6 +104,7 @@ public static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--show-fps": o = o with { ShowFps = true }; break;
+                case "--test-card": o = o with { TestCard = true }; break;
                 case "--data-dir":
                 {
                     var v = Value(out err);
@@ -169,7 +173,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
-            if (inline != null && name is "--help" or "-h" or "--offline" or "--fullscreen" or "--show-fps")
+            if (inline != null && name is "--help" or "-h" or "--offline" or "--fullscreen" or "--show-fps" or "--test-card")
                 return Fail($"{name} takes no value");
         }
 

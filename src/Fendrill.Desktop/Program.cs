@@ -41,6 +41,8 @@ public static class Program
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.LevelLaunch.Install(host, level); }).Run();
             return Game.LevelLaunch.ExitCode ?? code;
         }
+        if (options.TestCard)
+            return new DesktopApp(options, host => { InstallPlatform(host, options); host.Scenes.Register(0, "testcard", Game.TestCardScene.Build); }).Run();
         return new DesktopApp(options, host => { InstallPlatform(host, options); RegisterScenes(host); }).Run();
     }
 
