@@ -1,0 +1,174 @@
+using System.Text;
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// Fixed set-ups for looking at one effect at a time: the level scene opens on a 9 x 9 board
+/// of its own with a fixed seed, the specials are put in place, and 30 frames later one swap is
+/// made through the board input, the way a drag makes it. Nothing is saved.
+/// </summary>
+public static class Showcases
+{
+    /// <summary>The level number the showcase board is registered under; no shipped level uses it.</summary>
+    public const int LevelNumber = 990;
+    public const int Seed = 4242;
+    /// <summary>Frames between the level going into play and the swap.</summary>
+    public const int FramesBeforeSwap = 30;
+    public const int Size = 9;
+
+    // The swap: the piece at From is dragged onto To.
+    internal static readonly (int Col, int Row) From = (3, 4), To = (4, 4);
+    // The tortoise sits beside the column the swapped piece completes.
+    internal static readonly (int Col, int Row) TortoiseCell = (5, 4);
+
+    public static readonly string[] Names =
+    {
+        "rocket", "package", "stripe-stripe", "stripe-package", "package-package",
+        "cube-plain", "cube-stripe", "cube-package", "cube-cube", "tortoise",
+    };
+
+    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>
+    /// Registers the scenes so that the first scene hands over to the showcase's level at once.
+    /// The open level is set in memory only, so the saved progress is left as it was.
+    /// </summary>
+    public static void Install(GameHost host, string name)
+    {
+        if (!IsKnown(name)) throw new ArgumentException($"no showcase named '{name}'", nameof(name));
+        Rng.Shared.Reseed(Seed);
+        GameScenes.Register(host);
+        Resources.RegisterText($"Levels/{LevelNumber}", LevelText(name));
+        host.Store.SetInt(Keys.OpenLevel, LevelNumber);
+        host.Scenes.Register(0, "launch", () =>
+        {
+            Driver(name);
+            host.Post(() => host.Scenes.LoadNow(GameScenes.Game));
+        });
+    }
+
+    /// <summary>Puts the showcase's driver in the world; the caller opens the level scene.</summary>
+    public static ShowcaseDriver Driver(string name)
+    {
+        var driver = new GameObject("Showcase").AddComponent<ShowcaseDriver>()!;
+        driver.showcase = name;
+        return driver;
+    }
+
+    /// <summary>
+    /// The level file: plain cells, the tortoise where that showcase wants it, many moves and a
+    /// score target out of reach, so the swap never ends the level.
+    /// </summary>
+    public static string LevelText(string name)
+    {
+        var sb = new StringBuilder();
+        sb.Append($"MODE 1\nSIZE {Size}/{Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
+        for (int r = 0; r < Size; r++)
+        {
+            var row = new string[Size];
+            for (int c = 0; c < Size; c++)
+                row[c] = name == "tortoise" && (c, r) == TortoiseCell ? "01042700" : "01000000";
+            sb.Append(string.Join(' ', row)).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Colours the board in a pattern with no two equal neighbours, then puts the showcase's
+    /// pieces in: the piece dragged, the one it swaps with, and for a plain swap two pieces of
+    /// the dragged colour above and below the cell it lands on.
+    /// </summary>
+    internal static void Arrange(LevelManager lm, string name)
+    {
+        foreach (var s in lm.squaresArray)
+        {
+            if (s == null || s.item == null || s.item.currentType != ItemsTypes.NONE) continue;
+            s.item.SetColor((s.col + 2 * s.row) % 5);
+        }
+        var (a, b) = Pair(name);
+        var from = lm.GetSquare(From.Col, From.Row)!.item;
+        var to = lm.GetSquare(To.Col, To.Row)!.item;
+        // A lone special or a plain piece needs a run to go off in: its colour above and below.
+        if (b == ItemsTypes.NONE && a != ItemsTypes.BOMB)
+        {
+            lm.GetSquare(To.Col, To.Row - 1)!.item.SetColor(from.COLOR);
+            lm.GetSquare(To.Col, To.Row + 1)!.item.SetColor(from.COLOR);
+        }
+        MakeSpecial(from, a);
+        MakeSpecial(to, b);
+    }
+
+    /// <summary>The kinds of the dragged piece and of its partner (NONE for a plain piece).</summary>
+    public static (ItemsTypes Dragged, ItemsTypes Partner) Pair(string name) => name switch
+    {
+        "rocket" => (ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.NONE),
+        "package" => (ItemsTypes.PACKAGE, ItemsTypes.NONE),
+        "stripe-stripe" => (ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.VERTICAL_STRIPPED),
+        "stripe-package" => (ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.PACKAGE),
+        "package-package" => (ItemsTypes.PACKAGE, ItemsTypes.PACKAGE),
+        "cube-plain" => (ItemsTypes.BOMB, ItemsTypes.NONE),
+        "cube-stripe" => (ItemsTypes.BOMB, ItemsTypes.VERTICAL_STRIPPED),
+        "cube-package" => (ItemsTypes.BOMB, ItemsTypes.PACKAGE),
+        "cube-cube" => (ItemsTypes.BOMB, ItemsTypes.BOMB),
+        _ => (ItemsTypes.NONE, ItemsTypes.NONE),
+    };
+
+    // The same change a run of four or five makes, appear animation and all.
+    static void MakeSpecial(Item item, ItemsTypes kind)
+    {
+        if (kind == ItemsTypes.NONE) return;
+        item.nextType = kind;
+        item.ChangeType();
+    }
+}
+
+/// <summary>Waits for the level to be in play, arranges the board, then drags one piece onto its neighbour.</summary>
+public sealed class ShowcaseDriver : Behaviour
+{
+    public string showcase = "";
+    /// <summary>Set once the release of the drag has been sent.</summary>
+    public bool Swapped { get; private set; }
+
+    int stage, frames;
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    protected override void Update()
+    {
+        var lm = LevelManager.THIS;
+        if (Swapped || lm == null) return;
+        var input = GameHost.Require().Input;
+        switch (stage)
+        {
+            case 0:
+                if (lm.gameStatus != GameState.Playing) return;
+                Showcases.Arrange(lm, showcase);
+                stage = 1;
+                break;
+            case 1:
+                if (++frames < Showcases.FramesBeforeSwap || lm.DragBlocked || !lm.stable) return;
+                var at = ScreenOf(lm, Showcases.From);
+                input.PointerMove(at);
+                input.PointerDown(at);
+                stage = 2;
+                break;
+            case 2:
+                input.PointerMove(ScreenOf(lm, Showcases.To));
+                stage = 3;
+                break;
+            case 3:
+                input.PointerUp(ScreenOf(lm, Showcases.To));
+                Swapped = true;
+                break;
+        }
+    }
+
+    static Vector2 ScreenOf(LevelManager lm, (int Col, int Row) cell)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return Vector2.Zero;
+        var p = cam.WorldToScreenPoint(lm.GetSquare(cell.Col, cell.Row)!.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+}
