@@ -7,11 +7,17 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --filter '*'
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup  (one cold start to the start screen)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--startup")
         {
             StartupProbe.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--levels")
+        {
+            LevelPlayBenchmarks.PrintLevels();
             return;
         }
         if (args.Length > 0 && args[0] == "--frames")

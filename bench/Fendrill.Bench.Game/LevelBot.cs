@@ -1,0 +1,77 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// (The same player as the game tests' own.) A player of the simplest kind: it drags the first swap (reading order, right before down)
+/// that puts one of the two pieces in a run of three, waits for the turn to end, and goes on
+/// until the level is decided.
+/// </summary>
+public static class LevelBot
+{
+    /// <summary>Plays the level in play to its end; the state it ended in and the swaps made.</summary>
+    public static (GameState End, int Swaps) PlayToEnd(GameHost host, float maxSeconds = 600f)
+    {
+        var lm = LevelManager.THIS;
+        int swaps = 0;
+        int frames = (int)(maxSeconds * 60);
+        for (int f = 0; f < frames; f++)
+        {
+            var state = lm.gameStatus;
+            if (state is GameState.Win or GameState.PreFailed) return (state, swaps);
+            if (state == GameState.Playing && lm.BoardAtRest && !lm.DragBlocked && lm.Limit > 0)
+            {
+                var swap = FirstMatchingSwap(lm);
+                if (swap.HasValue)
+                {
+                    var (col, row, dc, dr) = swap.Value;
+                    Drag(host, lm, col, row, dc, dr);
+                    swaps++;
+                    continue;
+                }
+            }
+            host.Step(1);
+        }
+        return (lm.gameStatus, swaps);
+    }
+
+    public static (int Col, int Row, int Dc, int Dr)? FirstMatchingSwap(LevelManager lm)
+    {
+        for (int row = 0; row < lm.maxRows; row++)
+            for (int col = 0; col < lm.maxCols; col++)
+            {
+                var a = lm.GetSquare(col, row);
+                if (!Movable(a)) continue;
+                foreach (var (dc, dr) in new[] { (1, 0), (0, 1) })
+                {
+                    var b = lm.GetSquare(col + dc, row + dr);
+                    if (!Movable(b)) continue;
+                    (a!.item, b!.item) = (b.item, a.item);
+                    bool run = a.FindMatchesAround().Count >= 3 || b.FindMatchesAround().Count >= 3;
+                    (a.item, b.item) = (b.item, a.item);
+                    if (run) return (col, row, dc, dr);
+                }
+            }
+        return null;
+    }
+
+    static bool Movable(Square? s) =>
+        s != null && s.item != null && !s.item.destroying && s.item.COLOR < 20 && s.type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN);
+
+    /// <summary>A press on the cell, a move of 30 pixels towards the neighbour and a release, a frame each.</summary>
+    public static void Drag(GameHost host, LevelManager lm, int col, int row, int dc, int dr)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(lm.GetSquare(col, row)!.Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        // Screen y runs up, rows run down.
+        var to = at + new Vector2(dc * 30, -dr * 30);
+        host.Input.PointerMove(at);
+        host.Input.PointerDown(at);
+        host.Step(1);
+        host.Input.PointerMove(to);
+        host.Step(1);
+        host.Input.PointerUp(to);
+        host.Step(1);
+    }
+}
