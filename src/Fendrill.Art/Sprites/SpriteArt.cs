@@ -23,6 +23,8 @@ public static class SpriteArt
         BackgroundPainters.Register();
         HudPainters.Register();
         PanelPainters.Register();
+        // Last: it paints over other painters' pictures (stages, cages).
+        EffectPainters.Register();
     }
 
     public static IReadOnlyCollection<string> Names
