@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>With --screenshot: the level screen to open first (MenuPlay, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
     public string? Panel { get; init; }
+    /// <summary>A fixed board that makes one special swap (developer option).</summary>
+    public string? Showcase { get; init; }
     public bool ShowFps { get; init; }
     /// <summary>Open the engine's test card instead of the game.</summary>
     public bool TestCard { get; init; }
@@ -49,6 +51,10 @@ public sealed record DesktopOptions
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level
+          --showcase NAME       developer option: a fixed 9 x 9 board that makes one swap after
+                                30 frames, saving nothing (rocket, package, stripe-stripe,
+                                stripe-package, package-package, cube-plain, cube-stripe,
+                                cube-package, cube-cube, tortoise)
           --show-fps            show the frame-time readout (F3 toggles it)
           --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
           --help                show this text
@@ -120,6 +126,15 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(v) || !Game.PanelShot.IsKnown(v.Trim()))
                         return Fail($"--panel wants one of {string.Join(", ", Game.PanelShot.Names)}, not '{v}'");
                     o = o with { Panel = v.Trim() };
+                    break;
+                }
+                case "--showcase":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v) || !Game.Showcases.IsKnown(v.Trim()))
+                        return Fail($"--showcase wants one of {string.Join(", ", Game.Showcases.Names)}, not '{v}'");
+                    o = o with { Showcase = v.Trim() };
                     break;
                 }
                 case "--lang":

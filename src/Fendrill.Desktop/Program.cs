@@ -31,6 +31,8 @@ public static class Program
             return 3;
         }
 
+        if (options.Showcase is string showcase)
+            return new DesktopApp(options, host => { InstallPlatform(host, options); Game.Showcases.Install(host, showcase); }).Run();
         if (options.Panel is string panel)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();
