@@ -40,7 +40,7 @@ public static class EffectScene
         {
             var g = GameObject.CreateTemplate("CubeGlow");
             var r = g.AddComponent<SpriteRenderer>();
-            r.Sprite = PieceArt.Glow;
+            r.Sprite = CubeGlow;
             r.Color = new Color(0.8f, 0.95f, 1f, 0.85f);
             r.SortingOrder = 30;
             return g;
@@ -106,7 +106,7 @@ public static class EffectScene
         {
             var rocket = GameObject.CreateChild(i == 0 ? "rocket0" : "rocket1", t.Transform, typeof(SpriteRenderer));
             var r = rocket.GetComponent<SpriteRenderer>()!;
-            r.Sprite = horizontal ? PieceArt.StripeRow : PieceArt.StripeColumn;
+            r.Sprite = Rockets[(horizontal ? 0 : 2) + i];
             r.SortingLayerName = SortingLayer.UIName;
             r.SortingOrder = 10;
             rocket.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
@@ -152,7 +152,7 @@ public static class EffectScene
         {
             var child = GameObject.CreateChild("glow" + i, cube.Transform, typeof(SpriteRenderer));
             var r = child.GetComponent<SpriteRenderer>()!;
-            r.Sprite = i == 0 ? PieceArt.ColourCube : PieceArt.Glow;
+            r.Sprite = i == 0 ? PieceArt.ColourCube : CubeGlow;
             r.Color = i == 0 ? Color.White : new Color(0.8f, 0.9f, 1f, 0.5f);
             r.SortingLayerName = SortingLayer.UIName;
             r.SortingOrder = i == 0 ? 21 : 20;
@@ -169,7 +169,9 @@ public static class EffectScene
     {
         var t = GameObject.CreateTemplate("ElectricParticle");
         var line = t.AddComponent<LineRenderer>();
-        line.TextureName = "glow";
+        line.TextureName = "fx_bolt";
+        line.TextureWidth = 256;
+        line.TextureHeight = 64;
         line.TextureMode = LineTextureMode.Stretch;
         line.StartColor = Bolt;
         line.EndColor = Color.White;
@@ -188,7 +190,7 @@ public static class EffectScene
         var bomb = GameObject.CreateChild("bigBomb", host.Transform, typeof(RectTransform));
         var rect = bomb.GetComponent<RectTransform>()!;
         rect.SizeDelta = new Vector2(420, 420);
-        bomb.AddComponent<Image>().Sprite = PieceArt.Package;
+        bomb.AddComponent<Image>().Sprite = Sprite.Create("fx_bigbomb", 256, 256, new Vector2(0.5f, 0.5f));
         // The overlay stays off while the bomb is hidden, so it never stands between the pointer and the board.
         host.SetActive(false);
         return bomb;
@@ -196,24 +198,53 @@ public static class EffectScene
 
     // ---- looks of pets and obstacle pieces ----
 
-    static Sprite Piece(CollectBlocks goal, float cells = 0.9f) =>
-        Sprite.Create(HudArt.GoalArtName(goal), 128, 128, new Vector2(0.5f, 0.5f), 128 / (PieceArt.Cell * cells));
+    static Sprite Piece(CollectBlocks goal, float cells = 0.9f) => Art(HudArt.GoalArtName(goal), cells);
+
+    static Sprite Art(string name, float cells = 0.9f) =>
+        Sprite.Create(name, 128, 128, new Vector2(0.5f, 0.5f), 128 / (PieceArt.Cell * cells));
+
+    /// <summary>A look per hits left: whole, cracked, then cracked with a corner gone.</summary>
+    static BlockItems Stages(CollectBlocks goal)
+    {
+        string name = goal.ToString().ToLowerInvariant();
+        return goal switch
+        {
+            // The clock shows one hit only: whole, then cracked.
+            CollectBlocks.CLOCK => new BlockItems { Three = Art("stage_clock_3", 0.95f), Two = Art("stage_clock_2", 0.95f), One = Art("stage_clock_3", 0.95f) },
+            CollectBlocks.LOCKER => new BlockItems { Three = Piece(goal, 0.95f), Two = Art("locker_open", 0.95f), One = Piece(goal, 0.95f) },
+            _ => new BlockItems { Three = Art($"stage_{name}_3", 0.95f), Two = Art($"stage_{name}_2", 0.95f), One = Art($"stage_{name}_1", 0.95f) },
+        };
+    }
+
+    // Rockets flying left, right, down and up: child 0 of a pair flies left (down), child 1 right (up).
+    static readonly Sprite[] Rockets =
+        new[] { "fx_rocket_left", "fx_rocket_right", "fx_rocket_down", "fx_rocket_up" }.Select(n => Art(n, 1.05f)).ToArray();
+
+    static readonly Sprite CubeGlow = Art("fx_cubeglow", 1.7f);
+
+    /// <summary>The coloured eggs, sized as the goal's eggs: 0 red, 1 orange, 2 blue, 3 green, 4 purple.</summary>
+    static readonly Sprite[] ColourEggs =
+        new[] { "red", "orange", "blue", "green", "purple" }.Select(c => Sprite.Create("coloregg_" + c, 128, 128, new Vector2(0.5f, 0.5f), 128 / (1.2f / 0.54f))).ToArray();
 
     static void FillSprites(LevelManager lm)
     {
         if (lm.blockSprites.Length < 42) Array.Resize(ref lm.blockSprites, 42);
         lm.blockSprites[4] = Piece(CollectBlocks.BIRD);
-        for (int i = 34; i <= 40; i++) if (i is not 38 and not 39) lm.blockSprites[i] = Piece(CollectBlocks.COLORBALLOON);
+        foreach (var (i, colour) in new[] { (34, "red"), (35, "orange"), (36, "purple"), (37, "blue"), (40, "green") })
+            lm.blockSprites[i] = Art("balloon_" + colour);
         if (lm.extraSprites.Length < 4) Array.Resize(ref lm.extraSprites, 4);
         lm.extraSprites[3] = Piece(CollectBlocks.BULB);
         if (lm.solidBlockItems.Length > 1 && lm.solidBlockItems[1] != null)
-            lm.solidBlockItems[1].One = lm.solidBlockItems[1].Two = lm.solidBlockItems[1].Three = Piece(CollectBlocks.BULB);
+        {
+            var bulb = Stages(CollectBlocks.BULB);
+            (lm.solidBlockItems[1].Three, lm.solidBlockItems[1].Two, lm.solidBlockItems[1].One) = (bulb.Three, bulb.Two, bulb.One);
+        }
 
         var shared = GameDataController.instance;
         if (shared != null)
         {
             // Colour codes: 0 red, 1 orange, 2 blue, 3 green, 4 purple, then the many-coloured egg.
-            shared.ColorEggs = new[] { HudArt.Eggs[0], HudArt.Eggs[1], HudArt.Eggs[3], HudArt.Eggs[4], HudArt.Eggs[2], HudArt.Eggs[5] };
+            shared.ColorEggs = ColourEggs.Append(HudArt.Eggs[5]).ToArray();
             shared.tortoiseEyeClose = HudArt.TortoiseAsleep;
         }
 
@@ -233,9 +264,8 @@ public static class EffectScene
             CollectBlocks.COCONUT, CollectBlocks.CHEST, CollectBlocks.SPELL, CollectBlocks.WATERMELON, CollectBlocks.CLOCK,
             CollectBlocks.LOCKER,
         };
-        // Each hit shows the piece a little smaller, so a stage reads at a glance until stage art exists.
-        item.blockItems = stages.Select(g => new BlockItems { Three = Piece(g, 0.95f), Two = Piece(g, 0.8f), One = Piece(g, 0.65f) }).ToList();
-        item.petSprites = new Sprite?[] { null, null, Piece(CollectBlocks.RABBIT), Piece(CollectBlocks.PIGEON), Piece(CollectBlocks.CYCLE), Piece(CollectBlocks.COW) };
+        item.blockItems = stages.Select(Stages).ToList();
+        item.petSprites = new Sprite?[] { null, null, Art("pet_caged_rabbit"), Piece(CollectBlocks.PIGEON), Piece(CollectBlocks.CYCLE), Piece(CollectBlocks.COW) };
 
         var t = lm.itemPrefab!;
         item.petSprite = Child(t, "petSprite", null);
@@ -256,7 +286,7 @@ public static class EffectScene
         bowl.Controller = bc;
         var fish = Child(item.WaterBowl, "fish", Piece(CollectBlocks.FISH, 0.6f));
         fish.SetActive(true);
-        var glass = Child(item.WaterBowl, "glass", Piece(CollectBlocks.FISH, 0.95f));
+        var glass = Child(item.WaterBowl, "glass", Art("pet_bowl_glass", 0.95f));
         glass.SetActive(true);
         item.blockCount = 1;
     }
