@@ -196,4 +196,15 @@ public class HudTests : LevelPlayTest
         var label = GameObject.FindObjectOfType<MovesLabel>()!;
         Assert.Equal((art, term), (label.image.Sprite!.ArtName, label.label.Value));
     }
+
+    [Theory]
+    [InlineData("0", "Reach 100 points")]
+    [InlineData("4", "Reach 100 points")]
+    [InlineData("1", "")]
+    public void A_level_won_by_its_score_names_the_score_in_the_goal_panel(string mode, string shown)
+    {
+        Play(Goals(mode, "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
+        var label = GameObject.FindObjectOfType<ScoreGoalLabel>()!.label;
+        Assert.Equal(shown, label.GameObject.ActiveSelf ? label.Value : "");
+    }
 }

@@ -42,6 +42,7 @@ public static class LevelHud
 
         Picture(band, "GoalsPanel", HudArt.Panel, GoalsPanel);
         BuildGoals(lm, band);
+        BuildScoreGoal(band);
         BuildBar(lm, band);
         BuildLimit(lm, band);
 
@@ -86,6 +87,17 @@ public static class LevelHud
         }
         panel.SetActive(false);
         lm.targetParent = panel;
+    }
+
+    // Where a score level has no rows, the panel names the score that wins it.
+    static void BuildScoreGoal(Transform band)
+    {
+        var holder = Box(band, "ScoreGoal", Goals);
+        var text = Label(holder.Transform, "label", "", 58, Color.White, Ink, 5);
+        text.RectTransform.SizeDelta = new Vector2(Goals.Width, 120);
+        text.RectTransform.AnchoredPosition = new Vector2(0, 0);
+        text.GameObject.SetActive(false);
+        holder.AddComponent<ScoreGoalLabel>().label = text;
     }
 
     static void BuildBar(LevelManager lm, Transform band)
