@@ -63,7 +63,10 @@ public static class Showcases
     public static string LevelText(string name)
     {
         var sb = new StringBuilder();
-        sb.Append($"MODE 1\nSIZE {Size}/{Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
+        // The tortoise sends bubbles only while a bubble goal is open; this one is out of reach too.
+        string mode = name == "tortoise" ? "3" : "1";
+        sb.Append($"MODE {mode}\nSIZE {Size}/{Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
+        if (name == "tortoise") sb.Append("BLOCK COUNT 40\nBLOCK ITEMS 1\n");
         for (int r = 0; r < Size; r++)
         {
             var row = new string[Size];
@@ -94,6 +97,9 @@ public static class Showcases
         {
             lm.GetSquare(To.Col, To.Row - 1)!.item.SetColor(from.COLOR);
             lm.GetSquare(To.Col, To.Row + 1)!.item.SetColor(from.COLOR);
+            // The pattern repeats the colour two rows on: keep the run to three, or it makes a special.
+            lm.GetSquare(To.Col, To.Row - 2)!.item.SetColor((from.COLOR + 2) % 5);
+            lm.GetSquare(To.Col, To.Row + 2)!.item.SetColor((from.COLOR + 2) % 5);
         }
         MakeSpecial(from, a);
         MakeSpecial(to, b);
