@@ -32,7 +32,7 @@ public static class Program
         }
 
         if (options.Showcase is string showcase)
-            return new DesktopApp(options, host => { InstallPlatform(host, options); Game.Showcases.Install(host, showcase); }).Run();
+            return RunShowcase(options, showcase);
         if (options.Panel is string panel)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();
@@ -46,6 +46,22 @@ public static class Program
         if (options.TestCard)
             return new DesktopApp(options, host => { InstallPlatform(host, options); host.Scenes.Register(0, "testcard", Game.TestCardScene.Build); }).Run();
         return new DesktopApp(options, host => { InstallPlatform(host, options); RegisterScenes(host); }).Run();
+    }
+
+    // A showcase plays on a store of its own in a throw-away folder: the player's progress is
+    // never touched, and every run starts from the same empty state.
+    static int RunShowcase(DesktopOptions options, string showcase)
+    {
+        string dir = Directory.CreateTempSubdirectory("fendrill-showcase-").FullName;
+        var own = options with { DataDir = dir };
+        try
+        {
+            return new DesktopApp(own, host => { InstallPlatform(host, own); Game.Showcases.Install(host, showcase); }).Run();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     // Offline, language and the data folder reach the game through the platform services.

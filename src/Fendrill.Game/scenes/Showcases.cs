@@ -32,7 +32,8 @@ public static class Showcases
 
     /// <summary>
     /// Registers the scenes so that the first scene hands over to the showcase's level at once.
-    /// The open level is set in memory only, so the saved progress is left as it was.
+    /// The level is played as any other and writes to the host's store, so give the host a store
+    /// of its own (the desktop uses a throw-away folder).
     /// </summary>
     public static void Install(GameHost host, string name)
     {
