@@ -483,13 +483,11 @@ public static class EffectPainters
         using (var core = Ink.Stroke(SKColors.White, h * 0.06f)) canvas.DrawPath(path, core);
     }
 
-    // The cube's halo: soft, pale and brightest in the middle, with a faint ring.
+    // The cube's halo: soft, pale and brightest in the middle.
     static void CubeGlow(SKCanvas canvas)
     {
         Ink.Glow(canvas, 0.5f, 0.5f, 0.5f, GlassTint.WithAlpha(230));
         Ink.Glow(canvas, 0.5f, 0.5f, 0.24f, SKColors.White.WithAlpha(220));
         using (var core = Ink.Fill(SKColors.White)) canvas.DrawCircle(0.5f, 0.5f, 0.05f, core);
-        using var ring = Ink.Stroke(SKColors.White.WithAlpha(60), 0.02f);
-        canvas.DrawCircle(0.5f, 0.5f, 0.36f, ring);
     }
 }
