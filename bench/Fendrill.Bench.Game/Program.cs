@@ -8,6 +8,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup  (one cold start to the start screen)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --effects  (what the special-pair frames hold)
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--startup")
@@ -18,6 +19,17 @@ public static class Program
         if (args.Length > 0 && args[0] == "--levels")
         {
             LevelPlayBenchmarks.PrintLevels();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--effects")
+        {
+            foreach (var (name, lead) in new[] { ("package-package", EffectBoard.PackageLead), ("cube-cube", EffectBoard.CubeLead) })
+            {
+                using var effect = new EffectBoard(name, lead);
+                int first = effect.LiveParticles();
+                effect.Run(EffectFrameBenchmarks.Frames);
+                Console.WriteLine($"{name}: {first} live particles as the timed frames begin, {effect.LiveParticles()} as they end, score {Fendrill.Game.LevelManager.Score}");
+            }
             return;
         }
         if (args.Length > 0 && args[0] == "--frames")

@@ -1,0 +1,73 @@
+using BenchmarkDotNet.Attributes;
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// One frame of the game's logic on a 9 x 9 board while the two biggest special pairs go off:
+/// package with package, and cube with cube. The boards are the showcases of the same names
+/// (fixed seed and layout, the swap made through the board input), stepped on the 1/60 s clock
+/// to a fixed frame after the swap; then the next frames are timed with their particles running.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 1)]
+public class EffectFrameBenchmarks
+{
+    public const int Frames = 24;
+
+    EffectBoard board = null!;
+
+    [IterationSetup(Target = nameof(FramePackageWithPackage))]
+    public void SetupPackages() => board = new EffectBoard("package-package", EffectBoard.PackageLead);
+
+    [IterationSetup(Target = nameof(FrameCubeWithCube))]
+    public void SetupCubes() => board = new EffectBoard("cube-cube", EffectBoard.CubeLead);
+
+    [IterationCleanup]
+    public void Cleanup() => board.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void FramePackageWithPackage() => board.Run(Frames);
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void FrameCubeWithCube() => board.Run(Frames);
+}
+
+/// <summary>A showcase board brought to a fixed frame after its swap.</summary>
+public sealed class EffectBoard : IDisposable
+{
+    // Frames after the swap's release at which the timed window opens: the first frame of the
+    // blast, when the pieces start going and the bursts fill the air (about 420 particles for the
+    // packages, 370 for the cubes, still 170 to 230 when the window closes). Two packages first
+    // show their big bomb for 8 s; two cubes charge for about 2.8 s.
+    public const int PackageLead = 495, CubeLead = 175;
+
+    public readonly GameHost Host;
+    public LevelManager LM => LevelManager.THIS;
+
+    public EffectBoard(string showcase, int lead)
+    {
+        GameSetup.Register();
+        Host = new GameHost(new HostOptions { Seed = Showcases.Seed });
+        GameScenes.Register(Host);
+        Rng.Shared.Reseed(Showcases.Seed);
+        Resources.RegisterText($"Levels/{Showcases.LevelNumber}", Showcases.LevelText(showcase));
+        Host.Store.SetInt("OpenLevel", Showcases.LevelNumber);
+        var driver = Showcases.Driver(showcase);
+        Host.Scenes.LoadNow(GameScenes.Game);
+        for (int i = 0; i < 600 && !driver.Swapped; i++) Host.Frame(CascadeBoard.FrameTime);
+        if (!driver.Swapped) throw new InvalidOperationException($"the {showcase} swap was never made");
+        Run(lead);
+    }
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Host.Frame(CascadeBoard.FrameTime);
+    }
+
+    /// <summary>Live particles now, over every particle system in the world.</summary>
+    public int LiveParticles() => GameObject.FindObjectsOfType<ParticleSystem>().Sum(p => p.ParticleCount);
+
+    public void Dispose() => Host.Dispose();
+}
