@@ -51,10 +51,10 @@ public sealed record DesktopOptions
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level
-          --showcase NAME       developer option: a fixed 9 x 9 board that makes one swap after
-                                30 frames, saving nothing (rocket, package, stripe-stripe,
-                                stripe-package, package-package, cube-plain, cube-stripe,
-                                cube-package, cube-cube, tortoise)
+          --showcase NAME       developer option: a fixed 9 x 9 board that makes one swap 30
+                                frames after the level comes into play, saving nothing (rocket,
+                                package, stripe-stripe, stripe-package, package-package,
+                                cube-plain, cube-stripe, cube-package, cube-cube, tortoise)
           --show-fps            show the frame-time readout (F3 toggles it)
           --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
           --help                show this text
