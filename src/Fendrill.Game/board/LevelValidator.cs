@@ -188,10 +188,17 @@ public static class LevelValidator
         }
 
         // Obstacle goals the board can meet.
-        int bubbles = 0, chains = 0, woods = 0, helicopters = 0;
+        int bubbles = 0, chains = 0, woods = 0, helicopters = 0, tortoises = 0, stones = 0;
         foreach (var cell in level.squares)
         {
             if (cell.block == SquareTypes.NONE) continue;
+            if (cell.obstacle == SquareTypes.UNDESTROYABLE) stones++;
+            if (cell.obstacle == SquareTypes.SOLIDBLOCK && cell.solidType == SolidTypes.TORTOISE)
+            {
+                tortoises++;
+                // Its bubble would be hidden under it and could never be popped.
+                if (cell.block != SquareTypes.EMPTY) problems.Add("a tortoise sits on a bubble; it sits on a plain cell");
+            }
             if (cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK) bubbles++;
             if (cell.obstacle == SquareTypes.CHAIN) chains++;
             if (cell.obstacle == SquareTypes.SOLIDBLOCK)
@@ -200,6 +207,13 @@ public static class LevelValidator
                 else if (cell.solidType == SolidTypes.BLOCK) woods += cell.blockType == BlockType.TWO ? 2 : cell.blockType == BlockType.ONE ? 1 : 0;
             }
             if (cell.obstacle == SquareTypes.FALL && cell.solidType == SolidTypes.HELICOPTER) helicopters++;
+        }
+        if (tortoises > 0)
+        {
+            // The tortoise is only there to make bubbles, and a stone could leave it no cell to send them to.
+            if (Array.IndexOf(level.collectBlockItems, CollectBlocks.BUBBLE) < 0) problems.Add("a tortoise level needs a BUBBLE goal");
+            if (stones > 0) problems.Add("a tortoise level has no undestroyable cell");
+            bubbles = int.MaxValue;
         }
         for (int i = 0; i < level.collectBlockItems.Length; i++)
         {
