@@ -11,6 +11,8 @@ namespace Fendrill.Game.Tests;
 public class IntroductionLevelTests : LevelPlayTest
 {
     [Theory]
+    [InlineData(6, CollectBlocks.BALLOON)]
+    [InlineData(15, CollectBlocks.BUBBLE)]
     [InlineData(21, CollectBlocks.WOODBOX)]
     [InlineData(31, CollectBlocks.HAT)]
     [InlineData(41, CollectBlocks.COLORBALLOON)]
