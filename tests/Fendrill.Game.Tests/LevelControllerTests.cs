@@ -157,16 +157,16 @@ public class LevelControllerTests : GameTest
     }
 
     [Theory]
-    [InlineData(null, "there is no level file Levels/21")]
+    [InlineData(null, "there is no level file Levels/9999")]
     [InlineData("MODE 1\nSIZE 3/3\nLIMIT 0/2x\nCOLOR LIMIT 5\nSTARS 1/2/3\n", "line 3")]
     public void A_level_that_cannot_be_loaded_builds_nothing_and_is_reported_once(string? text, string reason)
     {
-        if (text != null) Resources.RegisterText("Levels/21", text);
-        OpenLevel(21);
+        if (text != null) Resources.RegisterText("Levels/9999", text);
+        OpenLevel(9999); // past the last level: no file will ever have this number
         Host.Step(3);
 
         var call = Assert.Single(Failures.Calls);
-        Assert.Equal(21, call.Level);
+        Assert.Equal(9999, call.Level);
         Assert.Contains(reason, call.Reason);
         Assert.Empty(GameObject.FindObjectsOfType<Square>());
         Assert.DoesNotContain("OnEnterGame", Journal);
@@ -181,7 +181,7 @@ public class LevelControllerTests : GameTest
     public void Reading_a_level_for_the_map_reports_nothing_and_leaves_empty_goals()
     {
         OpenLevel(1);
-        Host.Store.SetInt("OpenLevel", 21);
+        Host.Store.SetInt("OpenLevel", 9999);
         LM.LoadLevel();
         Assert.False(LM.levelLoaded);
         Assert.Empty(Failures.Calls);
@@ -240,7 +240,7 @@ public class LevelControllerTests : GameTest
         Console.SetError(errors);
         try
         {
-            LevelLaunch.Install(Host, 21);
+            LevelLaunch.Install(Host, 9999);
             Host.Scenes.LoadNow(0);
             Host.Step(2);
         }
@@ -248,7 +248,7 @@ public class LevelControllerTests : GameTest
         {
             Console.SetError(previous);
         }
-        Assert.Equal("Level 21 could not be loaded: there is no level file Levels/21" + Environment.NewLine, errors.ToString());
+        Assert.Equal("Level 9999 could not be loaded: there is no level file Levels/9999" + Environment.NewLine, errors.ToString());
         Assert.Equal(2, LevelLaunch.ExitCode);
         Assert.True(Host.QuitRequested);
     }
