@@ -1,3 +1,4 @@
+using Fendrill.Game.Tests;
 using BenchmarkDotNet.Attributes;
 using Fendrill.Engine;
 using Fendrill.Game;
