@@ -7,7 +7,7 @@ public static class DataFolder
 
     /// <summary>
     /// The <c>--data-dir</c> override when given, else <c>$XDG_DATA_HOME/fendrill</c> (when that is
-    /// set to an absolute path, as the XDG spec asks), else <c>~/.local/share/fendrill</c>.
+    /// set to an absolute path, as the XDG base-directory rules ask), else <c>~/.local/share/fendrill</c>.
     /// Always a full path; the folder is not created here.
     /// </summary>
     public static string Resolve(string? overrideDir) =>

@@ -15,7 +15,7 @@ public sealed class DataFolderTests
     [InlineData("   ", "/xdg", "/xdg/fendrill")]
     [InlineData(null, null, Home + "/.local/share/fendrill")]
     [InlineData(null, "", Home + "/.local/share/fendrill")]
-    [InlineData(null, "relative/xdg", Home + "/.local/share/fendrill")] // the XDG spec ignores relative paths
+    [InlineData(null, "relative/xdg", Home + "/.local/share/fendrill")] // XDG base directories ignore relative paths
     public void Resolve_picks_override_then_xdg_then_home(string? overrideDir, string? xdg, string expected)
     {
         Assert.Equal(expected, DataFolder.Resolve(overrideDir, Env(xdg), Home));
