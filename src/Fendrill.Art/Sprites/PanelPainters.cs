@@ -157,7 +157,7 @@ public static class PanelPainters
 
     static void Heart(SKCanvas canvas, bool broken)
     {
-        using var heart = SpecialPiecePainters.PinkHeart();
+        using var heart = PowerPiecePainters.PinkHeart();
         if (!broken)
         {
             Ink.Gem(canvas, heart, Palette.Red, 1f);

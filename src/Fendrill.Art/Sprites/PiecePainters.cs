@@ -18,7 +18,7 @@ public static class PiecePainters
         SpriteArt.Register("piece_purple", (c, w, h) => Piece(c, w, h, PurpleDiamond, Palette.Purple, DiamondFacets));
         SpriteArt.Register("piece_yellow", (c, w, h) => Piece(c, w, h, YellowStar, Palette.Yellow, null));
         // The sixth colour, the specials, the ingredients and the time badge.
-        SpecialPiecePainters.Register();
+        PowerPiecePainters.Register();
     }
 
     public static SKPath RedSquare() => Shapes.RoundRect(new SKRect(0.13f, 0.12f, 0.87f, 0.86f), 0.17f);

@@ -8,7 +8,7 @@ namespace Fendrill.Art;
 /// plain pieces, with the same light, shadow and gloss, so a special sits among them as one
 /// of the family while its shape says what it does.
 /// </summary>
-public static class SpecialPiecePainters
+public static class PowerPiecePainters
 {
     public static void Register()
     {

@@ -3,7 +3,7 @@ using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
 
-public class SpecialEffectTests : GameTest
+public class PowerEffectTests : GameTest
 {
     LevelManager Playing(string board)
     {
