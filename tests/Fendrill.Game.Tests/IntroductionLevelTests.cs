@@ -4,9 +4,8 @@ namespace Fendrill.Game.Tests;
 
 /// <summary>
 /// The levels that bring in a new obstacle or pet: a bot that makes no plans and no specials on
-/// purpose wins each of them within its limit, so a new player can too. It takes the lowest
-/// swap that makes a run, as a player looking at the middle of the board would, where the
-/// simple bot's topmost swap never reaches the rows the obstacles sit on.
+/// purpose wins each of them within its limit, so a new player can too. It plays lowest swap
+/// first, where the simple bot's topmost swap never reaches the rows the obstacles sit on.
 /// </summary>
 public class IntroductionLevelTests : LevelPlayTest
 {
@@ -43,43 +42,7 @@ public class IntroductionLevelTests : LevelPlayTest
         Assert.True(LM.levelLoaded, LM.levelLoadError);
         Assert.Equal(new[] { kind }, LM.collectBlockItems);
         RunToPlaying();
-        var end = PlayLowestFirst();
+        var end = LevelBot.PlayLowestFirst(Host, LM);
         Assert.True(end == GameState.Win, $"level {level} ended {end} with {string.Join("/", LM.blockCount)} left and {LM.Limit} moves");
     }
-
-    GameState PlayLowestFirst()
-    {
-        for (int f = 0; f < 600 * 60; f++)
-        {
-            var state = LM.gameStatus;
-            if (state is GameState.Win or GameState.PreFailed) return state;
-            if (state == GameState.Playing && LM.BoardAtRest && !LM.DragBlocked && LM.Limit > 0 && LowestSwap() is var (c, r, dc, dr))
-            {
-                LevelBot.Drag(Host, LM, c, r, dc, dr);
-                continue;
-            }
-            Host.Step(1);
-        }
-        return LM.gameStatus;
-    }
-
-    (int, int, int, int)? LowestSwap()
-    {
-        for (int row = LM.maxRows - 1; row >= 0; row--)
-            for (int col = 0; col < LM.maxCols; col++)
-                foreach (var (dc, dr) in new[] { (1, 0), (0, -1) })
-                {
-                    var a = LM.GetSquare(col, row);
-                    var b = LM.GetSquare(col + dc, row + dr);
-                    if (!Movable(a) || !Movable(b)) continue;
-                    (a!.item, b!.item) = (b.item, a.item);
-                    bool run = a.FindMatchesAround().Count >= 3 || b.FindMatchesAround().Count >= 3;
-                    (a.item, b.item) = (b.item, a.item);
-                    if (run) return (col, row, dc, dr);
-                }
-        return null;
-    }
-
-    static bool Movable(Square? s) =>
-        s != null && s.item != null && !s.item.destroying && s.item.COLOR < 20 && s.type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN);
 }

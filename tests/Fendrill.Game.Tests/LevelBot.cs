@@ -36,23 +36,53 @@ public static class LevelBot
         return (lm.gameStatus, swaps);
     }
 
+    /// <summary>
+    /// Plays as a player looking at the middle of the board would: the lowest swap that makes a
+    /// run (bottom row first, right before up), so obstacles low on the board are reached too.
+    /// </summary>
+    public static GameState PlayLowestFirst(GameHost host, LevelManager lm, float maxSeconds = 600f)
+    {
+        int frames = (int)(maxSeconds * 60);
+        for (int f = 0; f < frames; f++)
+        {
+            var state = lm.gameStatus;
+            if (state is GameState.Win or GameState.PreFailed) return state;
+            if (state == GameState.Playing && lm.BoardAtRest && !lm.DragBlocked && lm.Limit > 0 && LowestMatchingSwap(lm) is var (c, r, dc, dr))
+            {
+                Drag(host, lm, c, r, dc, dr);
+                continue;
+            }
+            host.Step(1);
+        }
+        return lm.gameStatus;
+    }
+
+    public static (int Col, int Row, int Dc, int Dr)? LowestMatchingSwap(LevelManager lm)
+    {
+        for (int row = lm.maxRows - 1; row >= 0; row--)
+            for (int col = 0; col < lm.maxCols; col++)
+                foreach (var (dc, dr) in new[] { (1, 0), (0, -1) })
+                    if (MakesRun(lm, col, row, dc, dr)) return (col, row, dc, dr);
+        return null;
+    }
+
+    static bool MakesRun(LevelManager lm, int col, int row, int dc, int dr)
+    {
+        var a = lm.GetSquare(col, row);
+        var b = lm.GetSquare(col + dc, row + dr);
+        if (!Movable(a) || !Movable(b)) return false;
+        (a!.item, b!.item) = (b.item, a.item);
+        bool run = a.FindMatchesAround().Count >= 3 || b.FindMatchesAround().Count >= 3;
+        (a.item, b.item) = (b.item, a.item);
+        return run;
+    }
+
     public static (int Col, int Row, int Dc, int Dr)? FirstMatchingSwap(LevelManager lm)
     {
         for (int row = 0; row < lm.maxRows; row++)
             for (int col = 0; col < lm.maxCols; col++)
-            {
-                var a = lm.GetSquare(col, row);
-                if (!Movable(a)) continue;
                 foreach (var (dc, dr) in new[] { (1, 0), (0, 1) })
-                {
-                    var b = lm.GetSquare(col + dc, row + dr);
-                    if (!Movable(b)) continue;
-                    (a!.item, b!.item) = (b.item, a.item);
-                    bool run = a.FindMatchesAround().Count >= 3 || b.FindMatchesAround().Count >= 3;
-                    (a.item, b.item) = (b.item, a.item);
-                    if (run) return (col, row, dc, dr);
-                }
-            }
+                    if (MakesRun(lm, col, row, dc, dr)) return (col, row, dc, dr);
         return null;
     }
 
