@@ -67,14 +67,16 @@ public sealed class Electric : Behaviour
         StartRoutine(PlayLightingEffect());
     }
 
+    // The scroll starts with the bolt: the frame it is drawn in was spent before it existed, so
+    // it takes no step, and after t seconds the offset is the same at any frame rate.
     public IEnumerator PlayLightingEffect()
     {
         offset = 0.01f;
         while (true)
         {
-            offset -= ScrollSpeed * Time.DeltaTime;
             if (lRend != null) lRend.TextureOffset = new Vector2(offset, 0);
             yield return null;
+            offset -= ScrollSpeed * Time.DeltaTime;
         }
     }
 }

@@ -78,7 +78,9 @@ public static class EffectScene
         lm.twoPowers = BuildTwoPowers();
         lm.colorCube = BuildColorCube();
 
-        var effects = EffectsHandler.instance;
+        // Wake-up waits for the whole scene, so the handler's instance is not set yet (or is the
+        // last scene's, now gone): reach the new handler itself.
+        var effects = GameObject.FindObjectOfType<EffectsHandler>();
         if (effects != null && effects.bigBomb == null) effects.bigBomb = BuildBigBomb();
 
         FillSprites(lm);
@@ -240,8 +242,9 @@ public static class EffectScene
             (lm.solidBlockItems[1].Three, lm.solidBlockItems[1].Two, lm.solidBlockItems[1].One) = (bulb.Three, bulb.Two, bulb.One);
         }
 
-        var shared = GameDataController.instance;
-        if (shared != null)
+        // The holder kept from an earlier scene and this scene's copy (which removes itself when it
+        // wakes) both get the eggs: on a first scene the holder's instance is not set yet.
+        foreach (var shared in GameObject.FindObjectsOfType<GameDataController>())
         {
             // Colour codes: 0 red, 1 orange, 2 blue, 3 green, 4 purple, then the many-coloured egg.
             shared.ColorEggs = ColourEggs.Append(HudArt.Eggs[5]).ToArray();
