@@ -6,7 +6,8 @@ namespace Fendrill.Game;
 /// <summary>
 /// Fixed set-ups for looking at one effect at a time: the level scene opens on a 9 x 9 board
 /// of its own with a fixed seed, the specials are put in place, and 30 frames later one swap is
-/// made through the board input, the way a drag makes it. Nothing is saved.
+/// made through the board input, the way a drag makes it. Nothing is saved. The still showcases
+/// ("layers", "pieces", see <see cref="StillShowcases"/>) lay out every obstacle and make no swap.
 /// </summary>
 public static class Showcases
 {
@@ -25,7 +26,7 @@ public static class Showcases
     public static readonly string[] Names =
     {
         "rocket", "package", "stripe-stripe", "stripe-package", "package-package",
-        "cube-plain", "cube-stripe", "cube-package", "cube-cube", "tortoise",
+        "cube-plain", "cube-stripe", "cube-package", "cube-cube", "tortoise", "layers", "pieces",
     };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -63,6 +64,7 @@ public static class Showcases
     /// </summary>
     public static string LevelText(string name)
     {
+        if (StillShowcases.IsStill(name)) return StillShowcases.LevelText(name);
         var sb = new StringBuilder();
         // The tortoise sends bubbles only while a bubble goal is open; this one is out of reach too.
         string mode = name == "tortoise" ? "3" : "1";
@@ -89,6 +91,11 @@ public static class Showcases
         {
             if (s == null || s.item == null || s.item.currentType != ItemsTypes.NONE) continue;
             s.item.SetColor((s.col + 2 * s.row) % 5);
+        }
+        if (StillShowcases.IsStill(name))
+        {
+            StillShowcases.Hit(lm, name);
+            return;
         }
         var (a, b) = Pair(name);
         var from = lm.GetSquare(From.Col, From.Row)!.item;
@@ -130,27 +137,43 @@ public static class Showcases
     }
 }
 
-/// <summary>Waits for the level to be in play, arranges the board, then drags one piece onto its neighbour.</summary>
+/// <summary>
+/// Waits for the level to be in play, arranges the board, then drags one piece onto its
+/// neighbour. A still showcase is arranged as soon as the first fill is in and then left alone.
+/// </summary>
 public sealed class ShowcaseDriver : Behaviour
 {
     public string showcase = "";
     /// <summary>Set once the release of the drag has been sent.</summary>
     public bool Swapped { get; private set; }
+    /// <summary>Set once the board has been coloured and its pieces put in (a still showcase stops there).</summary>
+    public bool Arranged { get; private set; }
 
     int stage, frames;
+    const int StillDone = -1;
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
     protected override void Update()
     {
         var lm = LevelManager.THIS;
-        if (Swapped || lm == null) return;
+        if (Swapped || stage == StillDone || lm == null) return;
         var input = GameHost.Require().Input;
         switch (stage)
         {
             case 0:
+                if (StillShowcases.IsStill(showcase))
+                {
+                    // Hit while the board is still sliding in: the stages are set when it arrives.
+                    if (!StillShowcases.Filled(lm)) return;
+                    Showcases.Arrange(lm, showcase);
+                    Arranged = true;
+                    stage = StillDone;
+                    return;
+                }
                 if (lm.gameStatus != GameState.Playing) return;
                 Showcases.Arrange(lm, showcase);
+                Arranged = true;
                 stage = 1;
                 break;
             case 1:
