@@ -94,6 +94,7 @@ public static class Showcases
         }
         if (StillShowcases.IsStill(name))
         {
+            StillShowcases.LeaveOneMove(lm);
             StillShowcases.Hit(lm, name);
             return;
         }

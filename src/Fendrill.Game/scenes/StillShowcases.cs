@@ -136,6 +136,24 @@ public static class StillShowcases
         return true;
     }
 
+    /// <summary>
+    /// The colour pattern of the plain pieces leaves no move at all, and a board without a move
+    /// gets reshuffled. In the lowest row of plain pieces, colours x x y x make one swap that
+    /// completes a run, and no run is there yet.
+    /// </summary>
+    internal static void LeaveOneMove(LevelManager lm)
+    {
+        for (int row = lm.maxRows - 1; row >= 0; row--)
+        {
+            var cells = Enumerable.Range(0, 4).Select(c => lm.GetSquare(c, row)).ToArray();
+            if (!cells.All(s => s != null && s.block.Count == 0 && s.item != null && s.item.currentType == ItemsTypes.NONE)) continue;
+            int x = cells[0]!.item.COLOR;
+            cells[1]!.item.SetColor(x);
+            cells[3]!.item.SetColor(x);
+            return;
+        }
+    }
+
     /// <summary>Hits every cell of the table as often as it says, the way a match on it or beside it does.</summary>
     internal static void Hit(LevelManager lm, string name)
     {
