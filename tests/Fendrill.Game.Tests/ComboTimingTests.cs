@@ -1,0 +1,119 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>What the specials and their combinations do to a board, and when, on the stepped clock.</summary>
+public class ComboTimingTests : PieceTest
+{
+    /// <summary>
+    /// A board from level codes (a score level), then the pieces of the fill given the picture's
+    /// tokens; '-' leaves a cell as the level made it (a spawned pet or piece, an obstacle cell).
+    /// </summary>
+    LevelManager Arranged(string codes, string picture)
+    {
+        var lm = Open(LevelText(codes, "0", "0/99"));
+        Assert.True(Failures.Calls.Count == 0, string.Join("; ", Failures.Calls.Select(c => c.Reason)));
+        RunToPlaying();
+        Assert.True(Host.RunUntil(() => !LM.DragBlocked, 1f));
+        var rows = picture.Trim().Split('\n').Select(r => r.Trim()).ToArray();
+        for (int r = 0; r < rows.Length; r++)
+            for (int c = 0; c < rows[r].Length; c++)
+                if (rows[r][c] != '-') Put(c, r, rows[r][c].ToString());
+        return lm;
+    }
+
+    static List<Item> Pieces() => LM.squaresArray.Where(s => s.item != null).Select(s => s.item).ToList();
+
+    /// <summary>The pattern of colours with no run, with the given tokens put in.</summary>
+    static string Picture(int size, params (int Col, int Row, char Token)[] put)
+    {
+        var rows = new List<string>();
+        for (int r = 0; r < size; r++)
+        {
+            var chars = new char[size];
+            for (int c = 0; c < size; c++) chars[c] = (char)('0' + (c + 2 * r) % 5);
+            foreach (var p in put) if (p.Row == r) chars[p.Col] = p.Token;
+            rows.Add(new string(chars));
+        }
+        return string.Join('\n', rows);
+    }
+
+    /// <summary>A 9 x 9 board of plain cells with the given codes put in.</summary>
+    static string Codes(params (int Col, int Row, string Code)[] put)
+    {
+        var rows = new List<string>();
+        for (int r = 0; r < 9; r++)
+            rows.Add(string.Join(' ', Enumerable.Range(0, 9).Select(c => put.FirstOrDefault(p => p.Col == c && p.Row == r).Code ?? ".")));
+        return string.Join('\n', rows);
+    }
+
+    // The stripe stands at the crossing of row 4 and column 4. The row holds, left to right: a plain
+    // piece, a hole, an empty ice cell, an empty ball, the stripe, a cube, a chained piece, a nest
+    // and a plain piece. The column holds, top to bottom: a plain piece, an ingredient, a pigeon,
+    // a piece waiting to fire ("F"), the stripe, a plain piece, a hole, an empty ice cell and a
+    // plain piece.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stripe_bursts_the_pieces_of_its_line_nearest_first_and_leaves_the_rest(bool vertical)
+    {
+        Arranged(Codes((1, 4, "00000000"), (2, 4, "01070000"), (3, 4, "01040100"), (6, 4, "01080000"), (7, 4, "01090007"),
+                (4, 2, "01090700"), (4, 6, "00000000"), (4, 7, "01070000")),
+            Picture(9, (1, 4, '-'), (2, 4, '-'), (3, 4, '-'), (4, 4, vertical ? 'V' : 'H'), (5, 4, 'B'), (7, 4, '-'),
+                (4, 1, 'I'), (4, 2, '-'), (4, 6, '-'), (4, 7, '-')));
+        var stripe = Cell(4, 4).item;
+        Cell(4, 3).item.GameObject.Name = "F";
+        var chained = Cell(6, 4).item;
+        var nest = Cell(7, 4).item;
+        Assert.Equal(("PIGEON", "NEST", SquareTypes.CHAIN), (Cell(4, 2).item.GameObject.Name, nest.GameObject.Name, Cell(6, 4).type));
+        var before = Pieces();
+        // The plain pieces of the line, nearest first on each side.
+        var (first, second) = vertical
+            ? (new[] { Cell(4, 0).item }, new[] { Cell(4, 5).item, Cell(4, 8).item })
+            : (new[] { Cell(0, 4).item }, new[] { Cell(8, 4).item });
+        var emptyCells = vertical ? new[] { Cell(4, 7) } : new[] { Cell(2, 4), Cell(3, 4) };
+        var offLine = vertical ? new[] { Cell(2, 4), Cell(3, 4) } : new[] { Cell(4, 7) };
+        int nestHits = nest.blockCount;
+
+        // As a double tap fires it.
+        stripe.CheckPower();
+        // Frame by frame: when each piece started going, when the chain and the nest took their
+        // hit, and when the empty obstacle cells cracked and the rockets came.
+        var went = new Dictionary<Item, int>(ReferenceEqualityComparer.Instance);
+        int launch = -1, cellsHit = -1, chainHit = -1, nestHit = -1;
+        for (int frame = 0; frame < 75; frame++)
+        {
+            Host.Step(1);
+            foreach (var p in before)
+                if (!went.ContainsKey(p) && (p == null || p.destroying)) went[p] = frame;
+            if (launch < 0 && GameObject.Find(vertical ? "rocketEffect2(Clone)" : "rocketEffect(Clone)") != null) launch = frame;
+            if (cellsHit < 0 && emptyCells.All(s => s.type == SquareTypes.EMPTY)) cellsHit = frame;
+            if (chainHit < 0 && Cell(6, 4).type != SquareTypes.CHAIN) chainHit = frame;
+            if (nestHit < 0 && nest.blockCount < nestHits) nestHit = frame;
+        }
+
+        var expected = first.Concat(second).Append(stripe).Cast<object>().ToHashSet(ReferenceEqualityComparer.Instance);
+        Assert.Equal(expected, went.Keys.Cast<object>().ToHashSet(ReferenceEqualityComparer.Instance));
+        Assert.All(offLine, s => Assert.NotEqual(SquareTypes.EMPTY, s.type));
+        // The empty obstacle cells of the line crack with the launch, before a rocket reaches a piece.
+        Assert.True(launch >= 0, "no rockets");
+        Assert.Equal(launch, cellsHit);
+        Assert.All(first.Concat(second), p => Assert.True(went[p] > launch));
+        // Nearest first on each side.
+        for (int i = 1; i < second.Length; i++) Assert.True(went[second[i - 1]] < went[second[i]], "out of order");
+        if (vertical)
+        {
+            Assert.Equal(-1, chainHit);
+            Assert.Equal(nestHits, nest.blockCount);
+        }
+        else
+        {
+            // One hit each for the chain (its piece stays) and the nest, before the piece beyond them.
+            Assert.Equal(nestHits - 1, nest.blockCount);
+            Assert.False(chained.destroying);
+            Assert.True(chainHit < nestHit && nestHit < went[second[0]], $"right rocket out of order: {chainHit} {nestHit} {went[second[0]]}");
+        }
+        Settle();
+    }
+}
