@@ -166,7 +166,7 @@ public class ShowcaseTests : GameTest
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         // Every other cell is a plain cell with a piece.
         var claimed = LayerTable.Select(e => (e.Col, e.Row)).ToHashSet();
-        Assert.All(LM.squaresArray.Where(s => !claimed.Contains((s.col, s.row)) ),
+        Assert.All(LM.squaresArray.Where(s => !claimed.Contains((s.col, s.row))),
             s => Assert.True(s.block.Count == 0 && s.item != null, $"cell {s.col},{s.row}"));
         Assert.True(Cell(8, 2).tortoise.GetComponent<SpriteRenderer>()!.FlipX && !Cell(0, 2).tortoise.GetComponent<SpriteRenderer>()!.FlipX);
         AssertLooksDistinct(LayerTable.Select(e => (e.Col, e.Row)), layers: true);
