@@ -116,4 +116,64 @@ public class ComboTimingTests : PieceTest
         }
         Settle();
     }
+
+    bool BigBombDrawn() => EffectsHandler.instance.bigBomb.ActiveInHierarchy
+        && Host.DrawList.Commands.Any(c => c.Texture == "fx_bigbomb");
+
+    // Two packages at (4,4) and (5,4); the bomb's 5 x 5 is columns and rows 2 to 6. Each package's
+    // 3 x 3 has a three-layer wood box in a corner whose other neighbours are holes and empty
+    // balls, so only the blasts reach it. A nest, a pigeon, a cube and an ingredient stand in the
+    // 5 x 5 outside both 3 x 3s, with a chained piece.
+    [Fact]
+    public void Two_packages_show_the_big_bomb_for_8_s_then_clear_the_5_by_5_and_blast_twice()
+    {
+        Arranged(Codes((3, 3, "01041400"), (2, 3, "00000000"), (3, 2, "00000000"), (4, 3, "01040100"), (3, 4, "01040100"),
+                (6, 3, "01041400"), (7, 3, "00000000"), (6, 2, "00000000"), (5, 3, "01040100"), (6, 4, "01040100"),
+                (2, 2, "01090007"), (2, 5, "01090700"), (4, 6, "01080000")),
+            Picture(9, (3, 3, '-'), (2, 3, '-'), (3, 2, '-'), (4, 3, '-'), (3, 4, '-'), (6, 3, '-'), (7, 3, '-'), (6, 2, '-'),
+                (5, 3, '-'), (6, 4, '-'), (2, 2, '-'), (2, 5, '-'), (4, 4, 'P'), (5, 4, 'P'), (2, 6, 'B'), (6, 6, 'I')));
+        var kept = new[] { Cell(2, 2).item, Cell(2, 5).item, Cell(2, 6).item, Cell(6, 6).item };
+        var bomb = EffectsHandler.instance.bigBomb;
+        var chained = Cell(4, 6).item;
+        var inBomb = new List<Item>();
+        for (int r = 2; r <= 6; r++)
+            for (int c = 2; c <= 6; c++)
+                if (Cell(c, r).item != null && !kept.Contains(Cell(c, r).item)) inBomb.Add(Cell(c, r).item);
+        // The 5 x 5 is the 3 x 3s around the pieces beside the first package: nothing beside it
+        // reaches the two cells beyond the empty balls above it.
+        var beyond = new[] { Cell(4, 2).item, Cell(5, 2).item };
+        inBomb.RemoveAll(p => beyond.Contains(p));
+        Assert.Equal(10, inBomb.Count);
+
+        // The dragged package lands on (4,4): it is the first of the pair.
+        Swipe(5, 4, "left");
+        Assert.True(Host.RunUntil(() => bomb.ActiveInHierarchy, 0.5f), "no big bomb");
+        float shown = Time.TimeSinceStart;
+        // The bomb stays over the board for the whole wait, and nothing goes meanwhile.
+        foreach (float t in new[] { 0.5f, 4f, 7.8f })
+        {
+            Host.RunFor(shown + t - Time.TimeSinceStart);
+            Assert.True(BigBombDrawn(), $"no big bomb drawn at {t} s");
+            Assert.All(inBomb, p => Assert.False(p == null || p.destroying));
+        }
+        Assert.True(Host.RunUntil(() => !bomb.ActiveInHierarchy, 1f));
+        float blast = Time.TimeSinceStart;
+        Assert.InRange(blast - shown, 7.98f, 8.05f);
+        Assert.False(BigBombDrawn());
+
+        Assert.All(inBomb, p => Assert.True(p == null || p.destroying));
+        Assert.All(beyond, p => Assert.False(p == null || p.destroying));
+        Assert.All(kept, p => Assert.False(p == null || p.destroying));
+        Assert.Equal(3, kept[0].blockCount);
+        // The bomb takes a chained piece with its chain.
+        Assert.True(chained == null || chained.destroying);
+        Assert.NotEqual(SquareTypes.CHAIN, Cell(4, 6).type);
+        // Each package blasted twice: the boxes lost two layers each.
+        Assert.Equal((1, 1), (Cell(3, 3).block.Count, Cell(6, 3).block.Count));
+
+        Assert.Equal(0, LM.runningCascades);
+        Assert.True(Host.RunUntil(() => LM.runningCascades > 0, 1f), "no cascade");
+        Assert.InRange(Time.TimeSinceStart - blast, 0.3f - 0.02f, 0.3f + 0.04f);
+        Settle();
+    }
 }
