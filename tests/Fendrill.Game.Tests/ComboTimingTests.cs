@@ -176,4 +176,46 @@ public class ComboTimingTests : PieceTest
         Assert.InRange(Time.TimeSinceStart - blast, 0.3f - 0.02f, 0.3f + 0.04f);
         Settle();
     }
+
+    // Two cubes at (4,4) and (5,4), a third cube, an ingredient, a pigeon, a nest, a balloon, a
+    // chained piece, an empty ice cell and an empty three-layer wood box.
+    [Fact]
+    public void Two_cubes_glow_for_2_5_s_then_clear_all_but_cubes_ingredients_and_pets()
+    {
+        Arranged(Codes((7, 1, "01090700"), (7, 7, "01090007"), (1, 7, "01090020"), (3, 6, "01080000"), (2, 2, "01070000"), (6, 6, "01041400")),
+            Picture(9, (4, 4, 'B'), (5, 4, 'B'), (0, 0, 'B'), (1, 1, 'I'), (7, 1, '-'), (7, 7, '-'), (1, 7, '-'), (2, 2, '-'), (6, 6, '-')));
+        var kept = new[] { Cell(0, 0).item, Cell(1, 1).item, Cell(7, 1).item };
+        var nest = Cell(7, 7).item;
+        var balloon = Cell(1, 7).item;
+        var chained = Cell(3, 6).item;
+        Assert.Equal(("PIGEON", "NEST", "BALLOON"), (kept[2].GameObject.Name, nest.GameObject.Name, balloon.GameObject.Name));
+        var cleared = Pieces().Where(p => !kept.Contains(p) && p != nest && p != chained).ToList();
+        Assert.Contains(Cell(4, 4).item, cleared);
+
+        Swipe(4, 4, "right");
+        Assert.True(Host.RunUntil(() => LM.colorCube.ActiveSelf, 0.5f), "no big cube");
+        float shown = Time.TimeSinceStart;
+        Assert.True(LM.colorCube.Transform.GetChild(4).GameObject.ActiveSelf, "no double glow");
+        Host.RunFor(2.6f);
+        Assert.False(LM.colorCube.ActiveSelf);
+        Assert.All(cleared, p => Assert.False(p == null || p.destroying));
+
+        Assert.True(Host.RunUntil(() => cleared.Any(p => p == null || p.destroying), 0.5f));
+        float hit = Time.TimeSinceStart;
+        Assert.InRange(hit - shown, 2.7f - 0.02f, 2.7f + 0.04f);
+        Assert.All(cleared, p => Assert.True(p == null || p.destroying));
+        Assert.All(kept, p => Assert.False(p == null || p.destroying));
+        // One hit each: the nest loses a stage, the chain breaks and its piece stays, the empty
+        // ice goes and the empty box loses a layer.
+        Assert.Equal(2, nest.blockCount);
+        Assert.False(chained.destroying);
+        Assert.NotEqual(SquareTypes.CHAIN, Cell(3, 6).type);
+        Assert.Equal(SquareTypes.EMPTY, Cell(2, 2).type);
+        Assert.Equal(2, Cell(6, 6).block.Count);
+
+        Assert.Equal(0, LM.runningCascades);
+        Assert.True(Host.RunUntil(() => LM.runningCascades > 0, 1.5f), "no cascade");
+        Assert.InRange(Time.TimeSinceStart - hit, 0.8f - 0.02f, 0.8f + 0.04f);
+        Settle();
+    }
 }
