@@ -218,4 +218,34 @@ public class ComboTimingTests : PieceTest
         Assert.InRange(Time.TimeSinceStart - hit, 0.8f - 0.02f, 0.8f + 0.04f);
         Settle();
     }
+
+    // A row stripe fired by a swap meets a column stripe in its row, so the move runs two
+    // cascades; it breaks the empty ice in its row. A closed locker and a second ice cell stand
+    // away from both lines.
+    [Fact]
+    public void A_move_of_two_cascades_ends_its_turn_once()
+    {
+        Arranged(Codes((1, 1, "01090035"), (1, 5, "01070000"), (8, 0, "01070000")),
+            Picture(9, (4, 4, 'H'), (7, 5, 'V'), (1, 1, '-'), (1, 5, '-'), (8, 0, '-')));
+        var locker = Cell(1, 1).item;
+        Assert.Equal(("LOCKER", 2), (locker.GameObject.Name, locker.blockCount));
+        int ice = LM.squaresArray.Count(s => s.type == SquareTypes.THRIVING);
+
+        // The stripe swaps down onto row 5 and fires there.
+        Swipe(4, 4, "down");
+        int most = 0, toggles = 0, count = locker.blockCount;
+        for (int frame = 0; frame < 1200 && (frame < 30 || LM.runningCascades > 0 || LM.DragBlocked); frame++)
+        {
+            Host.Step(1);
+            most = Math.Max(most, LM.runningCascades);
+            if (locker.blockCount != count) { toggles++; count = locker.blockCount; }
+        }
+        Settle();
+        Assert.True(most >= 2, "the move ran one cascade at a time");
+        Assert.Equal(1, toggles);
+        Assert.Equal(1, locker.blockCount);
+        // The ice the rocket broke keeps the other from spreading this turn.
+        Assert.Equal(SquareTypes.EMPTY, Cell(1, 5).type);
+        Assert.Equal(ice - 1, LM.squaresArray.Count(s => s.type == SquareTypes.THRIVING));
+    }
 }
