@@ -51,10 +51,11 @@ public sealed record DesktopOptions
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level
-          --showcase NAME       developer option: a fixed 9 x 9 board that makes one swap 30
-                                frames after the level comes into play, saving nothing (rocket,
-                                package, stripe-stripe, stripe-package, package-package,
-                                cube-plain, cube-stripe, cube-package, cube-cube, tortoise)
+          --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
+                                nothing; rocket, package, stripe-stripe, stripe-package,
+                                package-package, cube-plain, cube-stripe, cube-package, cube-cube
+                                and tortoise make one swap 30 frames after the level comes into
+                                play; layers and pieces lay out every obstacle and stage, no swap
           --show-fps            show the frame-time readout (F3 toggles it)
           --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
           --help                show this text
