@@ -63,13 +63,19 @@ public class EffectVisualTests : PieceTest
     {
         Board(Plain);
         var show = EngineObject.Instantiate(LM.twoPowers, Vector3.Zero, Quaternion.Identity);
+        float start = Time.TimeSinceStart;
         show.SetActive(true);
         var blasts = show.GetComponentsInChildren<Blast>().ToList();
         Assert.Equal(2, blasts.Count);
+        // Four beams from the centre, one each way along the row and the column that fire next.
+        Host.Step(1);
+        var beams = show.GetComponentsInChildren<DrawLine>().Select(d => d.GetComponent<LineRenderer>()!).ToList();
+        Assert.All(beams, b => Assert.Equal(Vector3.Zero, b.GetPosition(0)));
+        var ends = beams.Select(b => b.GetPosition(1)).Select(e => (Math.Sign(Math.Round(e.X, 3)), Math.Sign(Math.Round(e.Y, 3)))).ToHashSet();
+        Assert.Equal(new HashSet<(int, int)> { (-1, 0), (1, 0), (0, -1), (0, 1) }, ends);
         var arrived = new float[2];
         var gone = new float[2];
-        float start = Time.TimeSinceStart;
-        for (int f = 0; f < 120; f++)
+        for (int f = 0; f < 119; f++)
         {
             Host.Step(1);
             float t = Time.TimeSinceStart - start;

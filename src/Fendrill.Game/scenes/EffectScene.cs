@@ -123,7 +123,8 @@ public static class EffectScene
         return t;
     }
 
-    // A stripe and a package fly in from either side and burst at the centre.
+    // A stripe and a package fly in from either side and burst at the centre, under four beams
+    // along the row and the column that fire next.
     static GameObject BuildTwoPowers()
     {
         var t = GameObject.CreateTemplate("twoPowers");
@@ -143,8 +144,32 @@ public static class EffectScene
             ps.Burst = new ParticleBurst { Count = 16, Lifetime = 0.6f, SpeedMax = 4, StartSize = 0.4f, StartTint = Fire, Sprite = "spark" };
             blast.blast = ps;
         }
+        // Beams from the centre along the row and the column about to fire: bright at the centre,
+        // fading out past the board's edge (the right half of the soft glow, stretched).
+        foreach (var (name, dir) in new[] { ("beamLeft", Vector3.Left), ("beamRight", Vector3.Right), ("beamDown", Vector3.Down), ("beamUp", Vector3.Up) })
+        {
+            var beam = GameObject.CreateChild(name, t.Transform);
+            var line = beam.AddComponent<LineRenderer>();
+            line.TextureName = "glow";
+            line.TextureWidth = line.TextureHeight = 64;
+            line.TextureMode = LineTextureMode.Stretch;
+            line.TextureScale = new Vector2(0.5f, 1);
+            line.TextureOffset = new Vector2(0.5f, 0);
+            line.StartWidth = 0.7f;
+            line.EndWidth = 0.3f;
+            line.StartColor = new Color(1, 0.85f, 0.5f, 0.9f);
+            line.EndColor = new Color(Fire.R, Fire.G, Fire.B, 0.6f);
+            line.SortingLayerName = SortingLayer.UIName;
+            line.SortingOrder = 11;
+            var end = GameObject.CreateChild(name + "End", t.Transform);
+            end.Transform.LocalPosition = dir * BeamLength;
+            beam.AddComponent<DrawLine>().target = end;
+        }
         return t;
     }
+
+    /// <summary>How far the show's beams reach from its centre: past the edge of a 9 x 9 board.</summary>
+    const float BeamLength = 6f;
 
     // The big cube over the board: a glossy cube with soft glows; child 4 is the double cube's larger glow.
     static GameObject BuildColorCube()
