@@ -316,6 +316,7 @@ public static class EffectScene
         fish.SetActive(true);
         var glass = Child(item.WaterBowl, "glass", Art("pet_bowl_glass", 0.95f));
         glass.SetActive(true);
+        PetClips.Dress(item);
         item.blockCount = 1;
     }
 
