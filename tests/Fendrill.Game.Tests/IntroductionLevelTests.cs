@@ -23,7 +23,14 @@ public class IntroductionLevelTests : LevelPlayTest
     [InlineData(29, CollectBlocks.FISH)]
     [InlineData(30, CollectBlocks.PUMPKIN)]
     [InlineData(31, CollectBlocks.HAT)]
+    [InlineData(35, CollectBlocks.BUBBLE)]
+    [InlineData(36, CollectBlocks.SUN)]
+    [InlineData(37, CollectBlocks.GEMSTONE)]
+    [InlineData(38, CollectBlocks.BALL)]
+    [InlineData(40, CollectBlocks.BIRD)]
     [InlineData(41, CollectBlocks.COLORBALLOON)]
+    [InlineData(44, CollectBlocks.DOG)]
+    [InlineData(45, CollectBlocks.RABBIT)]
     [InlineData(51, CollectBlocks.BULB)]
     [InlineData(61, CollectBlocks.ICE)]
     [InlineData(71, CollectBlocks.COLORWOOD)]
@@ -36,11 +43,11 @@ public class IntroductionLevelTests : LevelPlayTest
     [InlineData(231, CollectBlocks.CHICK)]
     [InlineData(242, CollectBlocks.BUBBLE)]
     [InlineData(250, CollectBlocks.LOCKER)]
-    public void An_introduction_level_is_won_by_the_simple_bot(int level, CollectBlocks kind)
+    public void An_introduction_level_is_won_by_the_simple_bot(int level, params CollectBlocks[] kinds)
     {
         OpenLevel(level);
         Assert.True(LM.levelLoaded, LM.levelLoadError);
-        Assert.Equal(new[] { kind }, LM.collectBlockItems);
+        Assert.Equal(kinds, LM.collectBlockItems);
         RunToPlaying();
         var end = LevelBot.PlayLowestFirst(Host, LM);
         Assert.True(end == GameState.Win, $"level {level} ended {end} with {string.Join("/", LM.blockCount)} left and {LM.Limit} moves");
