@@ -14,6 +14,11 @@ public class ObstaclePieceLevelTests : LevelPlayTest
     [InlineData(47, CollectBlocks.BOTTEL)]
     [InlineData(48, CollectBlocks.PIG)]
     [InlineData(49, CollectBlocks.POT)]
+    [InlineData(50, CollectBlocks.GRAPES)]
+    [InlineData(52, CollectBlocks.COCONUT)]
+    [InlineData(53, CollectBlocks.BANANA)]
+    [InlineData(54, CollectBlocks.CHEST)]
+    [InlineData(55, CollectBlocks.SPELL)]
     public void An_obstacle_piece_level_is_won_by_the_lowest_first_bot(int level, CollectBlocks kind)
     {
         OpenLevel(level);
