@@ -19,6 +19,8 @@ public class ObstaclePieceLevelTests : LevelPlayTest
     [InlineData(53, CollectBlocks.BANANA)]
     [InlineData(54, CollectBlocks.CHEST)]
     [InlineData(55, CollectBlocks.SPELL)]
+    [InlineData(154, CollectBlocks.CLOCK)]
+    [InlineData(251, CollectBlocks.LOCKER)]
     public void An_obstacle_piece_level_is_won_by_the_lowest_first_bot(int level, CollectBlocks kind)
     {
         OpenLevel(level);
