@@ -141,13 +141,7 @@ public class ShowcaseTests : GameTest
     static readonly HashSet<((int, int), (int, int))> LookAlike = new()
     {
         ((0, 0), (2, 0)), ((1, 6), (5, 6)), ((2, 6), (6, 6)),
-        // The dog and the caged dog wear the same pet animation.
-        ((1, 0), (7, 0)),
     };
-
-    // The dog, the rabbit and the caged dog get their look from the pet clips ("Dog", "Cat"),
-    // which draw nothing yet: their sprite child carries no sprite. Drop this once they do.
-    static readonly HashSet<(int, int)> DrawnByPetClips = new() { (1, 0), (2, 0), (7, 0) };
 
     [Fact]
     public void The_layers_board_holds_every_layer_at_its_stage_and_each_looks_its_own()
@@ -195,7 +189,7 @@ public class ShowcaseTests : GameTest
 
     void AssertLooksDistinct(IEnumerable<(int Col, int Row)> cells, bool layers)
     {
-        var looks = cells.Where(c => layers || !DrawnByPetClips.Contains(c)).Select(c => (c, Look: Look(Cell(c.Col, c.Row), layers))).ToList();
+        var looks = cells.Select(c => (c, Look: Look(Cell(c.Col, c.Row), layers))).ToList();
         var same = new List<string>();
         foreach (var (c, look) in looks)
         {

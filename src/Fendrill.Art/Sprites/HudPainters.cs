@@ -5,8 +5,9 @@ namespace Fendrill.Art;
 /// <summary>
 /// The level HUD and what flies to it: the limit badge and its labels, goal ticks, the score
 /// bar and its stars, the win ribbon, the bonus comet, and the goal icons of every obstacle and
-/// pet (which also fly, run off the board and stand on some cells). Icons are drawn in a unit
-/// square, lit from the same top left as the pieces.
+/// pet (which also fly, run off the board and stand on some cells; the dog's and the rabbit's
+/// come from the pet painters). Icons are drawn in a unit square, lit from the same top left as
+/// the pieces.
 /// </summary>
 public static class HudPainters
 {
@@ -72,8 +73,6 @@ public static class HudPainters
             ["pigeon"] = u => Bird(u, Grey, dove: false),
             ["bird"] = u => Bird(u, Palette.Red, dove: false),
             ["bluebird"] = u => Bird(u, Palette.Blue, dove: false),
-            ["dog"] = Dog,
-            ["rabbit"] = Rabbit,
             ["penguin"] = Penguin,
             ["chick"] = Chick,
             ["fish"] = Fish,
@@ -381,42 +380,6 @@ public static class HudPainters
         });
         Flat(canvas, beak, Beak);
         Eye(canvas, 0.7f, 0.3f, 0.035f);
-    }
-
-    static void Dog(SKCanvas canvas)
-    {
-        foreach (var (l, t, r, b) in new[] { (0.1f, 0.24f, 0.32f, 0.66f), (0.68f, 0.24f, 0.9f, 0.66f) })
-        {
-            using var ear = Shapes.Ellipse(new SKRect(l, t, r, b));
-            Blob(canvas, ear, Brown, 0.4f);
-        }
-        using var head = Shapes.Circle(0.5f, 0.5f, 0.32f);
-        Blob(canvas, head, new Tones(new(0xFF, 0xE2, 0xB8), new(0xE4, 0xB0, 0x78), new(0xA8, 0x72, 0x40), new(0x64, 0x3E, 0x1C)));
-        using var muzzle = Shapes.Ellipse(new SKRect(0.34f, 0.54f, 0.66f, 0.8f));
-        Flat(canvas, muzzle, Cream.Base);
-        Dot(canvas, 0.5f, 0.6f, 0.055f, EyeInk);
-        Line(canvas, EyeInk, 0.02f, (0.5f, 0.64f), (0.5f, 0.7f), (0.44f, 0.73f));
-        Line(canvas, EyeInk, 0.02f, (0.5f, 0.7f), (0.56f, 0.73f));
-        Eye(canvas, 0.39f, 0.45f, 0.04f);
-        Eye(canvas, 0.61f, 0.45f, 0.04f);
-    }
-
-    static void Rabbit(SKCanvas canvas)
-    {
-        foreach (float x in new[] { 0.36f, 0.64f })
-        {
-            using var ear = Shapes.Pill(new SKRect(x - 0.08f, 0.04f, x + 0.08f, 0.46f));
-            Blob(canvas, ear, Cream, 0.4f);
-            using var inner = Shapes.Pill(new SKRect(x - 0.04f, 0.09f, x + 0.04f, 0.4f));
-            Flat(canvas, inner, PigPink.Base);
-        }
-        using var head = Shapes.Ellipse(new SKRect(0.2f, 0.34f, 0.8f, 0.9f));
-        Blob(canvas, head, Cream);
-        Dot(canvas, 0.3f, 0.7f, 0.05f, PigPink.Base.WithAlpha(150));
-        Dot(canvas, 0.7f, 0.7f, 0.05f, PigPink.Base.WithAlpha(150));
-        Dot(canvas, 0.5f, 0.67f, 0.035f, PigPink.Dark);
-        Eye(canvas, 0.39f, 0.57f, 0.04f);
-        Eye(canvas, 0.61f, 0.57f, 0.04f);
     }
 
     static void Penguin(SKCanvas canvas)

@@ -22,6 +22,7 @@ public static class SpriteArt
         UiPainters.Register();
         BackgroundPainters.Register();
         HudPainters.Register();
+        PetPainters.Register();
         PanelPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
