@@ -299,31 +299,35 @@ public static class ObstaclePainters
             Rivet(canvas, x, y, 0.04f);
     }
 
+    // Nearly edge to edge: the same picture stands for the ball at 0.6 of a cell and for the
+    // numbered blocks' layers at 0.9, so it has no margin of its own.
     static void Ball(SKCanvas canvas)
     {
-        using var ball = Shapes.Circle(0.5f, 0.52f, 0.36f);
+        using var ball = Shapes.Circle(0.49f, 0.49f, 0.45f);
         Ink.SoftShadow(canvas, ball, 1f);
         Ink.Body(canvas, ball, Palette.Yellow);
         canvas.Save();
         canvas.ClipPath(ball, SKClipOperation.Intersect, true);
-        // Beach-ball panels: red and blue wedges between the yellow ones.
-        var colours = new[] { Palette.Red.Base, Palette.Yellow.Base, Palette.Blue.Base, SKColors.White };
+        // Beach-ball panels: red, yellow and sky blue, each twice and opposite. A numbered block's
+        // layer tints the ball red: the blue, light enough in red, then reads as a darker band
+        // rather than a black hole.
+        var colours = new[] { Palette.Red.Base, Palette.Yellow.Base, new SKColor(0x7A, 0xC4, 0xFF) };
         for (int i = 0; i < 6; i++)
         {
             using var wedge = Shapes.Build(b =>
             {
-                b.MoveTo(0.5f, 0.52f);
-                b.ArcTo(new SKRect(0.1f, 0.12f, 0.9f, 0.92f), i * 60 - 90, 60, false);
+                b.MoveTo(0.49f, 0.49f);
+                b.ArcTo(new SKRect(-0.01f, -0.01f, 0.99f, 0.99f), i * 60 - 90, 60, false);
                 b.Close();
             });
-            using var p = Ink.Fill(colours[i % 4].WithAlpha(i % 4 == 1 ? (byte)0 : (byte)210));
+            using var p = Ink.Fill(colours[i % 3].WithAlpha(i % 3 == 1 ? (byte)0 : (byte)235));
             canvas.DrawPath(wedge, p);
         }
         canvas.Restore();
         Ink.Bevel(canvas, ball, Palette.Yellow, 1f, 0.7f);
         Ink.Gloss(canvas, ball, 1f);
-        Ink.Outline(canvas, ball, Palette.Yellow.Rim, 0.02f);
-        using (var cap = Ink.Fill(SKColors.White)) canvas.DrawCircle(0.5f, 0.52f, 0.05f, cap);
+        Ink.Outline(canvas, ball, Palette.Yellow.Rim, 0.025f);
+        using (var cap = Ink.Fill(SKColors.White)) canvas.DrawCircle(0.49f, 0.49f, 0.06f, cap);
     }
 
     static void Cage(SKCanvas canvas)

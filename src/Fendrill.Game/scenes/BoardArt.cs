@@ -31,7 +31,10 @@ public static class BoardArt
     public static readonly Sprite Chain = Make("board_chain", 0.547f, 0.547f);
 
     // Solid obstacles at (0.6, 0.65) and at (0.63, 0.7).
-    public static readonly Sprite Ball = Make("board_ball", 0.6f, 0.65f);
+    // The ball's picture is also the numbered blocks' layers, drawn at 0.9: it is sized so that
+    // there it fills its cell, and painted edge to edge so that at (0.6, 0.65) the ball stays round
+    // and about two thirds of a cell wide.
+    public static readonly Sprite Ball = Make("board_ball", 0.844f, 0.914f);
     public static readonly Sprite Cage = Make("board_cage", 0.6f, 0.65f);
     // The hat layer sits 0.45 below its cell's centre: its pivot is low so the hat still covers its own cell.
     public static readonly Sprite Hat = Make("board_hat", 0.6f, 0.65f, 0.5f - 0.45f / Cell);
