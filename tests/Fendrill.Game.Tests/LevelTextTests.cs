@@ -109,6 +109,14 @@ public class LevelTextTests : GameTest
         { Header + "COLLECT COUNT 5/5\nCOLLECT ITEMS 1\n", "line 7" },
         { Header + "COLLECT COUNT 5\nCOLLECT ITEMS 7\n", "line 7" },
         { Header + "INGREDIENT COUNT 2/1\nINGREDIENT ITEMS 1/0\n", "line 7" },
+        // Goals pair by position, and the tortoise and the goal-piece spawner index the counts by
+        // the kinds: a level whose lists differ in length must never start.
+        { Header + "BLOCK COUNT 3/2\nBLOCK ITEMS 16\n", "line 7: BLOCK ITEMS lists 1 goal and BLOCK COUNT 2" },
+        { Header + "BLOCK COUNT 3\nBLOCK ITEMS 16/1\n", "line 7: BLOCK ITEMS lists 2 goals and BLOCK COUNT 1" },
+        { Header + "BLOCK ITEMS 45\n", "line 6: BLOCK ITEMS lists 1 goal and BLOCK COUNT 0" },
+        { Header + "BLOCK COUNT 3\n", "line 6: BLOCK ITEMS lists 0 goals and BLOCK COUNT 1" },
+        { Header + "COLLECT ITEMS 1/2\nCOLLECT COUNT 5\n", "line 6: COLLECT ITEMS lists 2 goals and COLLECT COUNT 1" },
+        { Header + "INGREDIENT ITEMS 1/2\nINGREDIENT COUNT 4\n", "line 6: INGREDIENT ITEMS lists 2 goals" },
     };
 
     [Theory]

@@ -168,7 +168,7 @@ internal static class LevelTextReader
     {
         int line = LineOf(p, kindKey, countKey);
         if (kinds.Length != counts.Length)
-            throw Bad(line, $"{kindKey.TrimEnd()} lists {kinds.Length} goals and {countKey.TrimEnd()} {counts.Length}");
+            throw Bad(line, $"{kindKey.TrimEnd()} lists {kinds.Length} goal{(kinds.Length == 1 ? "" : "s")} and {countKey.TrimEnd()} {counts.Length}");
         for (int i = 0; i < kinds.Length; i++)
             if (Convert.ToInt32(kinds[i], CultureInfo.InvariantCulture) == 0 && counts[i] > 0)
                 throw Bad(line, $"goal {i + 1} is None but asks for {counts[i]}");
