@@ -3,7 +3,10 @@ using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
 
-/// <summary>The bundled levels' goals fit the HUD's goal panel and never name a goal twice.</summary>
+/// <summary>
+/// The bundled levels' goals fit the HUD's goal panel, never name a goal twice, and can each be met
+/// by what the board holds or makes.
+/// </summary>
 public class LevelGoalDataTests : GameTest
 {
     [Fact]
@@ -34,6 +37,74 @@ public class LevelGoalDataTests : GameTest
         }
         Assert.Empty(problems);
     }
+
+    // A hat never breaks and counts at every hit; ice spreads after a move that broke none.
+    static readonly HashSet<CollectBlocks> OneIsEnough = new() { CollectBlocks.HAT, CollectBlocks.ICE };
+
+    // New pieces turn into these while their goal needs more, spawn cells or not.
+    static readonly HashSet<CollectBlocks> MadeInPlay = new()
+    {
+        CollectBlocks.BALLOON, CollectBlocks.COLORBALLOON, CollectBlocks.BULB, CollectBlocks.COLOREGG,
+    };
+
+    // Pieces that count at every stage hit as well as at their break.
+    static readonly HashSet<string> CountAtEveryHit = new() { "NEST", "COCONUT", "FISH" };
+
+    /// <summary>
+    /// Each level is built as a player gets it, so the layers and the pieces its spawn cells make are
+    /// named by the board itself; a goal asking for more than those can give is never won.
+    /// </summary>
+    [Fact]
+    public void Every_obstacle_goal_can_be_met_by_what_the_board_holds_or_makes()
+    {
+        var problems = new List<string>();
+        foreach (int level in Directory.GetFiles(AssetPaths.Get("levels"), "*.txt")
+                     .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n))
+        {
+            OpenLevel(level);
+            if (!LM.levelLoaded || !Host.RunUntil(() => LM.gameStatus == GameState.Playing, 3f))
+            {
+                problems.Add($"{level}: never reaches play ({LM.levelLoadError})");
+                continue;
+            }
+            var (layers, pieces) = Stock();
+            string holds = $"layers {Listed(layers)}; pieces {Listed(pieces)}";
+            for (int i = 0; i < LM.collectBlockItems.Length; i++)
+            {
+                var goal = LM.collectBlockItems[i];
+                int want = LM.blockFinalCount[i];
+                if (MadeInPlay.Contains(goal) || (goal == CollectBlocks.BUBBLE && layers.ContainsKey("TORTOISE"))) continue;
+                string name = goal.ToString();
+                // Anything already counted before the first move was on the board too.
+                int have = layers.GetValueOrDefault(name) + pieces.GetValueOrDefault(name) + want - LM.blockCount[i];
+                if (have < (OneIsEnough.Contains(goal) ? 1 : want))
+                    problems.Add($"{level}: the {name} goal asks for {want}, the board gives {have} ({holds})");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    // Layers by name, hidden lower stages included; pets and obstacle pieces by name, as many times as they count.
+    static (Dictionary<string, int> Layers, Dictionary<string, int> Pieces) Stock()
+    {
+        var layers = new Dictionary<string, int>();
+        var pieces = new Dictionary<string, int>();
+        foreach (var cell in LM.squaresArray)
+        {
+            if (cell == null) continue;
+            foreach (var layer in cell.block)
+                if (layer != null) Add(layers, layer.Name, 1);
+            var piece = cell.item;
+            if (piece != null && piece.currentType is ItemsTypes.PET or ItemsTypes.BLOCK)
+                Add(pieces, piece.GameObject.Name, CountAtEveryHit.Contains(piece.GameObject.Name) ? piece.blockCount : 1);
+        }
+        return (layers, pieces);
+    }
+
+    static void Add(Dictionary<string, int> counts, string name, int n) => counts[name] = counts.GetValueOrDefault(name) + n;
+
+    static string Listed(Dictionary<string, int> counts) =>
+        counts.Count == 0 ? "none" : string.Join(", ", counts.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"));
 
     // The goals a row is made for: those with something still to collect.
     static List<int> Pending(IEnumerable<int> values, int[] counts) =>
