@@ -11,6 +11,7 @@ public class IntroductionLevelTests : LevelPlayTest
 {
     [Theory]
     [InlineData(6, CollectBlocks.BALLOON)]
+    [InlineData(9, CollectBlocks.HELICOPTER)]
     [InlineData(15, CollectBlocks.BUBBLE)]
     [InlineData(21, CollectBlocks.WOODBOX)]
     [InlineData(22, CollectBlocks.WOOD)]
