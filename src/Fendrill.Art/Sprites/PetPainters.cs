@@ -19,7 +19,7 @@ public static class PetPainters
     static readonly SKColor GlassTint = new(0xC8, 0xF0, 0xFF);
 
     /// <summary>Tail angles of the wag frames, in degrees from upright; frame 1 is the rest pose.</summary>
-    public static readonly float[] DogTail = { -30f, 0f, 30f };
+    public static readonly float[] DogTail = { -25f, 0f, 25f };
 
     /// <summary>Ear tilts (left, right) of the twitch frames, in degrees; frame 0 is ears up.</summary>
     public static readonly (float Left, float Right)[] RabbitEars = { (0f, 0f), (-6f, 38f), (-14f, 12f) };
@@ -97,15 +97,16 @@ public static class PetPainters
 
     // ---- the dog ----
 
-    // A round head with floppy ears and a tail that sticks up behind it, swung by the wag.
+    // A round head with floppy ears and a tail behind it, swung by the wag.
     static void Dog(SKCanvas canvas, float tail)
     {
-        const float baseX = 0.66f, baseY = 0.74f, lean = 46f;
-        using (var upright = Shapes.Pill(new SKRect(baseX - 0.06f, baseY - 0.42f, baseX + 0.06f, baseY + 0.03f)))
+        // The tail points out to the right, below the ear, so every wag frame shows it whole.
+        const float baseX = 0.6f, baseY = 0.8f, lean = 85f;
+        using (var upright = Shapes.Pill(new SKRect(baseX - 0.06f, baseY - 0.34f, baseX + 0.06f, baseY + 0.03f)))
         using (var swung = Turned(upright, lean + tail, baseX, baseY))
         {
             Blob(canvas, swung, Brown, 0.4f);
-            using var tip = Shapes.Circle(baseX, baseY - 0.36f, 0.05f);
+            using var tip = Shapes.Circle(baseX, baseY - 0.29f, 0.05f);
             using var tipSwung = Turned(tip, lean + tail, baseX, baseY);
             Flat(canvas, tipSwung, Cream.Base);
         }
