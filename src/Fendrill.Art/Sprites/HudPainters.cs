@@ -709,11 +709,16 @@ public static class HudPainters
 
     static void Spell(SKCanvas canvas)
     {
-        Ink.Glow(canvas, 0.5f, 0.5f, 0.46f, Palette.Purple.Light.WithAlpha(170));
-        using var orb = Shapes.Circle(0.5f, 0.5f, 0.3f);
+        // A crystal ball on a gold stand: the stand keeps it reading as an object, not a piece.
+        Ink.Glow(canvas, 0.5f, 0.44f, 0.5f, Palette.Purple.Light.WithAlpha(170));
+        using var stand = Shapes.RoundRect(new SKRect(0.28f, 0.74f, 0.72f, 0.9f), 0.05f);
+        Blob(canvas, stand, Gold, 0.4f);
+        using var orb = Shapes.Circle(0.5f, 0.44f, 0.36f);
         Blob(canvas, orb, Palette.Purple);
-        using var star = Shapes.Star(0.5f, 0.5f, 0.16f, 0.07f, 5, 0.02f);
+        using var star = Shapes.Star(0.5f, 0.44f, 0.2f, 0.09f, 5, 0.02f);
         Flat(canvas, star, Gold.Light);
+        Dot(canvas, 0.32f, 0.3f, 0.03f, Gold.Light);
+        Dot(canvas, 0.68f, 0.58f, 0.025f, Gold.Light);
     }
 
     static void Balloon(SKCanvas canvas, bool colourful)
