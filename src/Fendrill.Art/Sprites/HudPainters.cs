@@ -61,12 +61,15 @@ public static class HudPainters
             ("bubble", "board_bubble"), ("wood", "board_wood"), ("ball", "board_ball"), ("ice", "board_ice"),
             ("chain", "board_chain"), ("sun", "board_sun_3"), ("gemstone", "board_gemstone"), ("hat", "board_hat"),
             ("woodbox", "board_woodbox_3"), ("colorwood", "board_woodbox_red"), ("rock", "board_rock"),
-            ("oneblock", "board_woodbox_1"), ("twoblock", "board_woodbox_2"), ("threeblock", "board_woodbox_3"), ("fourblock", "board_wood"),
+            ("oneblock", "board_ball"), ("threeblock", "board_woodbox_3"), ("fourblock", "board_wood"),
         })
         {
             string source = art;
             SpriteArt.Register("goal_" + goal, (c, w, h) => Borrowed(c, w, h, source));
         }
+        // The numbered blocks wear the ball's picture on the board, over red-tinted layers: the
+        // two-layer one shows its red layer peeking out behind, so the two goals tell apart.
+        SpriteArt.Register("goal_twoblock", StackedBlock);
 
         var icons = new Dictionary<string, Action<SKCanvas>>
         {
@@ -127,6 +130,17 @@ public static class HudPainters
     }
 
     // Another painter's picture, centred in a square.
+    static void StackedBlock(SKCanvas canvas, int w, int h)
+    {
+        int s = Math.Min(w, h);
+        int part = (int)(s * 0.8f);
+        using var bitmap = SpriteArt.Paint("board_ball", part, part);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        using (var red = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Red.Base, SKBlendMode.Modulate) })
+            canvas.DrawBitmap(bitmap, (w - s) / 2f + s - part, (h - s) / 2f, sampling, red);
+        canvas.DrawBitmap(bitmap, (w - s) / 2f, (h - s) / 2f + s - part, sampling, null);
+    }
+
     static void Borrowed(SKCanvas canvas, int w, int h, string art)
     {
         int s = Math.Min(w, h);
