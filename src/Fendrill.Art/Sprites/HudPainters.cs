@@ -133,7 +133,7 @@ public static class HudPainters
     static void StackedBlock(SKCanvas canvas, int w, int h)
     {
         int s = Math.Min(w, h);
-        int part = (int)(s * 0.8f);
+        int part = Math.Max(1, (int)(s * 0.8f));
         using var bitmap = SpriteArt.Paint("board_ball", part, part);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         using (var red = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Red.Base, SKBlendMode.Modulate) })
