@@ -3,8 +3,8 @@ using Fendrill.Game;
 namespace Fendrill.Game.Tests;
 
 /// <summary>
-/// The levels that bring in a new obstacle or pet: a bot that makes no plans and no specials on
-/// purpose wins each of them within its limit, so a new player can too. It plays lowest swap
+/// The levels that bring in a new obstacle, pet or obstacle piece: a bot that makes no plans and
+/// no specials on purpose wins each of them within its limit, so a new player can too. It plays lowest swap
 /// first, where the simple bot's topmost swap never reaches the rows the obstacles sit on.
 /// </summary>
 public class IntroductionLevelTests : LevelPlayTest
@@ -38,19 +38,30 @@ public class IntroductionLevelTests : LevelPlayTest
     [InlineData(43, CollectBlocks.COW)]
     [InlineData(44, CollectBlocks.DOG)]
     [InlineData(45, CollectBlocks.RABBIT)]
+    [InlineData(46, CollectBlocks.NEST)]
+    [InlineData(47, CollectBlocks.BOTTEL)]
+    [InlineData(48, CollectBlocks.PIG)]
+    [InlineData(49, CollectBlocks.POT)]
+    [InlineData(50, CollectBlocks.GRAPES)]
     [InlineData(51, CollectBlocks.BULB)]
+    [InlineData(52, CollectBlocks.COCONUT)]
+    [InlineData(53, CollectBlocks.BANANA)]
+    [InlineData(54, CollectBlocks.CHEST)]
+    [InlineData(55, CollectBlocks.SPELL)]
     [InlineData(61, CollectBlocks.ICE)]
     [InlineData(71, CollectBlocks.COLORWOOD)]
     [InlineData(81, CollectBlocks.BOUQUET)]
     [InlineData(121, CollectBlocks.COLOREGG)]
     [InlineData(153, CollectBlocks.SHELL)]
+    [InlineData(154, CollectBlocks.CLOCK)]
     [InlineData(164, CollectBlocks.BLUEBIRD)]
     [InlineData(188, CollectBlocks.WATERMELON)]
     [InlineData(213, CollectBlocks.ROCK)]
     [InlineData(231, CollectBlocks.CHICK)]
     [InlineData(242, CollectBlocks.BUBBLE)]
     [InlineData(250, CollectBlocks.LOCKER)]
-    public void An_introduction_level_is_won_by_the_simple_bot(int level, params CollectBlocks[] kinds)
+    [InlineData(251, CollectBlocks.LOCKER)]
+    public void A_level_that_brings_in_a_kind_is_won_by_the_lowest_first_bot(int level, params CollectBlocks[] kinds)
     {
         OpenLevel(level);
         Assert.True(LM.levelLoaded, LM.levelLoadError);

@@ -253,37 +253,14 @@ public static class EffectPainters
         using (var image = SKImage.FromBitmap(animal))
             canvas.DrawImage(image, new SKRect(0.12f, 0.16f, 0.88f, 0.92f), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
         // Bars over the animal: its shadow first, then lit steel rods.
-        for (int i = 0; i < 5; i++)
-        {
-            float x = 0.18f + i * 0.16f;
-            using var bar = Shapes.RoundRect(new SKRect(x - 0.02f, 0.14f, x + 0.02f, 0.88f), 0.02f);
-            Ink.SoftShadow(canvas, bar, 1f, 0.5f);
-            Ink.Body(canvas, bar, Steel);
-            Ink.Outline(canvas, bar, Steel.Rim.WithAlpha(200), 0.012f);
-        }
-        foreach (var y in new[] { 0.1f, 0.86f })
-        {
-            using var rail = Shapes.RoundRect(new SKRect(0.1f, y, 0.9f, y + 0.07f), 0.035f);
-            Ink.Gem(canvas, rail, Steel, 0.6f);
-        }
-        using var ring = Ink.Stroke(Steel.Dark, 0.03f);
-        canvas.DrawArc(new SKRect(0.42f, 0.0f, 0.58f, 0.16f), 180, 180, false, ring);
+        PetPainters.CageBars(canvas);
         canvas.RestoreToCount(save);
     }
 
     // The intact glass of the fish bowl: see-through, with a rim, a water line and glints.
     static void BowlGlass(SKCanvas canvas)
     {
-        using var bowl = Shapes.Build(b =>
-        {
-            b.MoveTo(0.32f, 0.16f);
-            b.LineTo(0.68f, 0.16f);
-            b.CubicTo(0.68f, 0.26f, 0.92f, 0.36f, 0.92f, 0.56f);
-            b.CubicTo(0.92f, 0.78f, 0.74f, 0.9f, 0.5f, 0.9f);
-            b.CubicTo(0.26f, 0.9f, 0.08f, 0.78f, 0.08f, 0.56f);
-            b.CubicTo(0.08f, 0.36f, 0.32f, 0.26f, 0.32f, 0.16f);
-            b.Close();
-        });
+        using var bowl = PetPainters.BowlShape();
         Ink.SoftShadow(canvas, bowl, 1f, 0.6f, 0.5f);
         using (var p = Ink.Fill(GlassTint.WithAlpha(60))) canvas.DrawPath(bowl, p);
         canvas.Save();

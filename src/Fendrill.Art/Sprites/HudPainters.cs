@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static Fendrill.Art.IconBrush;
 
 namespace Fendrill.Art;
 
@@ -24,7 +25,6 @@ public static class HudPainters
     static readonly Tones Glass = new(new(0xE0, 0xFF, 0xFA), new(0x7C, 0xE0, 0xD4), new(0x2E, 0x9C, 0x98), new(0x12, 0x5C, 0x5E));
     static readonly Tones Gold = new(new(0xFF, 0xF4, 0xAA), new(0xFF, 0xC8, 0x2C), new(0xC0, 0x80, 0x08), new(0x76, 0x48, 0x00));
     static readonly Tones Leaf = new(new(0xC4, 0xF8, 0x86), new(0x46, 0xC8, 0x48), new(0x14, 0x80, 0x2E), new(0x07, 0x52, 0x1C));
-    static readonly SKColor EyeInk = new(0x24, 0x14, 0x3C);
     static readonly SKColor Beak = new(0xFF, 0x9E, 0x1E);
 
     public static void Register()
@@ -146,45 +146,6 @@ public static class HudPainters
         int s = Math.Min(w, h);
         using var bitmap = SpriteArt.Paint(art, s, s);
         canvas.DrawBitmap(bitmap, (w - s) / 2f, (h - s) / 2f, new SKSamplingOptions(SKFilterMode.Linear), null);
-    }
-
-    /// <summary>The whole lit-body treatment on one shape.</summary>
-    static void Blob(SKCanvas canvas, SKPath path, Tones tones, float bevel = 0.7f, bool shadow = true)
-    {
-        if (shadow) Ink.SoftShadow(canvas, path, 1f, 0.8f);
-        Ink.Body(canvas, path, tones);
-        Ink.Bevel(canvas, path, tones, 1f, bevel);
-        Ink.Gloss(canvas, path, 1f, 0.7f);
-        Ink.Outline(canvas, path, tones.Rim.WithAlpha(220), 0.022f);
-    }
-
-    static void Flat(SKCanvas canvas, SKPath path, SKColor color)
-    {
-        using var p = Ink.Fill(color);
-        canvas.DrawPath(path, p);
-    }
-
-    static void Dot(SKCanvas canvas, float x, float y, float r, SKColor color)
-    {
-        using var p = Ink.Fill(color);
-        canvas.DrawCircle(x, y, r, p);
-    }
-
-    static void Eye(SKCanvas canvas, float x, float y, float r)
-    {
-        Dot(canvas, x, y, r, EyeInk);
-        Dot(canvas, x - r * 0.35f, y - r * 0.35f, r * 0.38f, SKColors.White);
-    }
-
-    static void Line(SKCanvas canvas, SKColor color, float width, params (float x, float y)[] points)
-    {
-        using var path = Shapes.Build(b =>
-        {
-            b.MoveTo(points[0].x, points[0].y);
-            for (int i = 1; i < points.Length; i++) b.LineTo(points[i].x, points[i].y);
-        });
-        using var p = Ink.Stroke(color, width);
-        canvas.DrawPath(path, p);
     }
 
     // ---- HUD ----

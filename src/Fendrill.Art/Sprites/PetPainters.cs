@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static Fendrill.Art.IconBrush;
 
 namespace Fendrill.Art;
 
@@ -15,7 +16,6 @@ public static class PetPainters
     static readonly Tones Cream = new(new(0xFF, 0xFF, 0xFF), new(0xF4, 0xEE, 0xE6), new(0xC8, 0xBC, 0xB0), new(0x7C, 0x6E, 0x64));
     static readonly Tones PigPink = new(new(0xFF, 0xE0, 0xE8), new(0xFF, 0xB0, 0xC4), new(0xD8, 0x76, 0x92), new(0x8C, 0x3A, 0x54));
     static readonly Tones Steel = new(new(0xE4, 0xEA, 0xF4), new(0x8E, 0x98, 0xB0), new(0x4C, 0x54, 0x6C), new(0x26, 0x2C, 0x3E));
-    static readonly SKColor EyeInk = new(0x24, 0x14, 0x3C);
     static readonly SKColor GlassTint = new(0xC8, 0xF0, 0xFF);
 
     /// <summary>Tail angles of the wag frames, in degrees from upright; frame 1 is the rest pose.</summary>
@@ -47,44 +47,6 @@ public static class PetPainters
         int save = Ink.UnitSquare(canvas, w, h);
         paint(canvas);
         canvas.RestoreToCount(save);
-    }
-
-    static void Blob(SKCanvas canvas, SKPath path, Tones tones, float bevel = 0.7f)
-    {
-        Ink.SoftShadow(canvas, path, 1f, 0.8f);
-        Ink.Body(canvas, path, tones);
-        Ink.Bevel(canvas, path, tones, 1f, bevel);
-        Ink.Gloss(canvas, path, 1f, 0.7f);
-        Ink.Outline(canvas, path, tones.Rim.WithAlpha(220), 0.022f);
-    }
-
-    static void Flat(SKCanvas canvas, SKPath path, SKColor color)
-    {
-        using var p = Ink.Fill(color);
-        canvas.DrawPath(path, p);
-    }
-
-    static void Dot(SKCanvas canvas, float x, float y, float r, SKColor color)
-    {
-        using var p = Ink.Fill(color);
-        canvas.DrawCircle(x, y, r, p);
-    }
-
-    static void Eye(SKCanvas canvas, float x, float y, float r)
-    {
-        Dot(canvas, x, y, r, EyeInk);
-        Dot(canvas, x - r * 0.35f, y - r * 0.35f, r * 0.38f, SKColors.White);
-    }
-
-    static void Line(SKCanvas canvas, SKColor color, float width, params (float x, float y)[] points)
-    {
-        using var path = Shapes.Build(b =>
-        {
-            b.MoveTo(points[0].x, points[0].y);
-            for (int i = 1; i < points.Length; i++) b.LineTo(points[i].x, points[i].y);
-        });
-        using var p = Ink.Stroke(color, width);
-        canvas.DrawPath(path, p);
     }
 
     // A path turned by degrees about a point.
@@ -151,7 +113,7 @@ public static class PetPainters
 
     // ---- the cage over a caged dog ----
 
-    static void CageBars(SKCanvas canvas)
+    internal static void CageBars(SKCanvas canvas)
     {
         for (int i = 0; i < 5; i++)
         {
@@ -172,20 +134,23 @@ public static class PetPainters
 
     // ---- the cracked bowl ----
 
+    /// <summary>The fish bowl's outline, shared by the whole glass and the cracked one.</summary>
+    internal static SKPath BowlShape() => Shapes.Build(b =>
+    {
+        b.MoveTo(0.32f, 0.16f);
+        b.LineTo(0.68f, 0.16f);
+        b.CubicTo(0.68f, 0.26f, 0.92f, 0.36f, 0.92f, 0.56f);
+        b.CubicTo(0.92f, 0.78f, 0.74f, 0.9f, 0.5f, 0.9f);
+        b.CubicTo(0.26f, 0.9f, 0.08f, 0.78f, 0.08f, 0.56f);
+        b.CubicTo(0.08f, 0.36f, 0.32f, 0.26f, 0.32f, 0.16f);
+        b.Close();
+    });
+
     // The bowl after its first hit: a chunk gone from the rim, dark cracks across the glass and
     // the water half spilled, so it reads as one hit from breaking.
     static void CrackedBowl(SKCanvas canvas)
     {
-        using var whole = Shapes.Build(b =>
-        {
-            b.MoveTo(0.32f, 0.16f);
-            b.LineTo(0.68f, 0.16f);
-            b.CubicTo(0.68f, 0.26f, 0.92f, 0.36f, 0.92f, 0.56f);
-            b.CubicTo(0.92f, 0.78f, 0.74f, 0.9f, 0.5f, 0.9f);
-            b.CubicTo(0.26f, 0.9f, 0.08f, 0.78f, 0.08f, 0.56f);
-            b.CubicTo(0.08f, 0.36f, 0.32f, 0.26f, 0.32f, 0.16f);
-            b.Close();
-        });
+        using var whole = BowlShape();
         // The missing chunk: a jagged bite out of the upper right.
         using var bite = Shapes.Build(b =>
         {
