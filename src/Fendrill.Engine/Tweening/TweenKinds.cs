@@ -1,33 +1,51 @@
 namespace Fendrill.Engine;
 
-/// <summary>A vector from its start value to an end value: moves, scales, Euler numbers.</summary>
-internal sealed class VectorTween : Tween
+/// <summary>
+/// A value driven from the one it has at start (or, for a "from" tween, from the given one) to
+/// the other; the kinds differ only in how they blend and how they tidy a value they read or show.
+/// </summary>
+internal abstract class ValueTween<T> : Tween
 {
-    readonly Func<Vector3> get;
-    readonly Action<Vector3> set;
-    Vector3 end;
-    Vector3 start;
+    readonly Func<T> get;
+    private protected readonly Action<T> set;
+    private protected T start;
+    private protected T end;
 
-    public VectorTween(object? target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) : base(target, duration)
+    private protected ValueTween(object? target, Func<T> get, Action<T> set, T end, float duration) : base(target, duration)
     {
         this.get = get;
         this.set = set;
-        this.end = end;
+        this.end = Read(end);
     }
+
+    /// <summary>How a value taken in is kept (a rotation keeps unit length).</summary>
+    private protected virtual T Read(T value) => value;
+
+    /// <summary>How the start value is shown when a "from" tween jumps to it.</summary>
+    private protected virtual T Shown(T value) => value;
 
     private protected override bool SupportsFrom => true;
 
     private protected override void PrimeFrom()
     {
         start = end;
-        end = get();
-        set(Snap(start));
+        end = Read(get());
+        set(Shown(start));
     }
 
     private protected override void Startup()
     {
-        if (!IsFrom) start = get();
+        if (!IsFrom) start = Read(get());
     }
+}
+
+/// <summary>A vector from its start value to an end value: moves, scales, Euler numbers.</summary>
+internal sealed class VectorTween : ValueTween<Vector3>
+{
+    public VectorTween(object? target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
+        : base(target, get, set, end, duration) { }
+
+    private protected override Vector3 Shown(Vector3 value) => Snap(value);
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
@@ -36,33 +54,12 @@ internal sealed class VectorTween : Tween
     }
 }
 
-internal sealed class FloatTween : Tween
+internal sealed class FloatTween : ValueTween<float>
 {
-    readonly Func<float> get;
-    readonly Action<float> set;
-    float end;
-    float start;
+    public FloatTween(object? target, Func<float> get, Action<float> set, float end, float duration)
+        : base(target, get, set, end, duration) { }
 
-    public FloatTween(object? target, Func<float> get, Action<float> set, float end, float duration) : base(target, duration)
-    {
-        this.get = get;
-        this.set = set;
-        this.end = end;
-    }
-
-    private protected override bool SupportsFrom => true;
-
-    private protected override void PrimeFrom()
-    {
-        start = end;
-        end = get();
-        set(Snap(start));
-    }
-
-    private protected override void Startup()
-    {
-        if (!IsFrom) start = get();
-    }
+    private protected override float Shown(float value) => Snap(value);
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
@@ -71,33 +68,10 @@ internal sealed class FloatTween : Tween
     }
 }
 
-internal sealed class ColorTween : Tween
+internal sealed class ColorTween : ValueTween<Color>
 {
-    readonly Func<Color> get;
-    readonly Action<Color> set;
-    Color end;
-    Color start;
-
-    public ColorTween(object? target, Func<Color> get, Action<Color> set, Color end, float duration) : base(target, duration)
-    {
-        this.get = get;
-        this.set = set;
-        this.end = end;
-    }
-
-    private protected override bool SupportsFrom => true;
-
-    private protected override void PrimeFrom()
-    {
-        start = end;
-        end = get();
-        set(start);
-    }
-
-    private protected override void Startup()
-    {
-        if (!IsFrom) start = get();
-    }
+    public ColorTween(object? target, Func<Color> get, Action<Color> set, Color end, float duration)
+        : base(target, get, set, end, duration) { }
 
     // Colours do not grow with increments: each loop replays the same fade.
     private protected override void Apply(float eased, int shift, bool atEnd) =>
@@ -109,33 +83,12 @@ internal sealed class ColorTween : Tween
 }
 
 /// <summary>A rotation the short way round, as a spherical blend that may overshoot with the ease.</summary>
-internal sealed class RotationTween : Tween
+internal sealed class RotationTween : ValueTween<Quaternion>
 {
-    readonly Func<Quaternion> get;
-    readonly Action<Quaternion> set;
-    Quaternion end;
-    Quaternion start;
+    public RotationTween(object? target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration)
+        : base(target, get, set, end, duration) { }
 
-    public RotationTween(object? target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) : base(target, duration)
-    {
-        this.get = get;
-        this.set = set;
-        this.end = end.Normalized;
-    }
-
-    private protected override bool SupportsFrom => true;
-
-    private protected override void PrimeFrom()
-    {
-        start = end;
-        end = get().Normalized;
-        set(start);
-    }
-
-    private protected override void Startup()
-    {
-        if (!IsFrom) start = get().Normalized;
-    }
+    private protected override Quaternion Read(Quaternion value) => value.Normalized;
 
     private protected override void Apply(float eased, int shift, bool atEnd)
     {
