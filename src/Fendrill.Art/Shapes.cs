@@ -16,6 +16,14 @@ public static class Shapes
         return b.Detach();
     }
 
+    /// <summary>A closed outline of straight edges through the points, in order.</summary>
+    public static SKPath Polygon(params (float X, float Y)[] points) => Build(b =>
+    {
+        b.MoveTo(points[0].X, points[0].Y);
+        for (int i = 1; i < points.Length; i++) b.LineTo(points[i].X, points[i].Y);
+        b.Close();
+    });
+
     /// <summary>The shapes as one outline (for strokes and blurs that must not show inner seams).</summary>
     public static SKPath Union(params SKPath[] paths)
     {

@@ -129,17 +129,8 @@ public static class EffectPainters
             using (var c = Mapped(Jagged(rng, (0.4f, 0.7f), (0.75f, 0.95f), 3, 0.05f))) DrawCrack(canvas, c, 0.04f * size);
 
             // The top right corner has broken off along a jagged line.
-            using var bite = Mapped(Shapes.Build(b =>
-            {
-                b.MoveTo(0.45f, -0.1f);
-                b.LineTo(0.52f, 0.12f);
-                b.LineTo(0.64f, 0.2f);
-                b.LineTo(0.7f, 0.34f);
-                b.LineTo(0.86f, 0.38f);
-                b.LineTo(1.1f, 0.5f);
-                b.LineTo(1.1f, -0.1f);
-                b.Close();
-            }));
+            using var bite = Mapped(Shapes.Polygon(
+                (0.45f, -0.1f), (0.52f, 0.12f), (0.64f, 0.2f), (0.7f, 0.34f), (0.86f, 0.38f), (1.1f, 0.5f), (1.1f, -0.1f)));
             // The broken edge shows the inside, in shade, before the bite is cut.
             using (var rim = Ink.Stroke(Palette.Ink.WithAlpha(220), 0.08f * size))
             {

@@ -268,15 +268,8 @@ public static class HudPainters
         foreach (bool left in new[] { true, false })
         {
             float x0 = left ? 0.02f * w : w - 0.02f * w, x1 = left ? tail * 1.6f : w - tail * 1.6f;
-            using var t = Shapes.Build(b =>
-            {
-                b.MoveTo(x0, h * 0.3f);
-                b.LineTo(x1, h * 0.3f);
-                b.LineTo(x1, h * 0.86f);
-                b.LineTo(x0, h * 0.86f);
-                b.LineTo(left ? x0 + tail * 0.5f : x0 - tail * 0.5f, h * 0.58f);
-                b.Close();
-            });
+            float notch = left ? x0 + tail * 0.5f : x0 - tail * 0.5f;
+            using var t = Shapes.Polygon((x0, h * 0.3f), (x1, h * 0.3f), (x1, h * 0.86f), (x0, h * 0.86f), (notch, h * 0.58f));
             Ink.SoftShadow(canvas, t, h, 0.8f);
             Flat(canvas, t, Palette.Red.Dark);
             Ink.Outline(canvas, t, Palette.Red.Rim, h * 0.02f);
@@ -333,26 +326,14 @@ public static class HudPainters
     {
         using var body = Shapes.Ellipse(new SKRect(0.16f, 0.36f, 0.78f, 0.84f));
         using var head = Shapes.Circle(0.66f, 0.34f, 0.18f);
-        using var tail = Shapes.Build(b =>
-        {
-            b.MoveTo(0.24f, 0.56f);
-            b.LineTo(0.04f, 0.44f);
-            b.LineTo(0.08f, 0.7f);
-            b.Close();
-        });
+        using var tail = Shapes.Polygon((0.24f, 0.56f), (0.04f, 0.44f), (0.08f, 0.7f));
         Blob(canvas, tail, tones, 0.4f);
         Blob(canvas, body, tones);
         Blob(canvas, head, tones);
         using var wing = Shapes.Leaf(new SKPoint(0.24f, 0.58f), new SKPoint(0.6f, 0.5f), 0.1f);
         Flat(canvas, wing, tones.Dark.WithAlpha(150));
         if (!dove) Dot(canvas, 0.48f, 0.72f, 0.1f, tones.Light.WithAlpha(160));
-        using var beak = Shapes.Build(b =>
-        {
-            b.MoveTo(0.8f, 0.3f);
-            b.LineTo(0.95f, 0.36f);
-            b.LineTo(0.8f, 0.4f);
-            b.Close();
-        });
+        using var beak = Shapes.Polygon((0.8f, 0.3f), (0.95f, 0.36f), (0.8f, 0.4f));
         Flat(canvas, beak, Beak);
         Eye(canvas, 0.7f, 0.3f, 0.035f);
     }
@@ -363,13 +344,7 @@ public static class HudPainters
         Blob(canvas, body, Night);
         using var belly = Shapes.Ellipse(new SKRect(0.3f, 0.3f, 0.7f, 0.86f));
         Flat(canvas, belly, Cream.Base);
-        using var beak = Shapes.Build(b =>
-        {
-            b.MoveTo(0.44f, 0.38f);
-            b.LineTo(0.56f, 0.38f);
-            b.LineTo(0.5f, 0.47f);
-            b.Close();
-        });
+        using var beak = Shapes.Polygon((0.44f, 0.38f), (0.56f, 0.38f), (0.5f, 0.47f));
         Flat(canvas, beak, Beak);
         Eye(canvas, 0.41f, 0.31f, 0.035f);
         Eye(canvas, 0.59f, 0.31f, 0.035f);
@@ -386,13 +361,7 @@ public static class HudPainters
         Blob(canvas, body, Palette.Yellow);
         Line(canvas, Palette.Yellow.Dark, 0.03f, (0.48f, 0.22f), (0.44f, 0.12f));
         Line(canvas, Palette.Yellow.Dark, 0.03f, (0.52f, 0.22f), (0.58f, 0.13f));
-        using var beak = Shapes.Build(b =>
-        {
-            b.MoveTo(0.44f, 0.55f);
-            b.LineTo(0.56f, 0.55f);
-            b.LineTo(0.5f, 0.64f);
-            b.Close();
-        });
+        using var beak = Shapes.Polygon((0.44f, 0.55f), (0.56f, 0.55f), (0.5f, 0.64f));
         Flat(canvas, beak, Beak);
         Eye(canvas, 0.4f, 0.47f, 0.04f);
         Eye(canvas, 0.6f, 0.47f, 0.04f);
@@ -402,14 +371,7 @@ public static class HudPainters
 
     static void Fish(SKCanvas canvas)
     {
-        using var tail = Shapes.Build(b =>
-        {
-            b.MoveTo(0.3f, 0.5f);
-            b.LineTo(0.06f, 0.3f);
-            b.LineTo(0.1f, 0.5f);
-            b.LineTo(0.06f, 0.7f);
-            b.Close();
-        });
+        using var tail = Shapes.Polygon((0.3f, 0.5f), (0.06f, 0.3f), (0.1f, 0.5f), (0.06f, 0.7f));
         Blob(canvas, tail, Palette.Orange, 0.4f);
         using var body = Shapes.Ellipse(new SKRect(0.2f, 0.28f, 0.9f, 0.72f));
         Blob(canvas, body, Palette.Orange);
@@ -699,13 +661,7 @@ public static class HudPainters
     static void Balloon(SKCanvas canvas, bool colourful)
     {
         Line(canvas, Grey.Dark, 0.02f, (0.5f, 0.72f), (0.46f, 0.84f), (0.54f, 0.94f));
-        using var knot = Shapes.Build(b =>
-        {
-            b.MoveTo(0.46f, 0.76f);
-            b.LineTo(0.54f, 0.76f);
-            b.LineTo(0.5f, 0.7f);
-            b.Close();
-        });
+        using var knot = Shapes.Polygon((0.46f, 0.76f), (0.54f, 0.76f), (0.5f, 0.7f));
         Flat(canvas, knot, Palette.Red.Dark);
         using var body = Shapes.Ellipse(new SKRect(0.22f, 0.08f, 0.78f, 0.74f));
         Blob(canvas, body, Palette.Red);
@@ -734,14 +690,7 @@ public static class HudPainters
 
     static void Bouquet(SKCanvas canvas)
     {
-        using var wrap = Shapes.Build(b =>
-        {
-            b.MoveTo(0.26f, 0.46f);
-            b.LineTo(0.74f, 0.46f);
-            b.LineTo(0.54f, 0.92f);
-            b.LineTo(0.46f, 0.92f);
-            b.Close();
-        });
+        using var wrap = Shapes.Polygon((0.26f, 0.46f), (0.74f, 0.46f), (0.54f, 0.92f), (0.46f, 0.92f));
         Blob(canvas, wrap, Leaf, 0.4f);
         foreach (var (x, y, tones) in new[] { (0.34f, 0.36f, Palette.Red), (0.66f, 0.36f, Palette.Purple), (0.5f, 0.22f, Palette.Yellow) })
         {
@@ -817,14 +766,7 @@ public static class HudPainters
     {
         Line(canvas, Grey.Dark, 0.04f, (0.16f, 0.18f), (0.84f, 0.18f));
         Line(canvas, Grey.Dark, 0.04f, (0.5f, 0.18f), (0.5f, 0.3f));
-        using var tail = Shapes.Build(b =>
-        {
-            b.MoveTo(0.5f, 0.5f);
-            b.LineTo(0.94f, 0.44f);
-            b.LineTo(0.94f, 0.52f);
-            b.LineTo(0.5f, 0.64f);
-            b.Close();
-        });
+        using var tail = Shapes.Polygon((0.5f, 0.5f), (0.94f, 0.44f), (0.94f, 0.52f), (0.5f, 0.64f));
         Blob(canvas, tail, Palette.Red, 0.4f);
         using var rotor = Shapes.Circle(0.93f, 0.44f, 0.05f);
         Flat(canvas, rotor, Grey.Base);

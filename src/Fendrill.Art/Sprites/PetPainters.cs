@@ -152,17 +152,7 @@ public static class PetPainters
     {
         using var whole = BowlShape();
         // The missing chunk: a jagged bite out of the upper right.
-        using var bite = Shapes.Build(b =>
-        {
-            b.MoveTo(0.56f, 0.1f);
-            b.LineTo(0.62f, 0.3f);
-            b.LineTo(0.7f, 0.26f);
-            b.LineTo(0.76f, 0.42f);
-            b.LineTo(0.86f, 0.36f);
-            b.LineTo(1f, 0.3f);
-            b.LineTo(1f, 0.1f);
-            b.Close();
-        });
+        using var bite = Shapes.Polygon((0.56f, 0.1f), (0.62f, 0.3f), (0.7f, 0.26f), (0.76f, 0.42f), (0.86f, 0.36f), (1f, 0.3f), (1f, 0.1f));
         using var bowl = whole.Op(bite, SKPathOp.Difference) ?? new SKPath(whole);
         Ink.SoftShadow(canvas, bowl, 1f, 0.6f, 0.5f);
         using (var p = Ink.Fill(GlassTint.WithAlpha(40))) canvas.DrawPath(bowl, p);
