@@ -7,6 +7,7 @@ namespace Fendrill.Game;
 /// The refill countdown: a life each time it runs out, the time away credited in full when a
 /// scene starts or the game comes back, and the "mm:ss" label. A hidden counter keeps counting.
 /// </summary>
+// The class and its "insatnce" are spelt as the rest of the game names them; kept on purpose.
 public sealed class LIFESAddCounter : Behaviour
 {
     public const string Full = "Full";

@@ -18,7 +18,7 @@ public static class LevelLaunch
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         ExitCode = null;
         GameScenes.Register(host);
-        host.Store.SetInt("OpenLevel", level);
+        host.Store.SetInt(Keys.OpenLevel, level);
         host.Store.Save();
         LevelLoadFailure.Handler = new ExitOnFailure(host);
         // The first scene is empty: before the first frame's fixed steps it is replaced by the level.

@@ -247,6 +247,7 @@ public sealed partial class LevelManager
     /// False while a piece is still playing its end, and while a matched piece marked for a
     /// special has not yet put that special on its cell (nothing may fall in before it stands).
     /// </summary>
+    // Spelt as the rest of the game names it; kept on purpose.
     public bool IsAllDestoyFinished()
     {
         foreach (var go in GameObject.FindGameObjectsWithTag("Item"))

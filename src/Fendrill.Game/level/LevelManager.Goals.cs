@@ -49,7 +49,7 @@ public sealed partial class LevelManager
 
     public void setItemsTarget()
     {
-        bool picture = Store.GetInt("OpenLevel") > 500;
+        bool picture = Store.GetInt(Keys.OpenLevel) > 500;
         for (int i = 0; i < collectCount.Length && i < collectItems.Length; i++)
         {
             if (collectCount[i] <= 0) continue;
@@ -216,7 +216,7 @@ public sealed partial class LevelManager
     /// <summary>On a picture level: the controller's copies of the picture's goal colours and totals.</summary>
     public void ColorTargetItem()
     {
-        if (Store.GetInt("OpenLevel") <= 500 || levelobj == null) return;
+        if (Store.GetInt(Keys.OpenLevel) <= 500 || levelobj == null) return;
         for (int i = 0; i < itemno.Length && i < levelobj.itemSpriteNo.Length; i++) itemno[i] = levelobj.itemSpriteNo[i];
         for (int i = 0; i < itemcount.Length && i < levelobj.itemTotalCount.Length; i++) itemcount[i] = levelobj.itemTotalCount[i];
     }

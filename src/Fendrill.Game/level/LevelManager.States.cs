@@ -30,10 +30,10 @@ public sealed partial class LevelManager
         switch (state)
         {
             case GameState.Map:
-                if (Store.GetInt("OpenLevelTest") > 0)
+                if (Store.GetInt(Keys.OpenLevelTest) > 0)
                 {
                     THIS.gameStatus = GameState.PrepareGame;
-                    Store.SetInt("OpenLevelTest", 0);
+                    Store.SetInt(Keys.OpenLevelTest, 0);
                     Store.Save();
                 }
                 else
@@ -140,6 +140,7 @@ public sealed partial class LevelManager
         GameField.Position = Vector3.Zero;
         firstSquarePosition = new Vector2(GameField.Position.X, GameField.Position.Y);
         squaresArray = new Square[maxCols * maxRows];
+        // The play panel has read this level already; reading it again here is kept on purpose.
         LoadLevel();
         if (!levelLoaded)
         {
@@ -161,7 +162,7 @@ public sealed partial class LevelManager
         collectItems = Array.Empty<CollectItems>();
         blockCount = Array.Empty<int>();
         collectBlockItems = Array.Empty<CollectBlocks>();
-        int n = Store.GetInt("OpenLevel");
+        int n = Store.GetInt(Keys.OpenLevel);
         if (n == 0) n = 1;
         currentLevel = n;
         LoadDataFromLocal(n);
@@ -172,6 +173,7 @@ public sealed partial class LevelManager
         levelLoaded = false;
         string path = "Levels/" + currentLevel.ToString(CultureInfo.InvariantCulture);
         var asset = Resources.LoadText(path);
+        // A missed asset is asked for once more; kept on purpose.
         if (asset == null) asset = Resources.LoadText(path);
         if (asset == null)
         {
@@ -235,9 +237,9 @@ public sealed partial class LevelManager
     /// <summary>Part of losing a level: a crown run in progress is lost.</summary>
     public void gameLost()
     {
-        if (Store.GetInt("CrownOffer") > 1)
+        if (Store.GetInt(Keys.CrownOffer) > 1)
         {
-            Store.SetInt("CrownCount", 0);
+            Store.SetInt(Keys.CrownCount, 0);
             Store.Save();
         }
     }
@@ -254,7 +256,7 @@ public sealed partial class LevelManager
     {
         yield return sec1f;
         ParrotObject.SetActive(true);
-        if (Store.GetInt("NoAds") == 0 && Store.GetInt("VipNoAds") == 0)
+        if (Store.GetInt(Keys.NoAds) == 0 && Store.GetInt(Keys.VipNoAds) == 0)
             GameAdds.instance.RequestInterstitial();
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Fendrill.Engine;
 
 namespace Fendrill.Game;
@@ -102,7 +101,7 @@ public sealed partial class LevelManager
         var keeper = InitScript.Instance;
         if (keeper != null && !keeper.losingLifeEveryGame) keeper.AddLife(1);
 
-        if (Store.GetInt("OpenLevel") >= 501)
+        if (Store.GetInt(Keys.OpenLevel) >= 501)
         {
             PlayAnimationColorFill();
             yield return sec3_5f;
@@ -151,7 +150,7 @@ public sealed partial class LevelManager
         if (Store.GetInt(starsKey) < stars)
         {
             Store.SetInt(starsKey, stars);
-            Store.SetInt("StarsCountLevel", stars);
+            Store.SetInt(Keys.StarsCountLevel, stars);
             Store.Save();
         }
         string scoreKey = ScoreKey(currentLevel);
@@ -162,7 +161,7 @@ public sealed partial class LevelManager
         }
 
         GameEvents.levelUpEvent(currentLevel, "level_completed");
-        checkNewLevel(currentLevel, Store.GetInt("LastLevel"));
+        checkNewLevel(currentLevel, Store.GetInt(Keys.LastLevel));
         var hub = NetworkManager.THIS;
         if (hub != null) hub.dataManager.SetPlayerLevel(currentLevel + 1);
 
@@ -172,10 +171,10 @@ public sealed partial class LevelManager
     public const string PreCompleteBannerName = "PreCompleteBanner";
 
     /// <summary>The best stars of a level ("Level.007.StarsCount").</summary>
-    public static string StarsKey(int level) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", level);
+    public static string StarsKey(int level) => Keys.StarsOf(level);
 
     /// <summary>The best score of a level ("Score7").</summary>
-    public static string ScoreKey(int level) => "Score" + level.ToString(CultureInfo.InvariantCulture);
+    public static string ScoreKey(int level) => Keys.ScoreOf(level);
 
     static GameObject? FindBanner()
     {
@@ -187,7 +186,7 @@ public sealed partial class LevelManager
 
     /// <summary>Whether the banner shows its piggy-bank part rather than its plain one.</summary>
     public static bool BannerShowsPiggyBank() =>
-        UserEngagement.PiggyBankOfferActive && Store.GetInt("oldlevel") == 0 && Store.GetInt("PiggyBankCoins") != 1000;
+        UserEngagement.PiggyBankOfferActive && Store.GetInt(Keys.OldLevel) == 0 && Store.GetInt(Keys.PiggyBankCoins) != 1000;
 
     static void ShowBannerPart(Transform banner)
     {
@@ -274,7 +273,7 @@ public sealed partial class LevelManager
     {
         if (currentLevel != lastLevel) return;
         GameEvents.levelProgress(currentLevel, "Fendrill");
-        Store.SetInt("NewLevel", 1);
+        Store.SetInt(Keys.NewLevel, 1);
         Store.Save();
         if (GameUI.instance != null) GameUI.instance.OnNewLevelUnlock();
     }

@@ -189,7 +189,7 @@ public sealed partial class LevelManager : Behaviour
     {
         coloranimbanar = sec0_95f;
         limitValue.SetActive(true);
-        int n = Store.GetInt("OpenLevel");
+        int n = Store.GetInt(Keys.OpenLevel);
         // Levels from 501 are picture levels, drawn over their own picture and backdrop.
         TargetItemColor.SetActive(n >= 501);
         colorWhitePanel.SetActive(n >= 501);

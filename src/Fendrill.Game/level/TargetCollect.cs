@@ -28,7 +28,7 @@ public sealed class TargetCollect : Behaviour
         }
 
         var lm = LevelManager.THIS;
-        if (LevelManager.Store.GetInt("OpenLevel") <= 500)
+        if (LevelManager.Store.GetInt(Keys.OpenLevel) <= 500)
         {
             // One punch at a time: a burst of arrivals must not stack the wobble.
             if (!Tweens.IsTweening(row)) row.TweenPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 1f, 2, 1f).SetEase(EaseType.InBounce);
