@@ -19,7 +19,7 @@ public sealed partial class EffectsHandler
         ShowCube(lm.colorCube, position, 0.6f);
         var captured = GameObject.FindGameObjectsWithTag("Item");
         ResetPowerMatchItem(item1, item2);
-        StartRoutine(MakePath(captured, color, kind, position, new List<Item> { item1, item2 }));
+        lm.powerEffects.Start(this, MakePath(captured, color, kind, position, new List<Item> { item1, item2 }), closesTurn: true);
     }
 
     internal static void ShowCube(GameObject cube, Vector3 at, float scale)
@@ -97,7 +97,7 @@ public sealed partial class EffectsHandler
         if (sounds != null) sounds.playBigBlast();
         cleanEffects();
         lm.stable = true;
-        StartRoutine(BlastPowers(bag, waitTime));
+        lm.powerEffects.Start(this, BlastPowers(bag, waitTime), closesTurn: true);
         yield return null;
     }
 

@@ -46,10 +46,10 @@ public sealed partial class EffectsHandler : Behaviour
     // ---- rockets ----
 
     public void horizantalEffect(List<Item?> items, int row, int color, Transform origin, bool find) =>
-        StartRoutine(playHorizantalEffect(items, row, color, origin.Position, find));
+        LM.powerEffects.Start(this, playHorizantalEffect(items, row, color, origin.Position, find));
 
     public void verticleEffect(List<Item?> items, int col, int color, Transform origin, bool find) =>
-        StartRoutine(playVerticleEffect(items, col, color, origin.Position, find));
+        LM.powerEffects.Start(this, playVerticleEffect(items, col, color, origin.Position, find));
 
     IEnumerator playHorizantalEffect(List<Item?> items, int row, int color, Vector3 p, bool find)
     {
@@ -65,8 +65,8 @@ public sealed partial class EffectsHandler : Behaviour
         var pair = getRocket(p, true);
         if (pair != null && pair.Transform.ChildCount >= 2)
         {
-            StartRoutine(Rocket(pair.Transform.GetChild(0), left, Vector3.Left, fromEnd: true));
-            StartRoutine(Rocket(pair.Transform.GetChild(1), right, Vector3.Right, fromEnd: false));
+            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), left, Vector3.Left, fromEnd: true));
+            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), right, Vector3.Right, fromEnd: false));
         }
         foreach (var s in LM.GetRowSquaresObstacles(row))
             if (s.item == null) s.DestroyBlock(color);
@@ -88,8 +88,8 @@ public sealed partial class EffectsHandler : Behaviour
         var pair = getRocket(p, false);
         if (pair != null && pair.Transform.ChildCount >= 2)
         {
-            StartRoutine(Rocket(pair.Transform.GetChild(1), top, Vector3.Up, fromEnd: false));
-            StartRoutine(Rocket(pair.Transform.GetChild(0), bottom, Vector3.Down, fromEnd: true));
+            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), top, Vector3.Up, fromEnd: false));
+            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), bottom, Vector3.Down, fromEnd: true));
         }
         foreach (var s in LM.GetColumnSquaresObstacles(col))
             if (s.item == null) s.DestroyBlock(color);
@@ -166,7 +166,7 @@ public sealed partial class EffectsHandler : Behaviour
     // ---- package ----
 
     public void tntEffects(List<Square> squares, Item item, bool find) =>
-        StartRoutine(TntEffects(squares, item, item != null ? item.Transform.Position : Vector3.Zero, find));
+        LM.powerEffects.Start(this, TntEffects(squares, item, item != null ? item.Transform.Position : Vector3.Zero, find));
 
     // A package already gone (the second blast of two packages) blasts where it stood.
     IEnumerator TntEffects(List<Square> squares, Item package, Vector3 at, bool find)
@@ -247,7 +247,7 @@ public sealed partial class EffectsHandler : Behaviour
         LM.usingPower = true;
         HideGlow(item1);
         HideGlow(item2);
-        StartRoutine(blastTwoPowers(item1.Transform.Position));
+        LM.powerEffects.Start(this, blastTwoPowers(item1.Transform.Position), closesTurn: true);
         return true;
     }
 
@@ -319,7 +319,7 @@ public sealed partial class EffectsHandler : Behaviour
         var big = new List<Item?>();
         foreach (var around in lm.GetItemsAround(item1.square))
             if (around != null) big.AddRange(lm.GetItemsAround(around.square));
-        StartRoutine(BigBombBlast(big, item1, item2));
+        LM.powerEffects.Start(this, BigBombBlast(big, item1, item2), closesTurn: true);
         return true;
     }
 
@@ -344,8 +344,8 @@ public sealed partial class EffectsHandler : Behaviour
             }
         }
         // Each package blasts a second time where it stood; the second one closes the turn.
-        StartRoutine(TntEffects(lm.GetSquareAround(cell1), item1, at, false));
-        StartRoutine(TntEffects(lm.GetSquareAround(cell2), item2, at2, true));
+        lm.powerEffects.Start(this, TntEffects(lm.GetSquareAround(cell1), item1, at, false));
+        lm.powerEffects.Start(this, TntEffects(lm.GetSquareAround(cell2), item2, at2, true));
     }
 
     // Shows the bomb over a board point, or hides it (null); its overlay goes with it.
