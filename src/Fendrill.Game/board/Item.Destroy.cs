@@ -90,7 +90,7 @@ public sealed partial class Item
             case ItemsTypes.BOMB:
                 if (lm.gameStatus == GameState.PreWinAnimations)
                 {
-                    var picked = lm.GetRandomItems(1);
+                    var picked = board.GetRandomItems(1);
                     if (picked.Count > 0) CheckChocoBomb(this, picked[0]);
                 }
                 break;
@@ -172,7 +172,7 @@ public sealed partial class Item
         PlaySound(s => s.strippedExplosion);
         try
         {
-            EffectsHandler.Require().horizantalEffect(LM.GetRow(square.row), square.row, COLOR, Transform, find);
+            EffectsHandler.Require().horizantalEffect(board.GetRow(square.row), square.row, COLOR, Transform, find);
         }
         catch (Exception e)
         {
@@ -188,7 +188,7 @@ public sealed partial class Item
         PlaySound(s => s.strippedExplosion);
         try
         {
-            EffectsHandler.Require().verticleEffect(LM.GetColumn(square.col), square.col, COLOR, Transform, find);
+            EffectsHandler.Require().verticleEffect(board.GetColumn(square.col), square.col, COLOR, Transform, find);
         }
         catch (Exception e)
         {
@@ -206,7 +206,7 @@ public sealed partial class Item
             game.shakeEffect(1);
         }
         PlaySound(s => s.destroyPackage);
-        EffectsHandler.Require().tntEffects(LM.GetSquareAround(square), this, find);
+        EffectsHandler.Require().tntEffects(board.GetSquareAround(square), this, find);
     }
 
     public void PlayDestroyAnimation(string anim_name) => anim.SetTrigger(anim_name);

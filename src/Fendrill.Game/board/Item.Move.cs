@@ -69,7 +69,7 @@ public sealed partial class Item
         else if (switchDirection.X < 0) col++;
         else if (switchDirection.Y > 0) row++;
         else row--;
-        neighborSquare = LM.GetSquare(col, row)!;
+        neighborSquare = board.GetSquare(col, row)!;
         switchItem = neighborSquare != null ? neighborSquare.item : null!;
 
         if (switchItem != null && neighborSquare!.type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN)
@@ -376,7 +376,7 @@ public sealed partial class Item
 
     bool SlideInto(int col, int row)
     {
-        var target = LM.GetSquare(col, row);
+        var target = board.GetSquare(col, row);
         if (target == null || !target.CanGoInto() || target.item != null) return false;
         CheckNeedToFall(target);
         StartFalling();

@@ -125,9 +125,9 @@ public sealed partial class Item
             if (i == exceptColor) continue;
             // The left neighbour counts only from column 2 on, and only when a piece may go in
             // there; the right and lower ones only when their piece may leave.
-            if (col >= 2 && Holds(LM.GetSquare(col - 1, row), i, entering: true)) continue;
-            if (col < LM.maxCols - 1 && Holds(LM.GetSquare(col + 1, row), i, entering: false)) continue;
-            if (Holds(LM.GetSquare(col, row + 1), i, entering: false)) continue;
+            if (col >= 2 && Holds(board.GetSquare(col - 1, row), i, entering: true)) continue;
+            if (col < board.maxCols - 1 && Holds(board.GetSquare(col + 1, row), i, entering: false)) continue;
+            if (Holds(board.GetSquare(col, row + 1), i, entering: false)) continue;
             candidates.Add(i);
         }
         int chosen = Rng.Range(0, limit);
@@ -189,7 +189,7 @@ public sealed partial class Item
         if (kind is not (Ingredients.Ingredient1 or Ingredients.Ingredient2)) return false;
         if (Rng.Range(0, 25) != 0) return false;
         int wanted = slot < lm.ingrCountTarget.Length ? lm.ingrCountTarget[slot] : 0;
-        if (square.row >= lm.maxRows - 1 || onlyNONEType || square.type == SquareTypes.CHAIN) return false;
+        if (square.row >= board.maxRows - 1 || onlyNONEType || square.type == SquareTypes.CHAIN) return false;
         if (lm.GetIngredients(slot).Count >= wanted) return false;
         if (kind != kindForSlot) return false;
 

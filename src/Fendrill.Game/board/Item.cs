@@ -18,6 +18,9 @@ public sealed partial class Item : Behaviour
     /// <summary>Made by the latest refill (the run search of a refill looks only at these).</summary>
     public bool justCreatedItem;
 
+    // A piece asks the grid through its cell.
+    Board board => square.board;
+
     /// <summary>Moves the piece to another cell in the board data only; the glide comes after.</summary>
     public void CheckNeedToFall(Square _square)
     {

@@ -249,7 +249,7 @@ public sealed partial class Square
     public void CreateBubble(int finalCount)
     {
         var lm = LM;
-        var picked = lm.GetRandomSquare(1, "BUBBLE");
+        var picked = board.GetRandomSquare(1, "BUBBLE");
         if (picked.Count == 0 || lm.blockPrefab == null) return;
         var targetCell = picked[0];
 

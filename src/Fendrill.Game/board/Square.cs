@@ -22,6 +22,8 @@ public sealed partial class Square : Behaviour
     public GridBlock gridBlock = null!;
     /// <summary>The tortoise layer on a tortoise cell (its facing and its punch act on it).</summary>
     public GameObject tortoise = null!;
+    /// <summary>The board this cell stands on; set when the cell is placed.</summary>
+    public Board board = null!;
 
     static LevelManager LM => LevelManager.THIS;
 
@@ -57,7 +59,7 @@ public sealed partial class Square : Behaviour
     {
         for (int r = row; r >= 0; r--)
         {
-            var s = LM.GetSquare(col, r);
+            var s = board.GetSquare(col, r);
             if (s != null && Blocks(s.type)) return true;
         }
         return false;
@@ -65,10 +67,10 @@ public sealed partial class Square : Behaviour
 
     // ---- neighbours ----
 
-    public Square? GetNeighborLeft(bool safe = false) => LM.GetSquare(col - 1, row, safe);
-    public Square? GetNeighborRight(bool safe = false) => LM.GetSquare(col + 1, row, safe);
-    public Square? GetNeighborTop(bool safe = false) => LM.GetSquare(col, row - 1, safe);
-    public Square? GetNeighborBottom(bool safe = false) => LM.GetSquare(col, row + 1, safe);
+    public Square? GetNeighborLeft(bool safe = false) => board.GetSquare(col - 1, row, safe);
+    public Square? GetNeighborRight(bool safe = false) => board.GetSquare(col + 1, row, safe);
+    public Square? GetNeighborTop(bool safe = false) => board.GetSquare(col, row - 1, safe);
+    public Square? GetNeighborBottom(bool safe = false) => board.GetSquare(col, row + 1, safe);
 
     /// <summary>The neighbours that exist, bottom, top, left, right.</summary>
     public List<Square> GetAllNeghbors()
@@ -87,7 +89,7 @@ public sealed partial class Square : Behaviour
     }
 
     /// <summary>Which way things on this cell face: -1 in the right half of the board, else 1.</summary>
-    public int GetOffset() => col > LM.maxCols / 2 ? -1 : 1;
+    public int GetOffset() => col > board.maxCols / 2 ? -1 : 1;
 
     // ---- new pieces ----
 
@@ -161,7 +163,7 @@ public sealed partial class Square : Behaviour
     public void checkOrder(Item piece)
     {
         var first = piece.Transform.GetChild(0).GetComponent<SpriteRenderer>();
-        if (first != null) first.SortingOrder = LM.maxRows - row;
+        if (first != null) first.SortingOrder = board.maxRows - row;
     }
 
     // ---- falling ----
@@ -174,9 +176,9 @@ public sealed partial class Square : Behaviour
         if (target == null) return;
         if (target.IsNone())
         {
-            for (int r = row + 2; r < LM.maxRows; r++)
+            for (int r = row + 2; r < board.maxRows; r++)
             {
-                var below = LM.GetSquare(col, r);
+                var below = board.GetSquare(col, r);
                 if (below != null && !below.IsNone()) { target = below; break; }
             }
         }

@@ -9,7 +9,7 @@ public sealed partial class LevelManager
     public void GenerateLevel()
     {
         Time.TimeScale = 1;
-        var fieldPos = new Vector3(-maxCols / 2.89f, maxRows / 3.3f, 0);
+        var fieldPos = board.FieldPosition;
         for (int row = 0; row < maxRows; row++)
             for (int col = 0; col < maxCols; col++)
                 CreateSquare(col, row, (col + row + maxCols) % 2 == 0);
@@ -18,7 +18,7 @@ public sealed partial class LevelManager
 
     public void CreateSquare(int col, int row, bool chessColor)
     {
-        var local = new Vector3(firstSquarePosition.X + squareWidth * col, firstSquarePosition.Y - squareHeight * row, 0);
+        var local = board.CellPosition(col, row);
         GameObject cell;
         if (squareParent.Transform.ChildCount > 0) cell = squareParent.Transform.GetChild(0).GameObject;
         else cell = Instantiate(squarePrefab, local, Quaternion.Identity);
@@ -28,9 +28,7 @@ public sealed partial class LevelManager
         cell.Transform.LocalPosition = local;
 
         var square = cell.GetComponent<Square>()!;
-        squaresArray[col + row * maxCols] = square;
-        square.row = row;
-        square.col = col;
+        board.Place(square, col, row);
         square.type = SquareTypes.EMPTY;
 
         switch (levelSquaresFile[col + row * maxCols].block)
@@ -306,33 +304,9 @@ public sealed partial class LevelManager
         GameField.Position = new Vector3(x, y, 0);
     }
 
-    /// <summary>
-    /// The cell at (col, row). Safe: clamped into the board. Not safe: nothing outside it.
-    /// </summary>
-    public Square? GetSquare(int col, int row, bool safe = false)
-    {
-        if (safe)
-        {
-            row = Math.Clamp(row, 0, maxRows - 1);
-            col = Math.Clamp(col, 0, maxCols - 1);
-            return squaresArray[col + row * maxCols];
-        }
-        if (col < 0 || row < 0 || col >= maxCols || row >= maxRows) return null;
-        return squaresArray[col + row * maxCols];
-    }
+    public Square? GetSquare(int col, int row, bool safe = false) => board.GetSquare(col, row, safe);
 
-    /// <summary>Every cell's piece, row by row from the top; empty cells give empty entries.</summary>
-    public List<Item?> GetItems()
-    {
-        var items = new List<Item?>(maxCols * maxRows);
-        for (int row = 0; row < maxRows; row++)
-            for (int col = 0; col < maxCols; col++)
-            {
-                var square = GetSquare(col, row);
-                items.Add(square != null ? square.item : null);
-            }
-        return items;
-    }
+    public List<Item?> GetItems() => board.GetItems();
 
     /// <summary>(Re)fills the board with pieces.</summary>
     public void ReGenLevel()

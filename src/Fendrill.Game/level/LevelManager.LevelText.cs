@@ -22,7 +22,7 @@ public sealed partial class LevelManager
         target = level.target;
         maxCols = level.maxCols;
         maxRows = level.maxRows;
-        squaresArray = new Square[maxCols * maxRows];
+        board.ClearCells();
         levelSquaresFile = level.squares;
         limitType = level.limitType;
         Limit = level.Limit;

@@ -139,7 +139,7 @@ public sealed partial class LevelManager
         EnableMap(false);
         GameField.Position = Vector3.Zero;
         firstSquarePosition = new Vector2(GameField.Position.X, GameField.Position.Y);
-        squaresArray = new Square[maxCols * maxRows];
+        board.ClearCells();
         // The play panel has read this level already; reading it again here is kept on purpose.
         LoadLevel();
         if (!levelLoaded)

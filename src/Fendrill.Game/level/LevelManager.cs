@@ -107,10 +107,14 @@ public sealed partial class LevelManager : Behaviour
 
     // ---- board geometry and building ----
 
-    public int maxCols = 9, maxRows = 9;
-    public float squareWidth = 1.2f, squareHeight = 1.2f;
-    public Vector2 firstSquarePosition;
-    public Square[] squaresArray = Array.Empty<Square>();
+    /// <summary>The board: its cells, size and geometry, and the grid queries. The names below forward to it.</summary>
+    public readonly Board board = new();
+    public int maxCols { get => board.maxCols; set => board.maxCols = value; }
+    public int maxRows { get => board.maxRows; set => board.maxRows = value; }
+    public float squareWidth { get => board.squareWidth; set => board.squareWidth = value; }
+    public float squareHeight { get => board.squareHeight; set => board.squareHeight = value; }
+    public Vector2 firstSquarePosition { get => board.firstSquarePosition; set => board.firstSquarePosition = value; }
+    public Square[] squaresArray { get => board.squaresArray; set => board.squaresArray = value; }
     public SquareBlocks[] levelSquaresFile = new SquareBlocks[81];
     public GameObject squarePrefab = null!;
     public Sprite? squareSprite1;
@@ -193,7 +197,7 @@ public sealed partial class LevelManager : Behaviour
         // Levels from 501 are picture levels, drawn over their own picture and backdrop.
         TargetItemColor.SetActive(n >= 501);
         colorWhitePanel.SetActive(n >= 501);
-        combineManager = new CombineManager();
+        combineManager = new CombineManager(board);
         passLevelCounter = 0;
         Application.TargetFrameRate = 60;
         ReadContinueCoins();

@@ -18,14 +18,18 @@ public sealed class CombineManager
     public int maxCols, maxRows;
     public bool vChecking;
 
+    readonly Board board;
+
+    public CombineManager(Board board) => this.board = board;
+
     static LevelManager LM => LevelManager.THIS;
 
     /// <summary>The groups to clear, one list per group; a group with a special marks one of its pieces.</summary>
     public List<List<Item>> GetCombine()
     {
         var lm = LM;
-        maxCols = lm.maxCols;
-        maxRows = lm.maxRows;
+        maxCols = board.maxCols;
+        maxRows = board.maxRows;
         combines.Clear();
         tempCombines.Clear();
         dic.Clear();
@@ -33,11 +37,11 @@ public sealed class CombineManager
         vChecking = false;
         for (int row = 0; row < maxRows; row++)
             for (int col = 0; col < maxCols; col++)
-                Scan(lm.GetSquare(col, row));
+                Scan(board.GetSquare(col, row));
         vChecking = true;
         for (int col = 0; col < maxCols; col++)
             for (int row = 0; row < maxRows; row++)
-                Scan(lm.GetSquare(col, row));
+                Scan(board.GetSquare(col, row));
 
         CheckCombines();
 

@@ -22,6 +22,8 @@ public sealed partial class EffectsHandler : Behaviour
     /// <summary>The big bomb over the board while two packages wait to go off (an interface element).</summary>
     public GameObject bigBomb = null!;
     public WaitSeconds sec1f = null!, sec0_5f = null!, sec0_3f = null!, sec0_1f = null!, sec5f = null!, sec2f = null!, sec8f = null!;
+    /// <summary>The board the effects work on; the scene hands it over when it makes the handler.</summary>
+    public Board board = null!;
 
     static LevelManager LM => LevelManager.THIS;
 
@@ -68,7 +70,7 @@ public sealed partial class EffectsHandler : Behaviour
             LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), left, Vector3.Left, fromEnd: true));
             LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), right, Vector3.Right, fromEnd: false));
         }
-        foreach (var s in LM.GetRowSquaresObstacles(row))
+        foreach (var s in board.GetRowSquaresObstacles(row))
             if (s.item == null) s.DestroyBlock(color);
         yield return new WaitSeconds(rocketSpeed);
         if (find) LM.FindMatches();
@@ -91,7 +93,7 @@ public sealed partial class EffectsHandler : Behaviour
             LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), top, Vector3.Up, fromEnd: false));
             LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), bottom, Vector3.Down, fromEnd: true));
         }
-        foreach (var s in LM.GetColumnSquaresObstacles(col))
+        foreach (var s in board.GetColumnSquaresObstacles(col))
             if (s.item == null) s.DestroyBlock(color);
         yield return new WaitSeconds(rocketSpeed);
         if (find) LM.FindMatches();
@@ -232,7 +234,7 @@ public sealed partial class EffectsHandler : Behaviour
             return false;
 
         bool row = true;
-        foreach (var piece in LM.GetItemsAround(item1.square))
+        foreach (var piece in board.GetItemsAround(item1.square))
         {
             if (piece != null && piece.currentType is not (ItemsTypes.BOMB or ItemsTypes.INGREDIENT or ItemsTypes.PET or ItemsTypes.BLOCK))
             {
@@ -286,7 +288,7 @@ public sealed partial class EffectsHandler : Behaviour
         foreach (var piece in horizontalItems)
         {
             if (piece == null) continue;
-            horizantalEffect(lm.GetRow(piece.square.row), piece.square.row, piece.COLOR, piece.Transform, false);
+            horizantalEffect(board.GetRow(piece.square.row), piece.square.row, piece.COLOR, piece.Transform, false);
         }
         horizontalItems.Clear();
     }
@@ -303,7 +305,7 @@ public sealed partial class EffectsHandler : Behaviour
         {
             var piece = verticleItems[i];
             if (piece == null) continue;
-            verticleEffect(lm.GetColumn(piece.square.col), piece.square.col, piece.COLOR, piece.Transform, i == last);
+            verticleEffect(board.GetColumn(piece.square.col), piece.square.col, piece.COLOR, piece.Transform, i == last);
         }
         verticleItems.Clear();
         if (last < 0) lm.FindMatches();
@@ -317,8 +319,8 @@ public sealed partial class EffectsHandler : Behaviour
         if (item1.currentType != ItemsTypes.PACKAGE || item2.currentType != ItemsTypes.PACKAGE) return false;
         var lm = LM;
         var big = new List<Item?>();
-        foreach (var around in lm.GetItemsAround(item1.square))
-            if (around != null) big.AddRange(lm.GetItemsAround(around.square));
+        foreach (var around in board.GetItemsAround(item1.square))
+            if (around != null) big.AddRange(board.GetItemsAround(around.square));
         LM.powerEffects.Start(this, BigBombBlast(big, item1, item2), closesTurn: true);
         return true;
     }
@@ -344,8 +346,8 @@ public sealed partial class EffectsHandler : Behaviour
             }
         }
         // Each package blasts a second time where it stood; the second one closes the turn.
-        lm.powerEffects.Start(this, TntEffects(lm.GetSquareAround(cell1), item1, at, false));
-        lm.powerEffects.Start(this, TntEffects(lm.GetSquareAround(cell2), item2, at2, true));
+        lm.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell1), item1, at, false));
+        lm.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell2), item2, at2, true));
     }
 
     // Shows the bomb over a board point, or hides it (null); its overlay goes with it.

@@ -26,6 +26,6 @@ public static class PieceScene
         standBy.type = BoostType.None;
         lm.emptyBoostIcon = standBy;
 
-        new GameObject("EffectsHandler").AddComponent<EffectsHandler>();
+        new GameObject("EffectsHandler").AddComponent<EffectsHandler>().board = lm.board;
     }
 }
