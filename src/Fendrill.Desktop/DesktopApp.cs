@@ -63,7 +63,7 @@ public sealed class DesktopApp
         try
         {
             registerScenes(host);
-            host.Scenes.LoadNow(0);
+            host.Scenes.LoadNow(Game.GameStart.FirstScene);
             exitCode = Loop(host, renderer, input, readout, audio);
         }
         finally

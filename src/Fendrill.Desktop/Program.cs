@@ -68,6 +68,5 @@ public static class Program
     static void InstallPlatform(Engine.GameHost host, DesktopOptions options) =>
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
 
-    // No splash yet: the first scene hands over to the start screen at once.
-    static void RegisterScenes(Engine.GameHost host) => Game.StartScreen.Install(host);
+    static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);
 }

@@ -100,14 +100,16 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// The players and the panel stack that live for the whole run, made before the keeper so that
-    /// its volume step finds them. Every scene builder calls this; a later copy removes itself.
+    /// The players, the panel stack and the pointer's event system that live for the whole run, made
+    /// before the keeper so that its volume step finds them. Every scene builder calls this; a later
+    /// copy removes itself.
     /// </summary>
     public static void Persistent()
     {
         SoundBase.Create();
         MusicBase.Create();
         BackButtonHandler.Create();
+        EventSystemKeeper.Create();
     }
 
     static GameObject Placeholder(string name, GameObject? parent = null)

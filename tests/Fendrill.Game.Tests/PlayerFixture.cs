@@ -1,0 +1,138 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>
+/// The game as a player gets it: started the way the desktop program starts a plain run (its
+/// scene registration, its first scene, a save file of its own in a throw-away folder, a
+/// 540 x 960 window), and played only through the pointer. A button is found by its object
+/// name or its caption, clicked at the centre of where it is drawn, and the board is played by
+/// drags. Nothing here calls a handler or sets a field.
+/// </summary>
+public abstract class PlayerTest : IDisposable
+{
+    public const int WindowWidth = 540, WindowHeight = 960;
+
+    protected readonly GameHost Host;
+    protected readonly RecordingLogSink Logs = new();
+    readonly ILogSink previousSink;
+    readonly string folder;
+    readonly SqliteKeyValueStore store;
+
+    protected PlayerTest()
+    {
+        previousSink = Log.Sink;
+        Log.Sink = Logs;
+        Log.ForceEnabled = true;
+        folder = Directory.CreateTempSubdirectory("fendrill-player-").FullName;
+        store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db"));
+        GameSetup.Register();
+        Host = new GameHost(new HostOptions { Seed = 1, Store = store });
+        Host.SetWindowSize(WindowWidth, WindowHeight);
+        Resources.ClearOverrides();
+        Time.TimeScale = 1;
+        GameStart.Install(Host);
+        Host.Scenes.LoadNow(GameStart.FirstScene);
+        Assert.True(Host.RunUntil(() => Scene == "map", 2f), $"the start screen did not open (scene '{Scene}')");
+        Host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        store.Dispose();
+        Resources.ClearOverrides();
+        Log.Sink = previousSink;
+        Log.ForceEnabled = false;
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    protected IKeyValueStore Store => Host.Store;
+    protected static string Scene => SceneManager.ActiveScene.Name;
+    protected static LevelManager LM => LevelManager.THIS;
+
+    // ---- finding what is on the screen ----
+
+    /// <summary>
+    /// The one button on screen whose object name or caption is <paramref name="what"/>; a
+    /// "Panel/what" form asks for one under an object of that name. Fails when none or several match.
+    /// </summary>
+    protected static Button Find(string what)
+    {
+        var found = FindAll(what);
+        if (found.Count == 1) return found[0];
+        var shown = string.Join(", ", GameObject.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled).Select(Describe));
+        Assert.Fail(found.Count == 0
+            ? $"no button '{what}' on screen; the buttons are: {shown}"
+            : $"{found.Count} buttons '{what}' on screen: {string.Join(", ", found.Select(Describe))}");
+        return null!;
+    }
+
+    protected static bool Shows(string what) => FindAll(what).Count > 0;
+
+    static List<Button> FindAll(string what)
+    {
+        int slash = what.LastIndexOf('/');
+        string under = slash >= 0 ? what[..slash] : "", name = slash >= 0 ? what[(slash + 1)..] : what;
+        return GameObject.FindObjectsOfType<Button>()
+            .Where(b => b.IsActiveAndEnabled && (b.GameObject.Name == name || Captions(b).Contains(name)))
+            .Where(b => under.Length == 0 || Ancestors(b.Transform).Any(t => t.GameObject.Name == under))
+            .ToList();
+    }
+
+    static IEnumerable<string> Captions(Button b) =>
+        b.GetComponentsInChildren<Text>().Select(t => t.Value.Trim()).Where(v => v.Length > 0);
+
+    static IEnumerable<Transform> Ancestors(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent) yield return p;
+    }
+
+    static string Describe(Button b)
+    {
+        var caption = Captions(b).FirstOrDefault();
+        return caption != null ? $"{b.GameObject.Name} \"{caption}\"" : b.GameObject.Name;
+    }
+
+    /// <summary>Where the button is drawn, in screen pixels (y up).</summary>
+    protected static Rect Where(Button b) => ScreenRects.Of((RectTransform)b.Transform);
+
+    /// <summary>Whether an object of that name is on screen (active in the scene).</summary>
+    protected static bool Open(string name) => GameObject.Find(name) != null;
+
+    // ---- the pointer ----
+
+    /// <summary>A click at the centre of the button, as a player makes it: press, hold three frames, release.</summary>
+    protected void Click(string what) => ClickAt(Centre(what));
+
+    protected static Vector2 Centre(string what) => Where(Find(what)).Center;
+
+    protected void ClickAt(Vector2 at) => PressAndRelease(at, at);
+
+    /// <summary>Goes down at one point and comes up at another, holding three frames between.</summary>
+    protected void PressAndRelease(Vector2 down, Vector2 up)
+    {
+        Host.Input.PointerMove(down);
+        Host.Step(1);
+        Host.Input.PointerDown(down);
+        Host.Step(1);
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == 1 && up != down) Host.Input.PointerMove(up);
+            Host.Step(1);
+        }
+        Host.Input.PointerUp(up);
+        Host.Step(1);
+    }
+
+    /// <summary>Runs until the condition holds; fails with the message if it never does.</summary>
+    protected void WaitFor(Func<bool> condition, string what, float seconds = 5f) =>
+        Assert.True(Host.RunUntil(condition, seconds), $"never: {what} (scene '{Scene}')");
+
+    /// <summary>Runs until the level is in play with the board open for a drag.</summary>
+    protected void WaitForPlay() =>
+        WaitFor(() => Scene == "game" && LM != null && LM.gameStatus == GameState.Playing && LM.BoardAtRest && !LM.DragBlocked,
+            "the level in play with the board open", 10f);
+}
