@@ -231,6 +231,12 @@ public sealed class GameController : Behaviour
     public void play()
     {
         if (playing) return;
+        // The panel read the level; a file gone or broken since costs no life and opens nothing.
+        if (!LevelManager.CanLoad(LevelManager.SavedLevel(Store), out _))
+        {
+            playToastMessage(InitScript.LevelNotLoadedText);
+            return;
+        }
         Store.SetInt(Keys.OldLevel, Store.GetInt(Keys.OpenLevel) < currentLevel ? 1 : 0);
         if (Store.GetInt(Keys.Lifes) <= 0)
         {

@@ -173,20 +173,23 @@ public sealed class InitScript : Behaviour
     public void OnLevelClicked(object? sender, LevelReachedEventArgs args)
     {
         if (menuPlay != null && menuPlay.ActiveSelf) return;
-        Store.SetInt(Keys.OpenLevel, args.Number);
-        Store.Save();
         var lm = LevelManager.THIS;
+        bool loaded;
         if (lm != null)
         {
             lm.MenuPlayEvent();
-            lm.LoadLevel();
-            // A level that could not be read opens no panel.
-            if (!lm.levelLoaded)
-            {
-                if (GameController.instance != null) GameController.instance.playToastMessage(LevelNotLoadedText);
-                return;
-            }
+            lm.LoadLevel(args.Number);
+            loaded = lm.levelLoaded;
         }
+        else loaded = LevelManager.CanLoad(args.Number, out _);
+        // A level that could not be read opens no panel and is not saved as the open one.
+        if (!loaded)
+        {
+            if (GameController.instance != null) GameController.instance.playToastMessage(LevelNotLoadedText);
+            return;
+        }
+        Store.SetInt(Keys.OpenLevel, args.Number);
+        Store.Save();
         openLevel = args.Number;
         if (menuPlay != null)
         {

@@ -5,7 +5,7 @@ namespace Fendrill.Game;
 /// <summary>
 /// Opens one level straight from the command line, the way the map's level button will: the
 /// level goes into "OpenLevel" and the level scene opens, with no splash, map or loading scene.
-/// A level that cannot be loaded ends the program with code 2.
+/// A level that cannot be loaded ends the program with code 2 and leaves the store untouched.
 /// </summary>
 public static class LevelLaunch
 {
@@ -18,9 +18,15 @@ public static class LevelLaunch
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         ExitCode = null;
         GameScenes.Register(host);
+        LevelLoadFailure.Handler = new ExitOnFailure(host);
+        if (!LevelManager.CanLoad(level, out string reason))
+        {
+            // Said in the first frame, as a level that fails in its scene would; nothing is saved.
+            host.Scenes.Register(0, "launch", () => host.Post(() => LevelLoadFailure.Report(level, reason)));
+            return;
+        }
         host.Store.SetInt(Keys.OpenLevel, level);
         host.Store.Save();
-        LevelLoadFailure.Handler = new ExitOnFailure(host);
         // The first scene is empty: before the first frame's fixed steps it is replaced by the level.
         host.Scenes.Register(0, "launch", () => host.Post(() => host.Scenes.LoadNow(GameScenes.Game)));
     }

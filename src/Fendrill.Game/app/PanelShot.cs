@@ -19,6 +19,12 @@ public static class PanelShot
     {
         if (!IsKnown(panel)) throw new ArgumentException($"no screen named '{panel}'", nameof(panel));
         int n = level ?? Math.Max(1, host.Store.GetInt(Keys.OpenLevel));
+        if (!LevelManager.CanLoad(n, out _))
+        {
+            // The launch says why, ends with code 2 and saves nothing.
+            LevelLaunch.Install(host, n);
+            return;
+        }
         if (panel == AnimationManager.MenuPlay)
         {
             GameScenes.Register(host);

@@ -336,7 +336,9 @@ public sealed class AnimationManager : Behaviour
                 if (GC != null) GC.loadLevelMap();
                 break;
             case MenuComplete:
-                Store.SetInt(Keys.OpenLevel, (lm != null ? lm.currentLevel : Store.GetInt(Keys.OpenLevel)) + 1);
+                // Past the last level that can be read the won level stays the open one.
+                int next = (lm != null ? lm.currentLevel : Store.GetInt(Keys.OpenLevel)) + 1;
+                if (LevelManager.CanLoad(next, out _)) Store.SetInt(Keys.OpenLevel, next);
                 if (lm != null) lm.gameStatus = GameState.Map;
                 if (GC != null) GC.loadLevelMap();
                 Store.Save();
@@ -357,6 +359,12 @@ public sealed class AnimationManager : Behaviour
 
     public void tryAgain()
     {
+        // A level whose file has gone or broken since it opened is not retried: no life is spent on it.
+        if (!LevelManager.CanLoad(LevelManager.SavedLevel(Store), out _))
+        {
+            if (GC != null) GC.playToastMessage(InitScript.LevelNotLoadedText);
+            return;
+        }
         if (InitScript.Lifes <= 0)
         {
             if (GC != null) GC.lifesButtonClick();

@@ -154,7 +154,10 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Clears the goal lists and reads the level file of the saved "OpenLevel".</summary>
-    public void LoadLevel()
+    public void LoadLevel() => LoadLevel(SavedLevel(Store));
+
+    /// <summary>Clears the goal lists and reads the file of level <paramref name="n"/>; the store is not touched.</summary>
+    public void LoadLevel(int n)
     {
         collectCount = Array.Empty<int>();
         ingrCountTarget = Array.Empty<int>();
@@ -162,16 +165,40 @@ public sealed partial class LevelManager
         collectItems = Array.Empty<CollectItems>();
         blockCount = Array.Empty<int>();
         collectBlockItems = Array.Empty<CollectBlocks>();
-        int n = Store.GetInt(Keys.OpenLevel);
-        if (n == 0) n = 1;
         currentLevel = n;
         LoadDataFromLocal(n);
     }
 
+    /// <summary>
+    /// Whether level <paramref name="n"/> has a file that reads as a whole level, and if not why.
+    /// Every path that opens a level asks this before it writes anything, so a level that cannot
+    /// be opened leaves the saved progress as it was.
+    /// </summary>
+    public static bool CanLoad(int n, out string reason)
+    {
+        string path = LevelPath(n);
+        var asset = Resources.LoadText(path);
+        if (asset == null)
+        {
+            reason = $"there is no level file {path}";
+            return false;
+        }
+        return LevelTextReader.TryParse(asset.Text, out _, out reason);
+    }
+
+    /// <summary>The level the saved "OpenLevel" names, 0 read as 1.</summary>
+    public static int SavedLevel(IKeyValueStore store)
+    {
+        int n = store.GetInt(Keys.OpenLevel);
+        return n == 0 ? 1 : n;
+    }
+
+    static string LevelPath(int n) => "Levels/" + n.ToString(CultureInfo.InvariantCulture);
+
     public void LoadDataFromLocal(int currentLevel)
     {
         levelLoaded = false;
-        string path = "Levels/" + currentLevel.ToString(CultureInfo.InvariantCulture);
+        string path = LevelPath(currentLevel);
         var asset = Resources.LoadText(path);
         // A missed asset is asked for once more; kept on purpose.
         if (asset == null) asset = Resources.LoadText(path);
