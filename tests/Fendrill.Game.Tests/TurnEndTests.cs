@@ -96,4 +96,39 @@ public class TurnEndTests : PieceTest
             $"undecided in {LM.gameStatus}, {LM.collectCount[0]} to collect");
         Assert.Equal(GameState.PreWinAnimations, LM.gameStatus);
     }
+
+    /// <summary>
+    /// A level scene built without its effects handler: a special set off by a double tap cannot
+    /// fire. The fault is reported as an error, the special still leaves its cell, and the turn
+    /// still ends with the board whole and open.
+    /// </summary>
+    [Theory]
+    [InlineData("H")]
+    [InlineData("V")]
+    [InlineData("P")]
+    public void A_power_that_fails_is_reported_and_its_turn_still_ends(string special)
+    {
+        Board("12341\n23412\n34" + special + "23\n41234\n12341");
+        var piece = Cell(2, 2).item;
+        EngineObject.Destroy(EffectsHandler.instance.GameObject);
+        Host.Step(1);
+        Logs.Clear();
+
+        var at = ScreenOf(2, 2);
+        Host.Input.PointerMove(at);
+        Host.Input.PointerDown(at);
+        Host.Step(1);
+        Host.Input.PointerUp(at);
+        Host.Step(1);
+        Host.Input.PointerDown(at);
+        Host.Step(1);
+        Host.Input.PointerUp(at);
+        Host.Step(1);
+
+        Settle(5f);
+        Assert.True(piece == null, "the special never left");
+        AssertBoardWhole();
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("no EffectsHandler", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("xception", StringComparison.Ordinal));
+    }
 }

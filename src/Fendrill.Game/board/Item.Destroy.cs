@@ -76,6 +76,34 @@ public sealed partial class Item
         // Specials, ingredients and obstacle pieces go on at once; a plain piece waits for its animation.
         while (!animationFinished && currentType == ItemsTypes.NONE) yield return WaitFixedStep.Instance;
 
+        // A power that fails is reported as the routine's fault; the piece still finishes leaving,
+        // and the cascade the power would have started still comes, so the turn ends.
+        bool fired = false;
+        try
+        {
+            FirePower(lm, find);
+            fired = true;
+        }
+        finally
+        {
+            if (nextType != ItemsTypes.NONE)
+            {
+                var special = square.GenItem(true);
+                if (special != null)
+                {
+                    special.nextType = nextType;
+                    special.SetColor(COLOR);
+                    special.ChangeType();
+                }
+                replacementMade = true;
+            }
+            Destroy(GameObject, delay);
+            if (!fired && find) lm.FindMatches();
+        }
+    }
+
+    void FirePower(LevelManager lm, bool find)
+    {
         switch (currentType)
         {
             case ItemsTypes.VERTICAL_STRIPPED:
@@ -95,19 +123,6 @@ public sealed partial class Item
                 }
                 break;
         }
-
-        if (nextType != ItemsTypes.NONE)
-        {
-            var special = square.GenItem(true);
-            if (special != null)
-            {
-                special.nextType = nextType;
-                special.SetColor(COLOR);
-                special.ChangeType();
-            }
-            replacementMade = true;
-        }
-        Destroy(GameObject, delay);
     }
 
     // The plain piece's burst, in its colour when it has a plain colour.
@@ -170,14 +185,7 @@ public sealed partial class Item
         if (isPowerOn) return;
         if (GameController.instance != null) GameController.instance.setParrotAnimation("VFun");
         PlaySound(s => s.strippedExplosion);
-        try
-        {
-            EffectsHandler.Require().horizantalEffect(board.GetRow(square.row), square.row, COLOR, Transform, find);
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Exception" + e);
-        }
+        EffectsHandler.Require().horizantalEffect(board.GetRow(square.row), square.row, COLOR, Transform, find);
     }
 
     /// <summary>A column stripe's power: the whole column.</summary>
@@ -186,14 +194,7 @@ public sealed partial class Item
         if (isPowerOn) return;
         if (GameController.instance != null) GameController.instance.setParrotAnimation("VFun");
         PlaySound(s => s.strippedExplosion);
-        try
-        {
-            EffectsHandler.Require().verticleEffect(board.GetColumn(square.col), square.col, COLOR, Transform, find);
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Exeption" + e);
-        }
+        EffectsHandler.Require().verticleEffect(board.GetColumn(square.col), square.col, COLOR, Transform, find);
     }
 
     /// <summary>A package's power: the 3 x 3 block around it.</summary>

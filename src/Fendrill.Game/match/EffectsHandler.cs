@@ -269,17 +269,19 @@ public sealed partial class EffectsHandler : Behaviour
         if (show != null) Destroy(show);
         if (sounds != null) sounds.playBigBlast();
         Effects.At(Resources.LoadTemplate(TntPackageBlastPath), null, position, 1f);
+        // A fault while firing is the routine's to report; the turn still ends in a cascade.
+        bool fired = false;
         try
         {
             destroy3Rows();
             destroy3Columns();
+            fired = true;
         }
-        catch (Exception e)
+        finally
         {
-            Log.Warning("Exception" + e);
-            lm.FindMatches();
+            if (!fired) lm.FindMatches();
+            lm.usingPower = false;
         }
-        lm.usingPower = false;
     }
 
     public void destroy3Rows()
