@@ -6,5 +6,5 @@ internal static class EngineSystems
     public static void FixedStep(GameHost host) => AnimationSystem.FixedStep(host);
     public static void Tweens(GameHost host) => TweenSystem.Update(host);
     public static void Animation(GameHost host) => AnimationSystem.Update(host);
-    public static void Draw(GameHost host) => RenderSystem.Build(host);
+    public static void Draw(GameHost host) => RenderSystem.Slot(host);
 }

@@ -31,12 +31,14 @@ public sealed partial class GameHost : IDisposable
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Component> components = new();
+    internal readonly ComponentLists Kinds = new();
     readonly ConcurrentQueue<Action> mainThread = new();
     int removalsSinceCompact;
     double fixedAccumulator;
     double fixedTime;
     double frameScaledTime;
     bool paused;
+    bool tornDown, disposed;
 
     public GameHost(HostOptions? options = null)
     {
@@ -66,7 +68,6 @@ public sealed partial class GameHost : IDisposable
     public InputState Input { get; }
     public IKeyValueStore Store { get; }
     public IWallClock WallClock { get; }
-    public DrawList DrawList { get; } = new();
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -100,7 +101,9 @@ public sealed partial class GameHost : IDisposable
     /// One frame, in this order: input; main-thread queue; clamp the delta; fixed steps (each
     /// flushes pending Starts, then resumes fixed-step waits); pending Starts; Update; routines
     /// and delayed calls; tweens; animation and particles; LateUpdate; destroy queue; draw list;
-    /// end-of-frame waits; destroy queue again and a pending scene load.
+    /// end-of-frame waits; destroy queue again and a pending scene load. The draw slot is
+    /// <see cref="RenderSystem"/>'s: collider pointer events, layout, the draw list when a
+    /// reader wants it, visibility.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -244,9 +247,15 @@ public sealed partial class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Quit callbacks, then every object switched off and destroyed, then the store is saved.</summary>
+    /// <summary>
+    /// Quit callbacks, then every object switched off and destroyed (OnDisable, then OnDestroy,
+    /// root by root in creation order), then the store is saved. Runs once: a host shut down is
+    /// not torn down again by <see cref="Dispose"/>.
+    /// </summary>
     public void Shutdown()
     {
+        if (tornDown) return;
+        tornDown = true;
         foreach (var b in LiveBehaviours())
             Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in Roots()) Destroyer.RemoveObject(root);

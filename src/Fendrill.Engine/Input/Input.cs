@@ -73,6 +73,9 @@ public sealed class InputState
         return new Touch(0, position, position - lastPosition, phase, tapCount);
     }
 
+    /// <summary>This frame the pointer moved, or its button went down or up.</summary>
+    internal bool PointerChanged => position != lastPosition || buttonDown || buttonUp;
+
     internal void BeginFrame()
     {
         lastPosition = position;

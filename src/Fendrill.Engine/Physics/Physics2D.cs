@@ -13,9 +13,9 @@ public static class Physics2D
         var host = GameHost.Current;
         if (host is null) return null;
         Collider2D? best = null;
-        foreach (var c in host.AllComponents)
+        foreach (var col in host.Kinds.Colliders)
         {
-            if (c is not Collider2D col || !col.Live || !col.OverlapPoint(world)) continue;
+            if (!col.Live || !col.OverlapPoint(world)) continue;
             if (best == null || Nearer(col, best) < 0) best = col;
         }
         return best;
@@ -27,8 +27,8 @@ public static class Physics2D
         var host = GameHost.Current;
         if (host is null) return Array.Empty<Collider2D>();
         var list = new List<Collider2D>();
-        foreach (var c in host.AllComponents)
-            if (c is Collider2D col && col.Live && col.OverlapPoint(world)) list.Add(col);
+        foreach (var col in host.Kinds.Colliders)
+            if (col.Live && col.OverlapPoint(world)) list.Add(col);
         list.Sort(Nearer);
         return list.ToArray();
     }

@@ -47,8 +47,8 @@ public sealed class Camera : Behaviour
         {
             var host = GameHost.Current;
             if (host is null) return null;
-            foreach (var c in host.AllComponents)
-                if (c is Camera cam && cam.Drawable && cam.Owner.RawTag == MainCameraTag) return cam;
+            foreach (var cam in host.Kinds.Cameras)
+                if (cam.Drawable && cam.Owner.RawTag == MainCameraTag) return cam;
             return null;
         }
     }
@@ -61,8 +61,8 @@ public sealed class Camera : Behaviour
             var host = GameHost.Current;
             if (host is null) return Array.Empty<Camera>();
             var list = new List<Camera>();
-            foreach (var c in host.AllComponents)
-                if (c is Camera cam && cam.Drawable) list.Add(cam);
+            foreach (var cam in host.Kinds.Cameras)
+                if (cam.Drawable) list.Add(cam);
             return list.ToArray();
         }
     }
@@ -73,9 +73,9 @@ public sealed class Camera : Behaviour
         host ??= GameHost.Current;
         if (host is null) return null;
         Camera? first = null;
-        foreach (var c in host.AllComponents)
+        foreach (var cam in host.Kinds.Cameras)
         {
-            if (c is not Camera cam || !cam.Drawable) continue;
+            if (!cam.Drawable) continue;
             if (cam.Owner.RawTag == MainCameraTag) return cam;
             if (first == null) first = cam;
         }

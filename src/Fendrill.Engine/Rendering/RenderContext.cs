@@ -43,7 +43,7 @@ internal sealed class RenderContext
     internal void Begin(GameHost host)
     {
         Host = host;
-        List = host.DrawList;
+        List = host.DrawListStore;
         Viewport = host.ViewportRect;
         ScreenToWindow = ScreenToWindowMatrix(host);
         Camera = Camera.Render(host);

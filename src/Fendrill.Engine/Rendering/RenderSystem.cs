@@ -1,21 +1,36 @@
 namespace Fendrill.Engine;
 
 /// <summary>
-/// Builds the frame's draw list after LateUpdate: every visible renderer and every canvas
-/// graphic, sorted into the one global order, turned into commands in window pixels (y down,
-/// the letterboxed view's offset included). The world is seen through the main camera (or the
-/// first enabled camera); a camera-space canvas through its own camera. Before that, pointer
-/// events for colliders go out (so what they change shows this frame); after it, visibility.
+/// The frame's draw slot, after LateUpdate. Contract:
+/// - Pointer events for colliders go out first (so what they change shows this frame), and only
+///   in a frame where the pointer moved, was pressed or was released: a collider that moves
+///   under a still pointer is entered at the pointer's next move.
+/// - Every canvas is laid out, whether or not anything draws.
+/// - The draw list is built here when it was read since the last frame's slot (a front end that
+///   draws every frame); otherwise it is built when it is next read, from the world as it is
+///   then. Either way one frame builds it at most once, and reading it twice gives one list.
+/// - Visibility is told last, every frame, drawn or not.
+/// Building: every visible renderer and every canvas graphic, sorted into the one global order
+/// (sorting layer, order, then depth), turned into commands in window pixels (y down, the
+/// letterboxed view's offset included). The world is seen through the main camera (or the
+/// first enabled camera); a camera-space canvas through its own camera.
 /// </summary>
 internal static class RenderSystem
 {
+    public static void Slot(GameHost host)
+    {
+        if (host.Input.PointerChanged) ColliderPointer.Update(host);
+        UILayout.Refresh(host);
+        if (host.TakeDrawListWanted()) Build(host);
+        Visibility.Update(host);
+    }
+
+    /// <summary>Builds the draw list from the world as it is now (canvases already laid out).</summary>
     public static void Build(GameHost host)
     {
-        ColliderPointer.Update(host);
-
-        var list = host.DrawList;
+        var list = host.DrawListStore;
         list.Clear();
-        UILayout.Refresh(host);
+        host.NoteDrawListBuilt();
 
         var ctx = host.RenderContext;
         ctx.Begin(host);
@@ -29,8 +44,8 @@ internal static class RenderSystem
         var items = ctx.Items;
         if (ctx.Camera != null)
         {
-            foreach (var c in host.AllComponents)
-                if (c is Renderer r && r.Drawable)
+            foreach (var r in host.Kinds.Renderers)
+                if (r.Drawable)
                     items.Add(new DrawItem { Key = r.KeyFor(ctx.Camera), Seq = items.Count, Source = r });
         }
         CanvasWalker.Collect(ctx, items, squeeze: true);
@@ -59,8 +74,6 @@ internal static class RenderSystem
         }
         ctx.ResetState();
         items.Clear();
-
-        Visibility.Update(host);
     }
 
     /// <summary>Sets the mask a renderer's commands carry; false when it shows nothing (inside a mask that is not there).</summary>
@@ -96,8 +109,8 @@ internal static class RenderSystem
             state.SharedMaskBuilt = true;
             state.SharedMaskIndex = -1;
             var shared = new DrawMask();
-            foreach (var c in host.AllComponents)
-                if (c is SpriteMask m && m.Live) shared.ShapeList.Add(m.Shape(ctx.CameraToWindow));
+            foreach (var m in host.Kinds.Masks)
+                if (m.Live) shared.ShapeList.Add(m.Shape(ctx.CameraToWindow));
             if (shared.ShapeList.Count > 0) state.SharedMaskIndex = ctx.List.AddMask(shared);
         }
         return state.SharedMaskIndex;

@@ -11,7 +11,12 @@ public interface IVisibilityHandler
     void OnBecameInvisible();
 }
 
-/// <summary>Tests every renderer against every camera's view once a frame and reports the changes.</summary>
+/// <summary>
+/// Tests every renderer against every camera's view once a frame and reports the changes:
+/// first those that left every view, then those that came into one, each in creation order.
+/// A renderer's <see cref="Renderer.InCameraView"/> is what was last reported for it, so a
+/// fresh copy (which starts out of view) is reported when it is first seen.
+/// </summary>
 internal static class Visibility
 {
     public static void Update(GameHost host)
@@ -19,30 +24,26 @@ internal static class Visibility
         var state = host.RenderState;
         var cameras = state.Cameras;
         cameras.Clear();
-        foreach (var c in host.AllComponents)
-            if (c is Camera cam && cam.Drawable) cameras.Add(cam);
-
-        var next = state.NextVisible;
-        next.Clear();
-        if (cameras.Count > 0)
-        {
-            foreach (var c in host.AllComponents)
-            {
-                if (c is not Renderer r || !r.Drawable || !r.HasContent) continue;
-                if (Seen(r.Bounds, cameras)) next.Add(r);
-            }
-        }
+        foreach (var cam in host.Kinds.Cameras)
+            if (cam.Drawable) cameras.Add(cam);
 
         var changes = state.Changes;
+        var gained = state.Gained;
         changes.Clear();
-        foreach (var r in state.Visible)
-            if (!next.Contains(r)) changes.Add((r, false));
-        foreach (var r in next)
-            if (!state.Visible.Contains(r)) changes.Add((r, true));
-        (state.Visible, state.NextVisible) = (next, state.Visible);
+        gained.Clear();
+        foreach (var r in host.Kinds.Renderers)
+        {
+            if (r.Removed) continue;
+            bool seen = cameras.Count > 0 && r.Drawable && r.HasContent && Seen(r.Bounds, cameras);
+            if (seen == r.InCameraView) continue;
+            if (seen) gained.Add(r);
+            else changes.Add((r, false));
+        }
+        foreach (var r in gained) changes.Add((r, true));
+        gained.Clear();
         cameras.Clear();
 
-        // Handlers may switch things on and off; the sets are settled before they run.
+        // Handlers may switch things on and off; every change is settled before they run.
         foreach (var (r, visible) in changes)
         {
             if (r.Removed) continue;

@@ -257,8 +257,8 @@ internal static class UILayout
         var list = scratch ??= new List<Canvas>();
         list.Clear();
         // Collected first: placing a canvas may add its rect transform to the host's list.
-        foreach (var c in host.AllComponents)
-            if (c is Canvas canvas && !canvas.Removed && canvas.EnabledLive) list.Add(canvas);
+        foreach (var canvas in host.Kinds.Canvases)
+            if (!canvas.Removed && canvas.EnabledLive) list.Add(canvas);
         foreach (var canvas in list)
             if (canvas.IsRootCanvas) canvas.Refresh();
         list.Clear();

@@ -23,8 +23,8 @@ internal static class CanvasWalker
     {
         var list = roots ??= new List<Canvas>();
         list.Clear();
-        foreach (var c in ctx.Host.AllComponents)
-            if (c is Canvas canvas && !canvas.Removed && !canvas.DestroyPending && canvas.EnabledLive && canvas.IsRootCanvas)
+        foreach (var canvas in ctx.Host.Kinds.Canvases)
+            if (!canvas.Removed && !canvas.DestroyPending && canvas.EnabledLive && canvas.IsRootCanvas)
                 list.Add(canvas);
 
         foreach (var root in list)

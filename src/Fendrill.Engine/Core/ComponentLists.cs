@@ -1,0 +1,53 @@
+namespace Fendrill.Engine;
+
+/// <summary>
+/// The components of the kinds the engine's systems walk every frame (renderers, canvases,
+/// cameras, colliders, sprite masks), one list per kind, so no system scans every component
+/// with a type test. Contract:
+/// - A component joins its kind's list when it joins the host's list of all components (added
+///   to an object in the world, or copied into it), so each list keeps creation order: a walk
+///   over one meets its components in the order a scan of all components met them, and every
+///   order built on that (draw order ties, the first camera, the nearest collider) is unchanged.
+/// - A removed component stays in its list until the host compacts; every reader skips removed
+///   ones, as the scan over all components did.
+/// - A reader that calls out to game code while walking (which may add components) walks a
+///   copy or stops at the count it started with.
+/// </summary>
+internal sealed class ComponentLists
+{
+    public readonly List<Renderer> Renderers = new();
+    public readonly List<Canvas> Canvases = new();
+    public readonly List<Camera> Cameras = new();
+    public readonly List<Collider2D> Colliders = new();
+    public readonly List<SpriteMask> Masks = new();
+
+    public void Add(Component c)
+    {
+        switch (c)
+        {
+            case Renderer r: Renderers.Add(r); break;
+            case Canvas canvas: Canvases.Add(canvas); break;
+            case Camera cam: Cameras.Add(cam); break;
+            case Collider2D col: Colliders.Add(col); break;
+            case SpriteMask m: Masks.Add(m); break;
+        }
+    }
+
+    public void Compact()
+    {
+        Renderers.RemoveAll(static c => c.Removed);
+        Canvases.RemoveAll(static c => c.Removed);
+        Cameras.RemoveAll(static c => c.Removed);
+        Colliders.RemoveAll(static c => c.Removed);
+        Masks.RemoveAll(static c => c.Removed);
+    }
+
+    public void Clear()
+    {
+        Renderers.Clear();
+        Canvases.Clear();
+        Cameras.Clear();
+        Colliders.Clear();
+        Masks.Clear();
+    }
+}
