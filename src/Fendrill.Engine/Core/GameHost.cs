@@ -264,9 +264,28 @@ public sealed partial class GameHost : IDisposable
         QuitRequested = true;
     }
 
+    /// <summary>
+    /// Ends this world: the quit and destroy path of <see cref="Shutdown"/> (unless it ran), then
+    /// the registered static resets, so no static event or singleton keeps a handler or an
+    /// object of this world alive and nothing of it runs again. The next host starts clean.
+    /// </summary>
     public void Dispose()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        if (disposed) return;
+        disposed = true;
+        // Its objects' callbacks still see this host as the current one.
+        var previous = current;
+        current = this;
+        try
+        {
+            Shutdown();
+            StaticReset.RunAll();
+        }
+        finally
+        {
+            current = ReferenceEquals(previous, this) ? null : previous;
+        }
+        mainThread.Clear();
     }
 
     // ---- registry and lookups ----
@@ -281,6 +300,7 @@ public sealed partial class GameHost : IDisposable
     {
         components.Add(c);
         if (c is Behaviour b) behaviours.Add(b);
+        Kinds.Add(c);
     }
 
     internal void NoteRemoval() => removalsSinceCompact++;
@@ -292,6 +312,7 @@ public sealed partial class GameHost : IDisposable
         objects.RemoveAll(static o => o.Removed);
         behaviours.RemoveAll(static b => b.Removed);
         components.RemoveAll(static c => c.Removed);
+        Kinds.Compact();
     }
 
     internal IEnumerable<Behaviour> LiveBehaviours()

@@ -15,11 +15,14 @@ public static class GameSetup
             if (done) return;
             done = true;
         }
-        // Singleton references clear themselves on a new world; the rest is listed here.
+        // Singleton references clear themselves when a world ends and when a new one starts; the
+        // rest is listed here, every static event and delegate of the game among them, so a
+        // handler of an ended world never runs again nor keeps that world alive.
         StaticReset.RegisterAssembly(typeof(LevelManager).Assembly);
         StaticReset.Register(() =>
         {
             LevelManager.ResetStatics();
+            LevelsMap.ResetStatics();
             LevelLoadFailure.Reset();
             InitScript.DateOfExit = "";
             Seams.Reset();

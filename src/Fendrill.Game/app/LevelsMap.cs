@@ -18,6 +18,8 @@ public sealed class LevelsMap : Behaviour
     /// <summary>A level button was pressed.</summary>
     public static event EventHandler<LevelReachedEventArgs>? LevelSelected;
 
+    internal static void ResetStatics() => LevelSelected = null;
+
     public static void OnLevelSelected(int number)
     {
         var handlers = LevelSelected;
