@@ -16,6 +16,8 @@ public class Transform : Component
     Vector3 localScale = Vector3.One;
     internal Transform? ParentInternal;
     internal readonly List<Transform> ChildrenInternal = new();
+    /// <summary>The rests of the shakes and punches on this transform, once one has run.</summary>
+    internal WaveRests? Waves;
 
     // Any change anywhere bumps the version; cached world matrices check it.
     static long version;

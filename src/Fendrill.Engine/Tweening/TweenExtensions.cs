@@ -64,33 +64,30 @@ public static class TweenExtensions
             ? new RotationTween(t, () => t.LocalRotation, q => t.LocalRotation = q, Quaternion.Euler(euler), duration)
             : new VectorTween(t, () => t.LocalEulerAngles, e => t.LocalRotation = Quaternion.Euler(e), euler, duration);
 
+    // Punches and shakes come back to where the property was before the first of the waves on it
+    // that overlap began (see WaveRests), so a second blast mid-shake does not leave the board tilted.
+
     /// <summary>A decaying wobble of the local scale by <paramref name="punch"/>, back to where it was.</summary>
     public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new WaveTween(t, () => t.LocalScale, (s, o) => t.LocalScale = s + o, PunchWave(punch, vibrato, elasticity), duration);
+        new WaveTween(t, WaveChannel.Scale, PunchWave(punch, vibrato, elasticity), duration);
 
     public static Tween TweenPunchScale(this Transform t, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         t.TweenPunchScale(new Vector3(punch, punch, punch), duration, vibrato, elasticity);
 
     /// <summary>A decaying wobble of the local position by <paramref name="punch"/>, back to where it was.</summary>
     public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new WaveTween(t, () => t.LocalPosition, (p, o) => t.LocalPosition = p + o, PunchWave(punch, vibrato, elasticity), duration);
+        new WaveTween(t, WaveChannel.Position, PunchWave(punch, vibrato, elasticity), duration);
 
     /// <summary>
     /// Random jumps of the local position inside a shrinking box, ending where it started. The
     /// jumps come from the cosmetic random stream, so a shake never moves gameplay draws.
     /// </summary>
     public static Tween TweenShakePosition(this Transform t, Vector3 strength, float duration, int vibrato = 10) =>
-        new WaveTween(t, () => t.LocalPosition, (p, o) => t.LocalPosition = p + o, ShakeWave(strength, vibrato), duration);
+        new WaveTween(t, WaveChannel.Position, ShakeWave(strength, vibrato), duration);
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees per axis.</summary>
-    public static Tween TweenShakeRotation(this Transform t, Vector3 strength, float duration, int vibrato = 10)
-    {
-        Quaternion start = Quaternion.Identity;
-        return new WaveTween(t,
-            () => { start = t.LocalRotation; return Vector3.Zero; },
-            (_, o) => t.LocalRotation = o == Vector3.Zero ? start : start * Quaternion.Euler(o),
-            ShakeWave(strength, vibrato), duration);
-    }
+    public static Tween TweenShakeRotation(this Transform t, Vector3 strength, float duration, int vibrato = 10) =>
+        new WaveTween(t, WaveChannel.Rotation, ShakeWave(strength, vibrato), duration);
 
     /// <summary>Shakes about the view axis by up to <paramref name="degreesZ"/>.</summary>
     public static Tween TweenShakeRotation(this Transform t, float degreesZ, float duration, int vibrato = 10) =>

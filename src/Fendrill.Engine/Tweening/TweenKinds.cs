@@ -116,28 +116,32 @@ internal sealed class RotationTween : ValueTween<Quaternion>
 }
 
 /// <summary>
-/// An offset around the start value that comes back to zero: punches and shakes. Loops replay
-/// the same wave, so increments mean nothing here.
+/// An offset around the rest value that comes back to zero: punches and shakes. The rest is
+/// shared with the other waves on the same property of the transform (<see cref="WaveRests"/>).
+/// Loops replay the same wave, so increments mean nothing here.
 /// </summary>
 internal sealed class WaveTween : Tween
 {
-    readonly Func<Vector3> get;
-    readonly Action<Vector3, Vector3> set;
+    readonly Transform t;
+    readonly WaveChannel channel;
     readonly Func<float, Vector3> wave;
-    Vector3 start;
+    WaveRests rests = null!;
 
-    /// <param name="set">Receives the start value and the offset.</param>
-    public WaveTween(object? target, Func<Vector3> get, Action<Vector3, Vector3> set, Func<float, Vector3> wave, float duration) : base(target, duration)
+    public WaveTween(Transform t, WaveChannel channel, Func<float, Vector3> wave, float duration) : base(t, duration)
     {
-        this.get = get;
-        this.set = set;
+        this.t = t;
+        this.channel = channel;
         this.wave = wave;
     }
 
-    private protected override void Startup() => start = get();
+    private protected override void Startup()
+    {
+        rests = t.Waves ??= new WaveRests();
+        rests.Join(this, channel, t);
+    }
 
     private protected override void Apply(float eased, int shift, bool atEnd) =>
-        set(start, atEnd ? Vector3.Zero : wave(eased));
+        rests.Write(channel, t, atEnd ? Vector3.Zero : wave(eased));
 }
 
 /// <summary>

@@ -82,6 +82,61 @@ public class FluentTweenTests : HostTest
         Assert.Contains(a, p => (p - new Vector3(1, 1, 0)).Magnitude > 0.05f);
     }
 
+    // The game shakes the board's camera once per blast: a big combination starts the next shake
+    // while the last still runs, and a punch may land on the same property meanwhile.
+    [Theory]
+    [InlineData("rotation shakes")]
+    [InlineData("position shakes")]
+    [InlineData("position shakes and a punch")]
+    [InlineData("scale punches")]
+    public void Overlapping_waves_end_where_the_object_stood_before_the_first_began(string waves)
+    {
+        var t = new GameObject("Board camera").Transform;
+        var pose = (Position: new Vector3(0.3f, -0.2f, -10), Rotation: Quaternion.Euler(0, 0, 4), Scale: new Vector3(0.65f, 0.65f, 1));
+        t.LocalPosition = pose.Position;
+        t.LocalRotation = pose.Rotation;
+        t.LocalScale = pose.Scale;
+
+        void Start(int i)
+        {
+            switch (waves)
+            {
+                case "rotation shakes": t.TweenShakeRotation(2.5f, 1f).SetEase(EaseType.Linear); break;
+                case "position shakes": t.TweenShakePosition(new Vector3(0.2f, 0.2f, 0), 1f).SetEase(EaseType.Linear); break;
+                case "position shakes and a punch":
+                    if (i == 1) t.TweenPunchPosition(new Vector3(0.3f, 0, 0), 0.4f, 3);
+                    else t.TweenShakePosition(new Vector3(0.2f, 0.2f, 0), 1f).SetEase(EaseType.Linear);
+                    break;
+                default: t.TweenPunchScale(0.2f, 0.5f, 4); break;
+            }
+        }
+
+        float furthest = 0;
+        for (int blast = 0; blast < 3; blast++)
+        {
+            Start(blast);
+            for (int f = 0; f < 9; f++)
+            {
+                Host.Step();
+                furthest = MathF.Max(furthest, (t.LocalPosition - pose.Position).Magnitude + (t.LocalScale - pose.Scale).Magnitude +
+                    Quaternion.Angle(t.LocalRotation, pose.Rotation));
+            }
+        }
+        Assert.True(furthest > 0.05f, $"{waves} barely moved: {furthest}");
+        Host.RunFor(1.5f);
+
+        Near(pose.Position, t.LocalPosition);
+        Near(pose.Scale, t.LocalScale);
+        Assert.True(Quaternion.Angle(t.LocalRotation, pose.Rotation) < 1e-3f, $"{waves} left it turned by {Quaternion.Angle(t.LocalRotation, pose.Rotation)} degrees");
+        Assert.False(Tweens.IsTweening(t));
+
+        // Once they have all ended, a new wave rests where the object is now.
+        t.LocalPosition = new Vector3(5, 5, -10);
+        t.TweenShakePosition(new Vector3(0.2f, 0.2f, 0), 0.5f);
+        Host.RunFor(1f);
+        Near(new Vector3(5, 5, -10), t.LocalPosition);
+    }
+
     [Fact]
     public void Is_tweening_counts_endless_and_paused_tweens_but_not_killed_or_completed_ones()
     {
