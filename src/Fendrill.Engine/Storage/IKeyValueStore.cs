@@ -30,10 +30,17 @@ public interface IKeyValueStore
     /// <summary>Flushes anything not yet durable. Always safe to call, also after every write.</summary>
     void Save();
 
+    /// <summary>True while some write is in memory only (it could not reach the disk yet).</summary>
+    bool HasUnsavedChanges { get; }
+
+    /// <summary>What became of the saved progress when the store opened: for the player to be told.</summary>
+    StoreHealth Health { get; }
+
     /// <summary>
     /// Runs <paramref name="writes"/> as one transaction: all of its writes land together or,
     /// when it throws, none of them does (the exception propagates). Batches may nest; the
-    /// outermost one commits.
+    /// outermost one commits. A batch the disk refuses stays in memory whole and goes with the
+    /// next attempt; it is never split.
     /// </summary>
     void Batch(Action writes);
 

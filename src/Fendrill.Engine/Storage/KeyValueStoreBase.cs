@@ -2,8 +2,15 @@ namespace Fendrill.Engine;
 
 /// <summary>
 /// The shared half of every store: the in-memory entries that all reads are served from, the type
-/// rules, and batches with an undo journal. A store that persists overrides the write hooks.
+/// rules, batches with an undo journal, and the changes not yet on disk. A store that persists
+/// overrides <see cref="PersistChanges"/>.
 /// </summary>
+/// <remarks>
+/// Memory is the truth; the file follows it. A write outside a batch, or the end of the outermost
+/// batch, hands everything not yet on disk to the store as one transaction. When that fails the
+/// changes stay pending, as a set of keys whose memory value is due on disk, and go with the next
+/// attempt: so a batch is never split, and a later write cannot land without an earlier one.
+/// </remarks>
 public abstract class KeyValueStoreBase : IKeyValueStore
 {
     internal readonly record struct Entry(KeyValueType Type, int Int, float Float, string Text)
@@ -16,8 +23,13 @@ public abstract class KeyValueStoreBase : IKeyValueStore
     private protected readonly object Gate = new();
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     // Previous state of each key touched inside the current batch, newest last; null = absent.
-    readonly List<(string Key, Entry? Old)> undo = new();
+    // A null key marks a delete-all (the keys it removed follow it).
+    readonly List<(string? Key, Entry? Old)> undo = new();
     readonly Stack<int> batchMarks = new();
+    // Keys whose memory value is not on disk yet; `cleared` = the disk still holds rows a
+    // delete-all removed.
+    readonly HashSet<string> pending = new(StringComparer.Ordinal);
+    bool cleared;
 
     private protected KeyValueStoreBase() { }
 
@@ -62,9 +74,9 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         {
             ThrowIfClosed();
             if (!entries.TryGetValue(key, out var old)) return;
-            PersistDelete(key);
-            if (batchMarks.Count > 0) undo.Add((key, old));
+            if (InBatch) undo.Add((key, old));
             entries.Remove(key);
+            Changed(key);
         }
     }
 
@@ -73,14 +85,34 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         lock (Gate)
         {
             ThrowIfClosed();
-            PersistDeleteAll();
-            if (batchMarks.Count > 0)
+            if (InBatch)
+            {
+                undo.Add((null, null));
                 foreach (var kv in entries) undo.Add((kv.Key, kv.Value));
+                entries.Clear();
+                return;
+            }
             entries.Clear();
+            pending.Clear();
+            cleared = true;
+            Flush(force: false);
         }
     }
 
-    public virtual void Save() { }
+    /// <summary>Tries once more to put what is pending on disk; a no-op when nothing is.</summary>
+    public virtual void Save()
+    {
+        lock (Gate)
+            if (!InBatch) Flush(force: false);
+    }
+
+    public virtual StoreHealth Health => StoreHealth.Ok;
+
+    /// <summary>True while some write is in memory only: it failed to reach the disk, or a batch is open.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (Gate) return InBatch || cleared || pending.Count > 0; }
+    }
 
     public void Batch(Action writes)
     {
@@ -88,8 +120,6 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         lock (Gate)
         {
             ThrowIfClosed();
-            int depth = batchMarks.Count;
-            PersistBegin(depth);
             batchMarks.Push(undo.Count);
             try
             {
@@ -101,16 +131,22 @@ public abstract class KeyValueStoreBase : IKeyValueStore
                 for (int i = undo.Count - 1; i >= mark; i--)
                 {
                     var (key, old) = undo[i];
+                    if (key == null) continue;
                     if (old is { } e) entries[key] = e; else entries.Remove(key);
                 }
                 undo.RemoveRange(mark, undo.Count - mark);
-                PersistRollback(depth);
                 throw;
             }
             batchMarks.Pop();
             // An inner batch keeps its journal: the outer one may still roll back.
-            if (batchMarks.Count == 0) undo.Clear();
-            PersistCommit(depth);
+            if (InBatch) return;
+            foreach (var (key, _) in undo)
+            {
+                if (key != null) pending.Add(key);
+                else cleared = true;
+            }
+            undo.Clear();
+            Flush(force: false);
         }
     }
 
@@ -139,27 +175,51 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         lock (Gate)
         {
             ThrowIfClosed();
-            PersistSet(key, entry);
-            if (batchMarks.Count > 0)
-                undo.Add((key, entries.TryGetValue(key, out var old) ? old : null));
+            if (InBatch) undo.Add((key, entries.TryGetValue(key, out var old) ? old : null));
             entries[key] = entry;
+            Changed(key);
         }
     }
+
+    void Changed(string key)
+    {
+        if (InBatch) return; // the batch's end hands its keys over
+        pending.Add(key);
+        Flush(force: false);
+    }
+
+    /// <summary>
+    /// Hands every pending change to <see cref="PersistChanges"/> as one transaction; on success
+    /// nothing is pending any more. <paramref name="force"/> asks a store that spaces out its
+    /// retries to try now anyway (the last chance, at close).
+    /// </summary>
+    private protected void Flush(bool force)
+    {
+        if (!cleared && pending.Count == 0) return;
+        var changes = new List<(string Key, Entry? Value)>(pending.Count);
+        foreach (var key in pending.Order(StringComparer.Ordinal))
+            changes.Add((key, entries.TryGetValue(key, out var e) ? e : null));
+        if (!PersistChanges(cleared, changes, force)) return;
+        pending.Clear();
+        cleared = false;
+    }
+
+    /// <summary>How many changes are waiting for the disk (for log lines).</summary>
+    private protected int PendingCount => pending.Count + (cleared ? 1 : 0);
 
     /// <summary>Fills the entries at open, before anyone reads.</summary>
     private protected void Load(string key, Entry entry) => entries[key] = entry;
 
     private protected bool InBatch => batchMarks.Count > 0;
 
-    // Write hooks, called under Gate before the in-memory copy changes. They report their own
-    // failures (the in-memory copy goes on either way) and throw only when the store is closed.
     private protected virtual void ThrowIfClosed() { }
-    private protected virtual void PersistSet(string key, Entry entry) { }
-    private protected virtual void PersistDelete(string key) { }
-    private protected virtual void PersistDeleteAll() { }
-    private protected virtual void PersistBegin(int depth) { }
-    private protected virtual void PersistCommit(int depth) { }
-    private protected virtual void PersistRollback(int depth) { }
+
+    /// <summary>
+    /// Puts <paramref name="changes"/> on disk in one transaction, after deleting every row when
+    /// <paramref name="deleteAllFirst"/>: a null value deletes its key. Returns false when nothing
+    /// landed; the store reports its own failures. Called under <see cref="Gate"/>.
+    /// </summary>
+    private protected virtual bool PersistChanges(bool deleteAllFirst, IReadOnlyList<(string Key, Entry? Value)> changes, bool force) => true;
 }
 
 /// <summary>A store that lives only as long as the process: for tests and as a fallback.</summary>

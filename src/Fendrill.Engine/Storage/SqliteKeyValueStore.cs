@@ -1,7 +1,18 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Fendrill.Engine;
+
+/// <summary>How a store opens, for tests that need a file to refuse what a real one would.</summary>
+internal sealed record SqliteStoreOptions
+{
+    /// <summary>ReadOnly stands for a file the system will not let us write.</summary>
+    public SqliteOpenMode Mode { get; init; } = SqliteOpenMode.ReadWriteCreate;
+
+    /// <summary>After a failed write, how long later writes wait in memory before the next try.</summary>
+    public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(3);
+}
 
 /// <summary>
 /// The desktop's store: one SQLite file (WAL journal, synchronous=FULL). Every write is its own
@@ -9,36 +20,52 @@ namespace Fendrill.Engine;
 /// acknowledged. Reads come from an in-memory copy loaded at open.
 /// </summary>
 /// <remarks>
-/// <see cref="Open(string)"/> never fails: a damaged file is moved aside (with its -wal and -shm
-/// files) under a dated name and a fresh store starts; a folder that cannot be written leaves the
-/// store in memory for the session (<see cref="IsPersistent"/> false). Either is said in one log line.
-/// A write that fails later (disk full, file gone) is logged and kept in memory.
+/// <see cref="Open(string)"/> never fails. A damaged file is moved aside (with its -wal and -shm
+/// files) under a dated name and a fresh store starts. A file or folder that refuses writes is
+/// read as far as it can be, and the session goes on in memory (<see cref="IsPersistent"/> false).
+/// Either is said in one log line and in <see cref="Health"/>. A write that fails later (the file
+/// locked by another program, disk full) stays pending with everything after it: it is retried,
+/// whole, at a later write or save at most every <see cref="SqliteStoreOptions.RetryInterval"/>,
+/// and once more at close. Each try waits at most about a second for a lock.
 /// </remarks>
 public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
     const string Table = "kv";
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    const int LockWaitSeconds = 1;
 
+    readonly SqliteStoreOptions options;
     SqliteConnection? connection;
     SqliteCommand? upsert, delete, deleteAll;
     bool disposed, failing;
+    long retryAt;
+    StoreHealth health = StoreHealth.Ok;
 
     /// <summary>The full path of the database file (whether or not it could be used).</summary>
     public string FilePath { get; }
 
-    /// <summary>True while writes reach the file; false for a store that fell back to memory.</summary>
+    /// <summary>True while writes reach the file; false for a store that could only read it, or fell back to memory.</summary>
     public bool IsPersistent => connection != null;
 
-    SqliteKeyValueStore(string filePath) => FilePath = filePath;
+    public override StoreHealth Health => health;
+
+    SqliteKeyValueStore(string filePath, SqliteStoreOptions options)
+    {
+        FilePath = filePath;
+        this.options = options;
+    }
 
     public static SqliteKeyValueStore Open(string filePath) => Open(filePath, SystemWallClock.Instance);
 
     /// <param name="clock">Dates the name a damaged file is moved aside under.</param>
-    public static SqliteKeyValueStore Open(string filePath, IWallClock clock)
+    public static SqliteKeyValueStore Open(string filePath, IWallClock clock) => Open(filePath, clock, new SqliteStoreOptions());
+
+    internal static SqliteKeyValueStore Open(string filePath, IWallClock clock, SqliteStoreOptions options)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(clock);
-        var store = new SqliteKeyValueStore(Path.GetFullPath(filePath));
+        ArgumentNullException.ThrowIfNull(options);
+        var store = new SqliteKeyValueStore(Path.GetFullPath(filePath), options);
         store.OpenFile(clock);
         return store;
     }
@@ -46,6 +73,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     void OpenFile(IWallClock clock)
     {
         string path = FilePath;
+        string? setAside = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -54,12 +82,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
                 // A write-ahead log without its database belongs to nothing; replaying it into a new
                 // file could only do harm.
                 string aside = MoveAside(path, clock, includeMain: false);
-                Log.Error($"Key-value store {path}: found a stale {Path.GetFileName(path)}-wal without its database; moved it aside to {aside}-wal and started a fresh store.");
+                setAside = aside + "-wal";
+                Log.Error($"Key-value store {path}: found a stale {Path.GetFileName(path)}-wal without its database; moved it aside to {setAside} and started a fresh store.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            FallBackToMemory(e.Message);
+            CannotWrite(OneLine(e.Message), setAside);
             return;
         }
 
@@ -67,14 +96,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (damaged == null && damage == null && unavailable == null) return;
         if (damage != null)
         {
-            string aside;
             try
             {
                 // Moved while the failed connection still holds the files: closing the last
                 // connection would otherwise delete the -wal and -shm files by name.
                 try
                 {
-                    aside = MoveAside(path, clock, includeMain: true);
+                    setAside = MoveAside(path, clock, includeMain: true);
                 }
                 finally
                 {
@@ -83,21 +111,74 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                FallBackToMemory($"the file is damaged ({damage}) and could not be moved aside: {e.Message}");
+                CannotWrite($"the file is damaged ({damage}) and could not be moved aside: {e.Message}", null, readFirst: false);
                 return;
             }
-            Log.Error($"Key-value store {path} was damaged ({damage}); moved it aside to {aside} and started a fresh store.");
+            Log.Error($"Key-value store {path} was damaged ({damage}); moved it aside to {setAside} and started a fresh store.");
+            health = new StoreHealth(path, true, setAside);
             (damaged, _, unavailable) = TryConnect(); // a fresh file: anything wrong now is the folder's fault
             damaged?.Dispose();
             if (damaged == null && unavailable == null) return;
             unavailable ??= "a fresh file could not be made";
         }
-        FallBackToMemory(unavailable!);
+        CannotWrite(unavailable!, setAside, readFirst: damage == null);
     }
 
-    void FallBackToMemory(string why)
+    /// <summary>
+    /// The store cannot write: read what the file still gives (a valid save in a folder that
+    /// refuses writes, or a file that does), and say in one line that this session stays in memory.
+    /// </summary>
+    void CannotWrite(string why, string? setAside, bool readFirst = true)
     {
-        Log.Error($"Key-value store {FilePath} cannot be used ({why}); keeping state in memory for this session.");
+        health = new StoreHealth(FilePath, false, setAside);
+        int read = 0;
+        string? unread = null;
+        if (readFirst && File.Exists(FilePath))
+        {
+            var rows = ReadOnlyCopy(out unread);
+            if (rows != null)
+            {
+                foreach (var (key, entry) in rows) Load(key, entry);
+                read = rows.Count;
+            }
+        }
+        string found = read > 0 ? $"read {read} saved value(s); " : unread != null ? $"the saved values could not be read either ({unread}); " : "";
+        Log.Error($"Key-value store {FilePath} cannot be used ({why}); {found}keeping state in memory for this session.");
+    }
+
+    /// <summary>
+    /// The file's rows through a connection that never writes. A WAL file whose folder refuses
+    /// writes cannot get its shared-memory index, so the last try reads the main file alone as
+    /// immutable (what only its -wal holds is missed).
+    /// </summary>
+    List<(string Key, Entry Entry)>? ReadOnlyCopy(out string? why)
+    {
+        why = null;
+        string immutable = new Uri(FilePath).AbsoluteUri + "?immutable=1";
+        foreach (var source in new[] { FilePath, immutable })
+        {
+            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = LockWaitSeconds,
+            }.ToString());
+            try
+            {
+                conn.Open();
+                string check = QuickCheck(conn);
+                if (check != "ok") { why = $"quick_check: {OneLine(check)}"; continue; }
+                why = CheckLayout(conn);
+                if (why != null) continue;
+                return ReadAll(conn);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                why = OneLine(e.Message);
+            }
+        }
+        return null;
     }
 
     /// <returns>
@@ -110,13 +191,19 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = options.Mode,
             Pooling = false, // a closed store must let go of its file (moving aside, reopening)
-            DefaultTimeout = 5,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString());
         try
         {
             conn.Open();
+            // SQLite opens a file it may not write read-only without a word; every write would fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(conn.Handle, "main") == 1)
+            {
+                conn.Dispose();
+                return (null, null, "the file cannot be written");
+            }
             string mode = Scalar(conn, "PRAGMA journal_mode=WAL")?.ToString() ?? "";
             if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidOperationException($"journal mode stays '{mode}'");
@@ -198,69 +285,71 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         return rows;
     }
 
-    public override void Save()
-    {
-        // Every write is already durable when it returns.
-    }
-
     private protected override void ThrowIfClosed() => ObjectDisposedException.ThrowIf(disposed, this);
 
-    private protected override void PersistSet(string key, Entry entry)
+    private protected override bool PersistChanges(bool deleteAllFirst, IReadOnlyList<(string Key, Entry? Value)> changes, bool force)
     {
-        if (upsert == null) return;
-        var p = upsert.Parameters;
+        if (connection == null) return false; // said at open: this session lives in memory
+        // Writes that come while the file is refusing them wait in memory, so a held lock does
+        // not cost a second's wait on every write.
+        if (failing && !force && Stopwatch.GetTimestamp() < retryAt) return false;
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                if (deleteAllFirst) deleteAll!.ExecuteNonQuery();
+                foreach (var (key, value) in changes)
+                {
+                    if (value is { } entry) Upsert(key, entry);
+                    else
+                    {
+                        delete!.Parameters[0].Value = key;
+                        delete.ExecuteNonQuery();
+                    }
+                }
+                Execute(connection, "COMMIT");
+            }
+            catch
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK");
+                throw;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // Said once per run of failures, so a full disk does not flood the log every frame.
+            if (!failing)
+                Log.Error($"Key-value store {FilePath}: could not save {Describe(deleteAllFirst, changes)} ({OneLine(e.Message)}); kept in memory and tried again later, whole.");
+            failing = true;
+            retryAt = Stopwatch.GetTimestamp() + (long)(options.RetryInterval.TotalSeconds * Stopwatch.Frequency);
+            return false;
+        }
+        if (failing) Log.Info($"Key-value store {FilePath}: the changes that had waited are saved ({Describe(deleteAllFirst, changes)}).");
+        failing = false;
+        return true;
+    }
+
+    void Upsert(string key, Entry entry)
+    {
+        var p = upsert!.Parameters;
         p[0].Value = key;
         p[1].Value = (long)entry.Type;
         p[2].Value = entry.Type == KeyValueType.Int ? entry.Int : DBNull.Value;
         // SQLite has no NaN (it would read back as NULL, and the driver refuses it): NULL stands for it.
         p[3].Value = entry.Type == KeyValueType.Float && !float.IsNaN(entry.Float) ? (double)entry.Float : DBNull.Value;
         p[4].Value = entry.Type == KeyValueType.String ? entry.Text : DBNull.Value;
-        Run(upsert, $"write '{key}'");
+        upsert.ExecuteNonQuery();
     }
 
-    private protected override void PersistDelete(string key)
+    /// <summary>"'coins'", or "4 changes ('a', 'b', 'c', ...)" for a log line.</summary>
+    static string Describe(bool deleteAll, IReadOnlyList<(string Key, Entry? Value)> changes)
     {
-        if (delete == null) return;
-        delete.Parameters[0].Value = key;
-        Run(delete, $"delete '{key}'");
-    }
-
-    private protected override void PersistDeleteAll()
-    {
-        if (deleteAll != null) Run(deleteAll, "delete all");
-    }
-
-    private protected override void PersistBegin(int depth) =>
-        RunSql(depth == 0 ? "BEGIN IMMEDIATE" : $"SAVEPOINT batch{depth}", "begin a batch");
-
-    private protected override void PersistCommit(int depth) =>
-        RunSql(depth == 0 ? "COMMIT" : $"RELEASE batch{depth}", "commit a batch");
-
-    private protected override void PersistRollback(int depth) =>
-        RunSql(depth == 0 ? "ROLLBACK" : $"ROLLBACK TO batch{depth}; RELEASE batch{depth}", "roll back a batch");
-
-    void RunSql(string sql, string what)
-    {
-        if (connection == null) return;
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        Run(cmd, what, landsData: false);
-    }
-
-    /// <param name="landsData">A success ends a run of failures (transaction control does not).</param>
-    void Run(SqliteCommand cmd, string what, bool landsData = true)
-    {
-        try
-        {
-            cmd.ExecuteNonQuery();
-            if (landsData) failing = false;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
-        {
-            // Said once per run of failures, so a full disk does not flood the log every frame.
-            if (!failing) Log.Error($"Key-value store {FilePath}: could not {what} ({OneLine(e.Message)}); the value is kept in memory only.");
-            failing = true;
-        }
+        var names = changes.Take(3).Select(c => $"'{c.Key}'").ToList();
+        if (deleteAll) names.Insert(0, "delete all");
+        if (changes.Count > 3) names.Add("...");
+        int count = changes.Count + (deleteAll ? 1 : 0);
+        return count == 1 ? names[0] : $"{count} changes ({string.Join(", ", names)})";
     }
 
     /// <summary>For tests: a pragma as this store's own connection sees it; null when in memory.</summary>
@@ -274,6 +363,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         lock (Gate)
         {
             if (disposed) return;
+            if (!InBatch) Flush(force: true); // the last chance for what is still pending
+            if (connection != null && HasUnsavedChanges)
+                Log.Error($"Key-value store {FilePath}: closed with {PendingCount} change(s) not saved.");
             disposed = true;
             upsert?.Dispose();
             delete?.Dispose();

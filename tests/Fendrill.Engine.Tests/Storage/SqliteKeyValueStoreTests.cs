@@ -251,9 +251,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_the_file_refuses_is_logged_once_and_kept_in_memory()
+    public void A_write_the_file_refuses_is_logged_once_kept_in_memory_and_lands_with_the_next_write()
     {
-        using var s = SqliteKeyValueStore.Open(StorePath);
+        using var s = SqliteKeyValueStore.Open(StorePath, SystemWallClock.Instance, new SqliteStoreOptions { RetryInterval = TimeSpan.Zero });
         s.SetInt("before", 1);
         s.QueryPragma("query_only=1"); // from here on the file refuses every write
         s.SetInt("coins", 5);
@@ -261,15 +261,18 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         s.Batch(() => s.SetInt("in batch", 1));
         Assert.Equal(5, s.GetInt("coins"));
         Assert.Equal(1, s.GetInt("in batch"));
+        Assert.True(s.HasUnsavedChanges);
         var line = Assert.Single(log.Sink.Lines);
         Assert.Contains("coins", line.Line);
         Assert.Equal(new[] { "before" }, RowsOnDisk(StorePath).Select(r => r.Key));
 
         s.QueryPragma("query_only=0"); // once writes land again, a new failure is worth a new line
         s.SetInt("after", 1);
+        Assert.Equal(new[] { "after", "before", "coins", "in batch", "name" }, RowsOnDisk(StorePath).Select(r => r.Key));
+        Assert.False(s.HasUnsavedChanges);
         s.QueryPragma("query_only=1");
         s.SetInt("again", 1);
-        Assert.Equal(2, log.Sink.Lines.Count);
+        Assert.Equal(2, log.Sink.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Fact]

@@ -29,3 +29,57 @@ sealed class LogCapture : IDisposable
         Log.ForceEnabled = previousForce;
     }
 }
+
+/// <summary>The file as another process sees it: each key with its stored value.</summary>
+static class OnDisk
+{
+    public static Dictionary<string, object?> Values(string path)
+    {
+        using var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT key, coalesce(int_value, real_value, text_value) FROM kv";
+        using var r = cmd.ExecuteReader();
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        while (r.Read()) values[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetValue(1);
+        return values;
+    }
+}
+
+/// <summary>
+/// Another connection to the same file holding its write lock, as a second copy of the game in
+/// the middle of a write would; released on Dispose.
+/// </summary>
+sealed class WriteLockHolder : IDisposable
+{
+    readonly Microsoft.Data.Sqlite.SqliteConnection conn;
+    bool held;
+
+    public WriteLockHolder(string path)
+    {
+        conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        conn.Open();
+        Run("BEGIN IMMEDIATE");
+        held = true;
+    }
+
+    public void Release()
+    {
+        if (!held) return;
+        Run("ROLLBACK");
+        held = false;
+    }
+
+    void Run(string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        conn.Dispose();
+    }
+}
