@@ -13,6 +13,8 @@ namespace Fendrill.Desktop;
 public sealed class DesktopApp
 {
     public const string Title = "Fendrill";
+    /// <summary>The exit code when another copy of the game is using the data folder.</summary>
+    public const int FolderInUse = 5;
     const float FixedFrame = 1f / 60f;
     const int WarmUpFrames = 30;
 
@@ -28,6 +30,13 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes; returns the process exit code.</summary>
     public int Run()
     {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Fendrill: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
+            return FolderInUse;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRun raylib sits inside its event poll for as long as the window is
         // minimised, and the loop would never see the minimise to pause the game.

@@ -92,6 +92,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return;
         }
 
+        if (setAside != null) health = new StoreHealth(path, true, setAside);
         var (damaged, damage, unavailable) = TryConnect();
         if (damaged == null && damage == null && unavailable == null) return;
         if (damage != null)

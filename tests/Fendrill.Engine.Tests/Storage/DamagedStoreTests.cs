@@ -81,14 +81,15 @@ public sealed class DamagedStoreTests : IDisposable
         File.WriteAllBytes(StorePath + "-wal", RandomBytes(1000, 4)); // its companions go with it
         log.Sink.Clear();
 
+        string aside = StorePath + ".damaged-" + Stamp;
         using (var s = SqliteKeyValueStore.Open(StorePath, new ManualWallClock(When)))
         {
             Assert.True(s.IsPersistent);
             Assert.Empty(s.Keys);
+            Assert.Equal(new StoreHealth(StorePath, CanSave: true, SetAsidePath: aside), s.Health); // for the player
             s.SetInt("coins", 7);
         }
 
-        string aside = StorePath + ".damaged-" + Stamp;
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         Assert.True(File.Exists(aside + "-wal"));
         var line = Assert.Single(log.Sink.Lines);
@@ -109,14 +110,15 @@ public sealed class DamagedStoreTests : IDisposable
         File.WriteAllBytes(StorePath + "-wal", junk);
         File.WriteAllBytes(StorePath + "-shm", RandomBytes(32768, 6));
 
+        string aside = StorePath + ".damaged-" + Stamp;
         using (var s = SqliteKeyValueStore.Open(StorePath, new ManualWallClock(When)))
         {
             Assert.True(s.IsPersistent);
             Assert.Empty(s.Keys);
+            Assert.Equal(aside + "-wal", s.Health.SetAsidePath);
             s.SetString("name", "fresh");
         }
 
-        string aside = StorePath + ".damaged-" + Stamp;
         Assert.Equal(junk, File.ReadAllBytes(aside + "-wal"));
         Assert.True(File.Exists(aside + "-shm"));
         Assert.False(File.Exists(aside)); // there was no main file to move

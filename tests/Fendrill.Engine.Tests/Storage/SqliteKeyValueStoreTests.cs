@@ -216,6 +216,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         string path = Path.Combine(folder.File("blocker"), "fendrill", "store.db");
         using var s = SqliteKeyValueStore.Open(path);
         Assert.False(s.IsPersistent);
+        Assert.False(s.Health.CanSave);
         Assert.Single(log.Sink.Lines);
         Assert.True(log.Sink.Contains("in memory"));
         s.SetInt("coins", 3);
