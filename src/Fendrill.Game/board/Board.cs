@@ -19,6 +19,8 @@ public sealed class Board
     public Vector2 firstSquarePosition;
     /// <summary>The cells, index col + row x maxCols.</summary>
     public Square[] squaresArray = Array.Empty<Square>();
+    /// <summary>The sprites and templates the board is built from and the effects it plays; the scene fills it.</summary>
+    public readonly BoardArtSet art = new();
 
     /// <summary>Where the board object stands once the intro has slid it in.</summary>
     public Vector3 FieldPosition => new(-maxCols / 2.89f, maxRows / 3.3f, 0);

@@ -128,8 +128,8 @@ public sealed partial class Item
     // The plain piece's burst, in its colour when it has a plain colour.
     void Burst(LevelManager lm)
     {
-        if (lm.cubeBlast == null) return;
-        var blast = EffectPool.GetNext(lm.cubeBlast);
+        if (board.art.cubeBlast == null) return;
+        var blast = EffectPool.GetNext(board.art.cubeBlast);
         blast.Transform.Position = Transform.Position;
         blast.Transform.Rotation = Transform.Rotation;
         // A piece made plain from a special keeps its special code; it keeps the burst's own colours.

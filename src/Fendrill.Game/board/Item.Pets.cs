@@ -50,12 +50,11 @@ public sealed partial class Item
 
     void MakePet(SolidTypes pet)
     {
-        var lm = LM;
         switch (pet)
         {
             case SolidTypes.BIRD:
                 Named("BIRD", 2);
-                SetSprite(Entry(lm.blockSprites, 4));
+                SetSprite(Entry(board.art.blockSprites, 4));
                 Transform.LocalScale = new Vector3(0.574f, 0.574f, 0.574f);
                 break;
             case SolidTypes.DOG: Named("DOG"); playPetAnimation("DOG"); break;
@@ -115,14 +114,14 @@ public sealed partial class Item
             {
                 int k = kind - BlockType.REDBALLOON;
                 Named("COLORBALLOON", 1);
-                SetSprite(Entry(lm.blockSprites, new[] { 34, 35, 36, 37, 40 }[k]));
+                SetSprite(Entry(board.art.blockSprites, new[] { 34, 35, 36, 37, 40 }[k]));
                 itemId = new[] { "REDBALLOON", "ORANGEBALLOON", "PURPLEBALLOON", "BLUEBALLOON", "GREENBALLOON" }[k];
                 lm.SetBlockCreatCount("COLORBALLOON");
                 break;
             }
             case BlockType.BULB:
                 Named("BULB", 2);
-                SetSprite(Entry(lm.extraSprites, 3));
+                SetSprite(Entry(board.art.extraSprites, 3));
                 Transform.LocalScale = new Vector3(0.528f, 0.528f, 0.528f);
                 lm.SetBlockCreatCount("BULB");
                 break;
@@ -188,7 +187,7 @@ public sealed partial class Item
     /// <summary>A sprite of the level's solid-block stage sets: 1, 2 or 3 give One, Two, Three.</summary>
     public Sprite? getSolidSprite(int solidIndex, int spriteIndex)
     {
-        var sets = LM.solidBlockItems;
+        var sets = board.art.solidBlockItems;
         if (solidIndex < 0 || solidIndex >= sets.Length || sets[solidIndex] == null) return null;
         return spriteIndex is >= 1 and <= 3 ? sets[solidIndex].getSprite(spriteIndex) : null;
     }
@@ -249,30 +248,30 @@ public sealed partial class Item
         var at = Transform.Position;
         switch (GameObject.Name)
         {
-            case "PENGUIN": Effects.At(lm.iceBlast, lm.iceBlast, at); Effects.Sound(s => s.iceBreak); SetSprite(Stage(0, blockCount)); break;
+            case "PENGUIN": Effects.At(board.art.iceBlast, board.art.iceBlast, at); Effects.Sound(s => s.iceBreak); SetSprite(Stage(0, blockCount)); break;
             case "CHICK":
-                Effects.At(Entry(lm.eggParticles, 1), Entry(lm.eggParticles, 1), at);
+                Effects.At(Entry(board.art.eggParticles, 1), Entry(board.art.eggParticles, 1), at);
                 Effects.Sound(s => s.eggClip);
                 SetSprite(Stage(1, blockCount));
                 break;
-            case "NEST": Effects.At(lm.leafParticles, lm.leafParticles, at); lm.CheckCollectedTarget(GameObject); SetSprite(Stage(2, blockCount)); break;
-            case "GIFT": Effects.At(lm.giftBlast, lm.giftBlast, at); SetSprite(Stage(4, blockCount)); break;
-            case "PIG": Effects.At(lm.mudBlast, lm.mudBlast, at); SetSprite(Stage(5, blockCount)); break;
-            case "COCONUT": Effects.At(lm.leafParticles, lm.leafParticles, at); lm.CheckCollectedTarget(GameObject); SetSprite(Stage(6, blockCount)); break;
-            case "CHEST": Effects.At(lm.chestBlast, lm.chainBlast, at); SetSprite(Stage(7, blockCount)); break;
-            case "SPELL": Effects.At(lm.spellCreating, lm.spellCreating, at); SetSprite(Stage(8, blockCount)); break;
+            case "NEST": Effects.At(board.art.leafParticles, board.art.leafParticles, at); lm.CheckCollectedTarget(GameObject); SetSprite(Stage(2, blockCount)); break;
+            case "GIFT": Effects.At(board.art.giftBlast, board.art.giftBlast, at); SetSprite(Stage(4, blockCount)); break;
+            case "PIG": Effects.At(board.art.mudBlast, board.art.mudBlast, at); SetSprite(Stage(5, blockCount)); break;
+            case "COCONUT": Effects.At(board.art.leafParticles, board.art.leafParticles, at); lm.CheckCollectedTarget(GameObject); SetSprite(Stage(6, blockCount)); break;
+            case "CHEST": Effects.At(board.art.chestBlast, board.art.chainBlast, at); SetSprite(Stage(7, blockCount)); break;
+            case "SPELL": Effects.At(board.art.spellCreating, board.art.spellCreating, at); SetSprite(Stage(8, blockCount)); break;
             case "WATERMELON":
                 Effects.At(Resources.LoadTemplate(WatermelonBlastPath), null, at);
                 square.PlayHere(s => s.melonSmash);
                 SetSprite(Stage(9, blockCount));
                 break;
             case "SHELL":
-                Effects.At(lm.shineParticles, lm.leafParticles, at);
+                Effects.At(board.art.shineParticles, board.art.leafParticles, at);
                 SetSprite(Stage(3, blockCount));
                 MarkHit();
                 break;
             case "CLOCK":
-                Effects.At(lm.shineParticles, lm.leafParticles, at);
+                Effects.At(board.art.shineParticles, board.art.leafParticles, at);
                 SetSprite(Stage(10, 2));
                 MarkHit();
                 break;
@@ -283,14 +282,14 @@ public sealed partial class Item
                 Show(bulbGlow);
                 break;
             case "BIRD":
-                Effects.At(lm.cageBlastParticles, lm.cageBlastParticles, at);
+                Effects.At(board.art.cageBlastParticles, board.art.cageBlastParticles, at);
                 if (BirdCage != null) BirdCage.SetActive(false);
                 Effects.Sound(s => s.cageBreak);
                 currentType = ItemsTypes.PET;
                 square.type = SquareTypes.EMPTY;
                 break;
             case "FISH":
-                Effects.At(lm.bubbleBlast, lm.bubbleBlast, at);
+                Effects.At(board.art.bubbleBlast, board.art.bubbleBlast, at);
                 Effects.Sound(s => s.waterBubble);
                 lm.CheckCollectedTarget(GameObject);
                 if (WaterBowl != null && blockCount >= 0 && blockCount < WaterBowl.Transform.ChildCount)
@@ -329,34 +328,33 @@ public sealed partial class Item
     /// <summary>The final break of an obstacle piece, by its name.</summary>
     public void BlockParticles()
     {
-        var lm = LM;
         var at = Transform.Position;
         switch (GameObject.Name)
         {
-            case "GRAPES": Effects.At(lm.grapesBlast, lm.grapesBlast, at); Effects.Sound(s => s.grapesSplash); break;
-            case "PUMPKIN": Effects.At(lm.pumpkinParticles, lm.bowlBreakParticles, at); Effects.Sound(s => s.grapesSplash); break;
-            case "POT": Effects.At(lm.potBlst, lm.potBlst, at); Effects.Sound(s => s.bowlBreak); Effects.Sound(s => s.grapesSplash); break;
-            case "BOTTEL": Effects.At(lm.gemStoneBlast, lm.gemStoneBlast, at); Effects.Sound(s => s.bowlBreak); break;
-            case "FISH": Effects.At(lm.bowlBreakParticles, lm.bowlBreakParticles, at); Effects.Sound(s => s.bowlBreak); break;
+            case "GRAPES": Effects.At(board.art.grapesBlast, board.art.grapesBlast, at); Effects.Sound(s => s.grapesSplash); break;
+            case "PUMPKIN": Effects.At(board.art.pumpkinParticles, board.art.bowlBreakParticles, at); Effects.Sound(s => s.grapesSplash); break;
+            case "POT": Effects.At(board.art.potBlst, board.art.potBlst, at); Effects.Sound(s => s.bowlBreak); Effects.Sound(s => s.grapesSplash); break;
+            case "BOTTEL": Effects.At(board.art.gemStoneBlast, board.art.gemStoneBlast, at); Effects.Sound(s => s.bowlBreak); break;
+            case "FISH": Effects.At(board.art.bowlBreakParticles, board.art.bowlBreakParticles, at); Effects.Sound(s => s.bowlBreak); break;
             case "CHICK":
-                Effects.At(Entry(lm.eggParticles, 0), Entry(lm.eggParticles, 0), at);
+                Effects.At(Entry(board.art.eggParticles, 0), Entry(board.art.eggParticles, 0), at);
                 Effects.Sound(s => s.bowlBreak);
                 Effects.Sound(s => s.smallBirdVoice);
                 break;
-            case "NEST": Effects.At(lm.nestBreakParticles, lm.nestBreakParticles, at); break;
-            case "SHELL": Effects.At(lm.shellBlast, lm.shellBlast, at); break;
-            case "GIFT": Effects.At(lm.giftBlast, lm.giftBlast, at); break;
-            case "BANANA": Effects.At(lm.bananaBlast, lm.bananaBlast, at); break;
-            case "CHEST": Effects.At(lm.chestBlast, lm.chestBlast, at); break;
-            case "LOCKER": Effects.At(Resources.LoadTemplate(Square.RockPath), lm.gemStoneBlast, at); Effects.Sound(s => s.iceBreak); break;
+            case "NEST": Effects.At(board.art.nestBreakParticles, board.art.nestBreakParticles, at); break;
+            case "SHELL": Effects.At(board.art.shellBlast, board.art.shellBlast, at); break;
+            case "GIFT": Effects.At(board.art.giftBlast, board.art.giftBlast, at); break;
+            case "BANANA": Effects.At(board.art.bananaBlast, board.art.bananaBlast, at); break;
+            case "CHEST": Effects.At(board.art.chestBlast, board.art.chestBlast, at); break;
+            case "LOCKER": Effects.At(Resources.LoadTemplate(Square.RockPath), board.art.gemStoneBlast, at); Effects.Sound(s => s.iceBreak); break;
             case "WATERMELON": Effects.At(Resources.LoadTemplate(WatermelonBlastPath), null, at); square.PlayHere(s => s.melonSmash); break;
             case "BULB":
                 Effects.At(Resources.LoadTemplate(BulbBlastPath), null, at);
                 Effects.At(Resources.LoadTemplate(BulbBlast1Path), null, at);
                 square.PlayHere(s => s.bulbBreak);
                 break;
-            case "BALLOON": Effects.At(Resources.LoadTemplate(BalloonBlastPath), lm.chestBlast, at); square.PlayHere(s => s.balloonBlast); break;
-            case "BOUQUET": Effects.At(Resources.LoadTemplate(PetalsBlastPath), lm.chestBlast, at); square.PlayHere(s => s.balloonBlast); break;
+            case "BALLOON": Effects.At(Resources.LoadTemplate(BalloonBlastPath), board.art.chestBlast, at); square.PlayHere(s => s.balloonBlast); break;
+            case "BOUQUET": Effects.At(Resources.LoadTemplate(PetalsBlastPath), board.art.chestBlast, at); square.PlayHere(s => s.balloonBlast); break;
             case "COLORBALLOON":
             {
                 string path = itemId switch
@@ -367,7 +365,7 @@ public sealed partial class Item
                     "BLUEBALLOON" => "BlueBalloonBlast",
                     _ => "GreenBalloonBlast",
                 };
-                Effects.At(Resources.LoadTemplate(path), lm.chestBlast, at);
+                Effects.At(Resources.LoadTemplate(path), board.art.chestBlast, at);
                 square.PlayHere(s => s.balloonBlast);
                 break;
             }

@@ -182,41 +182,40 @@ public sealed partial class Square
     /// <summary>The break effect and sound of a layer by its name, at a place.</summary>
     public void DestroyBlock(string id, Vector3 position)
     {
-        var lm = LM;
         switch (id)
         {
             case "CHAIN":
-                Effects.At(lm.chainBlast, lm.chainBlast, position);
+                Effects.At(board.art.chainBlast, board.art.chainBlast, position);
                 Effects.Sound(s => s.chainBreak);
                 break;
             case "BUBBLE":
-                Effects.At(Resources.LoadTemplate(BubbleBlastPath), lm.bubbleBlast, position);
+                Effects.At(Resources.LoadTemplate(BubbleBlastPath), board.art.bubbleBlast, position);
                 PlayHere(s => s.waterBubble);
                 break;
             case "WOODBOX":
             case "woodbox":
-                Effects.At(lm.boxBlast, lm.bubbleBlast, position);
+                Effects.At(board.art.boxBlast, board.art.bubbleBlast, position);
                 PlayHere(s => s.brickBreak);
                 break;
             case "BALL":
-                Effects.At(lm.boxBlast, lm.boxBlast, position);
+                Effects.At(board.art.boxBlast, board.art.boxBlast, position);
                 PlayHere(s => s.brickBreak);
                 break;
             case "SUN":
             case "sun":
-                Effects.At(lm.sunflowerBlast, lm.sunflowerBlast, position);
+                Effects.At(board.art.sunflowerBlast, board.art.sunflowerBlast, position);
                 Effects.Sound(s => s.iceBreak);
                 break;
             case "ROCK":
-                Effects.At(Resources.LoadTemplate(RockPath), lm.gemStoneBlast, position);
+                Effects.At(Resources.LoadTemplate(RockPath), board.art.gemStoneBlast, position);
                 Effects.Sound(s => s.iceBreak);
                 break;
             case "GEMSTONE":
-                Effects.At(lm.gemStoneBlast, lm.gemStoneBlast, position);
+                Effects.At(board.art.gemStoneBlast, board.art.gemStoneBlast, position);
                 Effects.Sound(s => s.iceBreak);
                 break;
             case "ICE":
-                Effects.At(lm.iceBlast, lm.iceBlast, position);
+                Effects.At(board.art.iceBlast, board.art.iceBlast, position);
                 PlayHere(s => s.iceBreak);
                 break;
         }
@@ -250,10 +249,10 @@ public sealed partial class Square
     {
         var lm = LM;
         var picked = board.GetRandomSquare(1, "BUBBLE");
-        if (picked.Count == 0 || lm.blockPrefab == null) return;
+        if (picked.Count == 0 || board.art.blockPrefab == null) return;
         var targetCell = picked[0];
 
-        var bubble = Instantiate(lm.blockPrefab, lm.GameField != null ? lm.GameField : null);
+        var bubble = Instantiate(board.art.blockPrefab, lm.GameField != null ? lm.GameField : null);
         bubble.Transform.Position = Transform.Position;
         bubble.Transform.LocalScale = Vector3.Zero;
         var r = bubble.GetComponent<SpriteRenderer>();
@@ -263,7 +262,7 @@ public sealed partial class Square
         if (shell != null && !Tweens.IsTweening(shell))
             shell.TweenPunchPosition(new Vector3(0.2f * GetOffset(), 0, 0), 0.3f, 3, 1f);
 
-        Effects.At(Resources.LoadTemplate(BubbleBlastPath), lm.bubbleBlast, Transform.Position);
+        Effects.At(Resources.LoadTemplate(BubbleBlastPath), board.art.bubbleBlast, Transform.Position);
         PlayHere(s => s.waterBubble);
         lm.SetBlockCreatCount("BUBBLE");
         CloseTorToise(finalCount);
@@ -320,11 +319,10 @@ public sealed partial class Square
         }
         if (bubble == null || sq == null) yield break;
 
-        var lm = LM;
         bubble.Transform.SetParent(sq.Transform, false);
         bubble.Transform.SetAsFirstSibling();
         bubble.Transform.LocalPosition = Vector3.Zero;
-        bubble.Transform.LocalScale = lm.blockPrefab != null ? lm.blockPrefab.Transform.LocalScale : Vector3.One;
+        bubble.Transform.LocalScale = board.art.blockPrefab != null ? board.art.blockPrefab.Transform.LocalScale : Vector3.One;
         var r = bubble.GetComponent<SpriteRenderer>();
         if (r != null)
         {

@@ -115,7 +115,7 @@ public sealed partial class Square : Behaviour
 
     Item NewPiece()
     {
-        var go = Instantiate(LM.itemPrefab);
+        var go = Instantiate(board.art.itemPrefab);
         var piece = go.GetComponent<Item>()!;
         piece.square = this;
         go.Transform.SetParent(Transform.Parent, false);

@@ -116,22 +116,28 @@ public sealed partial class LevelManager : Behaviour
     public Vector2 firstSquarePosition { get => board.firstSquarePosition; set => board.firstSquarePosition = value; }
     public Square[] squaresArray { get => board.squaresArray; set => board.squaresArray = value; }
     public SquareBlocks[] levelSquaresFile = new SquareBlocks[81];
-    public GameObject squarePrefab = null!;
-    public Sprite? squareSprite1;
-    public Sprite? doubleBlock;
     public GameObject squareParent = null!;
-    public GameObject blockPrefab = null!;
-    public GameObject wireBlockPrefab = null!, solidBlockPrefab = null!, undesroyableBlockPrefab = null!, thrivingBlockPrefab = null!;
-    public Sprite? chainSprite;
-    public Sprite? outline1, outline3, outline4;
     public GameObject outlineParent = null!;
-    public GameObject itemPrefab = null!;
     public int colorLimit;
     public int lastRandColor;
-    public Sprite?[] blockSprites = Array.Empty<Sprite?>();
-    public Sprite?[] extraSprites = Array.Empty<Sprite?>();
-    public Sprite?[] solidSprites = Array.Empty<Sprite?>();
-    public BlockItems[] solidBlockItems = Array.Empty<BlockItems>();
+    // The board's sprites and templates live in its art set.
+    public GameObject squarePrefab { get => board.art.squarePrefab; set => board.art.squarePrefab = value; }
+    public Sprite? squareSprite1 { get => board.art.squareSprite1; set => board.art.squareSprite1 = value; }
+    public Sprite? doubleBlock { get => board.art.doubleBlock; set => board.art.doubleBlock = value; }
+    public GameObject blockPrefab { get => board.art.blockPrefab; set => board.art.blockPrefab = value; }
+    public GameObject wireBlockPrefab { get => board.art.wireBlockPrefab; set => board.art.wireBlockPrefab = value; }
+    public GameObject solidBlockPrefab { get => board.art.solidBlockPrefab; set => board.art.solidBlockPrefab = value; }
+    public GameObject undesroyableBlockPrefab { get => board.art.undesroyableBlockPrefab; set => board.art.undesroyableBlockPrefab = value; }
+    public GameObject thrivingBlockPrefab { get => board.art.thrivingBlockPrefab; set => board.art.thrivingBlockPrefab = value; }
+    public Sprite? chainSprite { get => board.art.chainSprite; set => board.art.chainSprite = value; }
+    public Sprite? outline1 { get => board.art.outline1; set => board.art.outline1 = value; }
+    public Sprite? outline3 { get => board.art.outline3; set => board.art.outline3 = value; }
+    public Sprite? outline4 { get => board.art.outline4; set => board.art.outline4 = value; }
+    public GameObject itemPrefab { get => board.art.itemPrefab; set => board.art.itemPrefab = value; }
+    public Sprite?[] blockSprites { get => board.art.blockSprites; set => board.art.blockSprites = value; }
+    public Sprite?[] extraSprites { get => board.art.extraSprites; set => board.art.extraSprites = value; }
+    public Sprite?[] solidSprites { get => board.art.solidSprites; set => board.art.solidSprites = value; }
+    public BlockItems[] solidBlockItems { get => board.art.solidBlockItems; set => board.art.solidBlockItems = value; }
     public bool isHavingGrid;
     public Dictionary<string, int> createdBlocks = new(StringComparer.Ordinal);
     public int petId = 21;
@@ -154,14 +160,36 @@ public sealed partial class LevelManager : Behaviour
     public int moveID;
     public CombineManager combineManager = null!;
 
-    // ---- effect templates used by the effects, damage and pets ----
+    // ---- effect templates used by the effects, damage and pets: the board's art set holds them ----
 
-    public GameObject colorCube = null!, colorCubeBlast = null!, twoPowers = null!, rocketEffect = null!, rocketEffect2 = null!,
-        stripesEffect = null!, tntEffect = null!, movePathFx = null!, bigBlast = null!, cubeBlast = null!, bubbleBlast = null!,
-        iceBlast = null!, boxBlast = null!, chainBlast = null!, cageBlastParticles = null!, nestBreakParticles = null!,
-        leafParticles = null!, shineParticles = null!, shellBlast = null!, giftBlast = null!, mudBlast = null!,
-        sunflowerBlast = null!, potBlst = null!, bananaBlast = null!, gemStoneBlast = null!, chestBlast = null!, spellCreating = null!;
-    public GameObject[] eggParticles = Array.Empty<GameObject>();
+    public GameObject colorCube { get => board.art.colorCube; set => board.art.colorCube = value; }
+    public GameObject colorCubeBlast { get => board.art.colorCubeBlast; set => board.art.colorCubeBlast = value; }
+    public GameObject twoPowers { get => board.art.twoPowers; set => board.art.twoPowers = value; }
+    public GameObject rocketEffect { get => board.art.rocketEffect; set => board.art.rocketEffect = value; }
+    public GameObject rocketEffect2 { get => board.art.rocketEffect2; set => board.art.rocketEffect2 = value; }
+    public GameObject stripesEffect { get => board.art.stripesEffect; set => board.art.stripesEffect = value; }
+    public GameObject tntEffect { get => board.art.tntEffect; set => board.art.tntEffect = value; }
+    public GameObject movePathFx { get => board.art.movePathFx; set => board.art.movePathFx = value; }
+    public GameObject bigBlast { get => board.art.bigBlast; set => board.art.bigBlast = value; }
+    public GameObject cubeBlast { get => board.art.cubeBlast; set => board.art.cubeBlast = value; }
+    public GameObject bubbleBlast { get => board.art.bubbleBlast; set => board.art.bubbleBlast = value; }
+    public GameObject iceBlast { get => board.art.iceBlast; set => board.art.iceBlast = value; }
+    public GameObject boxBlast { get => board.art.boxBlast; set => board.art.boxBlast = value; }
+    public GameObject chainBlast { get => board.art.chainBlast; set => board.art.chainBlast = value; }
+    public GameObject cageBlastParticles { get => board.art.cageBlastParticles; set => board.art.cageBlastParticles = value; }
+    public GameObject nestBreakParticles { get => board.art.nestBreakParticles; set => board.art.nestBreakParticles = value; }
+    public GameObject leafParticles { get => board.art.leafParticles; set => board.art.leafParticles = value; }
+    public GameObject shineParticles { get => board.art.shineParticles; set => board.art.shineParticles = value; }
+    public GameObject shellBlast { get => board.art.shellBlast; set => board.art.shellBlast = value; }
+    public GameObject giftBlast { get => board.art.giftBlast; set => board.art.giftBlast = value; }
+    public GameObject mudBlast { get => board.art.mudBlast; set => board.art.mudBlast = value; }
+    public GameObject sunflowerBlast { get => board.art.sunflowerBlast; set => board.art.sunflowerBlast = value; }
+    public GameObject potBlst { get => board.art.potBlst; set => board.art.potBlst = value; }
+    public GameObject bananaBlast { get => board.art.bananaBlast; set => board.art.bananaBlast = value; }
+    public GameObject gemStoneBlast { get => board.art.gemStoneBlast; set => board.art.gemStoneBlast = value; }
+    public GameObject chestBlast { get => board.art.chestBlast; set => board.art.chestBlast = value; }
+    public GameObject spellCreating { get => board.art.spellCreating; set => board.art.spellCreating = value; }
+    public GameObject[] eggParticles { get => board.art.eggParticles; set => board.art.eggParticles = value; }
 
     // ---- cached waits, shared by every routine of the level ----
 

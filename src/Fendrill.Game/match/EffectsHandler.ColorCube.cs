@@ -16,7 +16,7 @@ public sealed partial class EffectsHandler
         lm.usingPower = true;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.PlayOneShot(sounds.noMatch);
-        ShowCube(lm.colorCube, position, 0.6f);
+        ShowCube(board.art.colorCube, position, 0.6f);
         var captured = GameObject.FindGameObjectsWithTag("Item");
         ResetPowerMatchItem(item1, item2);
         lm.powerEffects.Start(this, MakePath(captured, color, kind, position, new List<Item> { item1, item2 }), closesTurn: true);
@@ -80,19 +80,19 @@ public sealed partial class EffectsHandler
             yield return sec0_1f;
         }
         yield return sec1f;
-        if (lm.colorCube != null)
+        if (board.art.colorCube != null)
         {
-            var s = lm.colorCube.Transform.LocalScale;
-            lm.colorCube.Transform.TweenScale(new Vector3(s.X - 0.4f, s.Y - 0.4f, s.Z - 0.4f), 1f).SetEase(EaseType.InBack);
+            var s = board.art.colorCube.Transform.LocalScale;
+            board.art.colorCube.Transform.TweenScale(new Vector3(s.X - 0.4f, s.Y - 0.4f, s.Z - 0.4f), 1f).SetEase(EaseType.InBack);
         }
         yield return sec0_5f;
-        if (lm.colorCubeBlast != null)
+        if (board.art.colorCubeBlast != null)
         {
-            var blast = Instantiate(lm.colorCubeBlast, new Vector3(position.X, position.Y, 0), Quaternion.Identity);
+            var blast = Instantiate(board.art.colorCubeBlast, new Vector3(position.X, position.Y, 0), Quaternion.Identity);
             Effects.Play(blast);
             Destroy(blast, 10f);
         }
-        if (lm.colorCube != null) lm.colorCube.SetActive(false);
+        if (board.art.colorCube != null) board.art.colorCube.SetActive(false);
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.playBigBlast();
         cleanEffects();

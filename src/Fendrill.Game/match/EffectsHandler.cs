@@ -109,7 +109,7 @@ public sealed partial class EffectsHandler : Behaviour
         var lm = LM;
         lm.usingPower = true;
         StartRoutine(resetPower());
-        var template = horrizontal ? lm.rocketEffect : lm.rocketEffect2;
+        var template = horrizontal ? board.art.rocketEffect : board.art.rocketEffect2;
         if (template == null) return null;
         var pair = Instantiate(template, position, Quaternion.Identity);
         pair.SetActive(true);
@@ -174,7 +174,7 @@ public sealed partial class EffectsHandler : Behaviour
     IEnumerator TntEffects(List<Square> squares, Item package, Vector3 at, bool find)
     {
         var lm = LM;
-        var blast = lm.tntEffect != null ? EffectPool.GetNext(lm.tntEffect) : null;
+        var blast = board.art.tntEffect != null ? EffectPool.GetNext(board.art.tntEffect) : null;
         if (blast != null)
         {
             blast.Transform.Position = at;
@@ -263,7 +263,7 @@ public sealed partial class EffectsHandler : Behaviour
         var lm = LM;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.PlayOneShot(sounds.noMatch);
-        GameObject? show = lm.twoPowers != null ? Instantiate(lm.twoPowers, position, Quaternion.Identity) : null;
+        GameObject? show = board.art.twoPowers != null ? Instantiate(board.art.twoPowers, position, Quaternion.Identity) : null;
         if (show != null) show.SetActive(true);
         yield return sec2f;
         if (show != null) Destroy(show);
@@ -286,7 +286,6 @@ public sealed partial class EffectsHandler : Behaviour
 
     public void destroy3Rows()
     {
-        var lm = LM;
         foreach (var piece in horizontalItems)
         {
             if (piece == null) continue;
@@ -319,7 +318,6 @@ public sealed partial class EffectsHandler : Behaviour
     public bool CheckPackageAndPackage(Item item1, Item item2)
     {
         if (item1.currentType != ItemsTypes.PACKAGE || item2.currentType != ItemsTypes.PACKAGE) return false;
-        var lm = LM;
         var big = new List<Item?>();
         foreach (var around in board.GetItemsAround(item1.square))
             if (around != null) big.AddRange(board.GetItemsAround(around.square));

@@ -49,34 +49,35 @@ public static class EffectScene
 
     internal static void Build(LevelManager lm)
     {
+        var art = lm.board.art;
         Register();
-        lm.chainBlast = Burst("chainBlast", "spark", Steel, 10);
-        lm.bubbleBlast = Burst("bubbleBlast", "circle", Water, 12);
-        lm.boxBlast = Burst("boxBlast", "spark", WoodTint, 14, gravity: -6);
-        lm.iceBlast = Burst("iceBlast", "spark", IceTint, 14, gravity: -4);
-        lm.gemStoneBlast = Burst("gemStoneBlast", "spark", Stone, 12, gravity: -5);
-        lm.sunflowerBlast = Burst("sunflowerBlast", "circle", Gold, 12);
-        lm.eggParticles = new[] { Burst("eggHatch", "circle", Shine, 12), Burst("eggCrack", "spark", Shine, 6) };
-        lm.leafParticles = Burst("leafParticles", "spark", Leaf, 10, gravity: -2);
-        lm.giftBlast = Burst("giftBlast", "spark", PieceArt.ScoreColours[0], 16);
-        lm.mudBlast = Burst("mudBlast", "circle", Mud, 10, gravity: -5);
-        lm.chestBlast = Burst("chestBlast", "spark", Gold, 14);
-        lm.spellCreating = Burst("spellCreating", "glow", PieceArt.ScoreColours[4], 8);
-        lm.shineParticles = Burst("shineParticles", "spark", Shine, 8);
-        lm.cageBlastParticles = Burst("cageBlastParticles", "spark", Steel, 12, gravity: -5);
-        lm.grapesBlast = Burst("grapesBlast", "circle", PieceArt.ScoreColours[4], 12, gravity: -4);
-        lm.pumpkinParticles = Burst("pumpkinParticles", "circle", PieceArt.ScoreColours[1], 12, gravity: -4);
-        lm.bowlBreakParticles = Burst("bowlBreakParticles", "spark", Water, 14, gravity: -5);
-        lm.potBlst = Burst("potBlst", "spark", Mud, 14, gravity: -5);
-        lm.nestBreakParticles = Burst("nestBreakParticles", "spark", WoodTint, 14, gravity: -3);
-        lm.shellBlast = Burst("shellBlast", "spark", PieceArt.ScoreColours[5], 12);
-        lm.bananaBlast = Burst("bananaBlast", "circle", Gold, 12, gravity: -4);
-        lm.tntEffect = Burst("tntEffect", "glow", Fire, 18, size: 0.5f, speed: 5);
-        lm.colorCubeBlast = Burst("colorCubeBlast", "spark", Bolt, 30, size: 0.4f, speed: 6);
-        lm.rocketEffect = RocketPair("rocketEffect", horizontal: true);
-        lm.rocketEffect2 = RocketPair("rocketEffect2", horizontal: false);
-        lm.twoPowers = BuildTwoPowers();
-        lm.colorCube = BuildColorCube();
+        art.chainBlast = Burst("chainBlast", "spark", Steel, 10);
+        art.bubbleBlast = Burst("bubbleBlast", "circle", Water, 12);
+        art.boxBlast = Burst("boxBlast", "spark", WoodTint, 14, gravity: -6);
+        art.iceBlast = Burst("iceBlast", "spark", IceTint, 14, gravity: -4);
+        art.gemStoneBlast = Burst("gemStoneBlast", "spark", Stone, 12, gravity: -5);
+        art.sunflowerBlast = Burst("sunflowerBlast", "circle", Gold, 12);
+        art.eggParticles = new[] { Burst("eggHatch", "circle", Shine, 12), Burst("eggCrack", "spark", Shine, 6) };
+        art.leafParticles = Burst("leafParticles", "spark", Leaf, 10, gravity: -2);
+        art.giftBlast = Burst("giftBlast", "spark", PieceArt.ScoreColours[0], 16);
+        art.mudBlast = Burst("mudBlast", "circle", Mud, 10, gravity: -5);
+        art.chestBlast = Burst("chestBlast", "spark", Gold, 14);
+        art.spellCreating = Burst("spellCreating", "glow", PieceArt.ScoreColours[4], 8);
+        art.shineParticles = Burst("shineParticles", "spark", Shine, 8);
+        art.cageBlastParticles = Burst("cageBlastParticles", "spark", Steel, 12, gravity: -5);
+        art.grapesBlast = Burst("grapesBlast", "circle", PieceArt.ScoreColours[4], 12, gravity: -4);
+        art.pumpkinParticles = Burst("pumpkinParticles", "circle", PieceArt.ScoreColours[1], 12, gravity: -4);
+        art.bowlBreakParticles = Burst("bowlBreakParticles", "spark", Water, 14, gravity: -5);
+        art.potBlst = Burst("potBlst", "spark", Mud, 14, gravity: -5);
+        art.nestBreakParticles = Burst("nestBreakParticles", "spark", WoodTint, 14, gravity: -3);
+        art.shellBlast = Burst("shellBlast", "spark", PieceArt.ScoreColours[5], 12);
+        art.bananaBlast = Burst("bananaBlast", "circle", Gold, 12, gravity: -4);
+        art.tntEffect = Burst("tntEffect", "glow", Fire, 18, size: 0.5f, speed: 5);
+        art.colorCubeBlast = Burst("colorCubeBlast", "spark", Bolt, 30, size: 0.4f, speed: 6);
+        art.rocketEffect = RocketPair("rocketEffect", horizontal: true);
+        art.rocketEffect2 = RocketPair("rocketEffect2", horizontal: false);
+        art.twoPowers = BuildTwoPowers();
+        art.colorCube = BuildColorCube();
 
         // Wake-up waits for the whole scene, so the handler's instance is not set yet (or is the
         // last scene's, now gone): reach the new handler itself.
@@ -255,16 +256,17 @@ public static class EffectScene
 
     static void FillSprites(LevelManager lm)
     {
-        if (lm.blockSprites.Length < 42) Array.Resize(ref lm.blockSprites, 42);
-        lm.blockSprites[4] = Piece(CollectBlocks.BIRD);
+        var art = lm.board.art;
+        if (art.blockSprites.Length < 42) Array.Resize(ref art.blockSprites, 42);
+        art.blockSprites[4] = Piece(CollectBlocks.BIRD);
         foreach (var (i, colour) in new[] { (34, "red"), (35, "orange"), (36, "purple"), (37, "blue"), (40, "green") })
-            lm.blockSprites[i] = Art("balloon_" + colour);
-        if (lm.extraSprites.Length < 4) Array.Resize(ref lm.extraSprites, 4);
-        lm.extraSprites[3] = Piece(CollectBlocks.BULB);
-        if (lm.solidBlockItems.Length > 1 && lm.solidBlockItems[1] != null)
+            art.blockSprites[i] = Art("balloon_" + colour);
+        if (art.extraSprites.Length < 4) Array.Resize(ref art.extraSprites, 4);
+        art.extraSprites[3] = Piece(CollectBlocks.BULB);
+        if (art.solidBlockItems.Length > 1 && art.solidBlockItems[1] != null)
         {
             var bulb = Stages(CollectBlocks.BULB);
-            (lm.solidBlockItems[1].Three, lm.solidBlockItems[1].Two, lm.solidBlockItems[1].One) = (bulb.Three, bulb.Two, bulb.One);
+            (art.solidBlockItems[1].Three, art.solidBlockItems[1].Two, art.solidBlockItems[1].One) = (bulb.Three, bulb.Two, bulb.One);
         }
 
         // The holder kept from an earlier scene and this scene's copy (which removes itself when it
@@ -276,7 +278,7 @@ public static class EffectScene
             shared.tortoiseEyeClose = HudArt.TortoiseAsleep;
         }
 
-        var item = lm.itemPrefab != null ? lm.itemPrefab.GetComponent<Item>() : null;
+        var item = art.itemPrefab != null ? art.itemPrefab.GetComponent<Item>() : null;
         if (item == null || item.petSprite != null) return;
         var own = new[]
         {
@@ -295,7 +297,7 @@ public static class EffectScene
         item.blockItems = stages.Select(Stages).ToList();
         item.petSprites = new Sprite?[] { null, null, Art("pet_caged_rabbit"), Piece(CollectBlocks.PIGEON), Piece(CollectBlocks.CYCLE), Piece(CollectBlocks.COW) };
 
-        var t = lm.itemPrefab!;
+        var t = art.itemPrefab!;
         item.petSprite = Child(t, "petSprite", null);
         var pets = item.petSprite.AddComponent<Animator>();
         var c = new AnimatorController();

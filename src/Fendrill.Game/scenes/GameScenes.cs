@@ -27,6 +27,7 @@ public static class GameScenes
         camera.OrthographicSize = 6.5f;
         camera.BackgroundColor = Backdrop;
         var lm = cameraObject.AddComponent<LevelManager>();
+        var art = lm.board.art;
         var start = cameraObject.AddComponent<Startgame>();
         start.lm = lm;
         start.sceneid = 2;
@@ -54,32 +55,32 @@ public static class GameScenes
         lm.GameField = field.Transform;
         lm.squareParent = GameObject.CreateChild("squareParent", level.Transform);
 
-        lm.squarePrefab = BoardTemplates.Load(BoardTemplates.Square);
-        lm.blockPrefab = BoardTemplates.Load(BoardTemplates.Bubble);
-        lm.wireBlockPrefab = BoardTemplates.Load(BoardTemplates.Wire);
-        lm.solidBlockPrefab = BoardTemplates.Load(BoardTemplates.Solid);
-        lm.undesroyableBlockPrefab = BoardTemplates.Load(BoardTemplates.Undestroyable);
-        lm.thrivingBlockPrefab = BoardTemplates.Load(BoardTemplates.Thriving);
-        lm.itemPrefab = BoardTemplates.Load(BoardTemplates.Item);
+        art.squarePrefab = BoardTemplates.Load(BoardTemplates.Square);
+        art.blockPrefab = BoardTemplates.Load(BoardTemplates.Bubble);
+        art.wireBlockPrefab = BoardTemplates.Load(BoardTemplates.Wire);
+        art.solidBlockPrefab = BoardTemplates.Load(BoardTemplates.Solid);
+        art.undesroyableBlockPrefab = BoardTemplates.Load(BoardTemplates.Undestroyable);
+        art.thrivingBlockPrefab = BoardTemplates.Load(BoardTemplates.Thriving);
+        art.itemPrefab = BoardTemplates.Load(BoardTemplates.Item);
         PieceScene.Build(lm);
 
-        lm.squareSprite1 = BoardArt.CellShaded;
-        lm.doubleBlock = BoardArt.BubbleDouble;
-        lm.chainSprite = BoardArt.Chain;
-        lm.solidSprites = new Sprite?[4];
-        lm.solidSprites[0] = BoardArt.Ball;
-        lm.solidSprites[3] = BoardArt.Cage;
-        lm.extraSprites = new Sprite?[] { BoardArt.Sun[0], BoardArt.Sun[1], BoardArt.Sun[2], null };
-        lm.blockSprites = new Sprite?[42];
-        lm.blockSprites[29] = BoardArt.Gemstone;
-        lm.blockSprites[33] = BoardArt.Hat;
-        lm.blockSprites[41] = BoardArt.Tortoise;
-        lm.solidBlockItems = new BlockItems[7];
-        for (int i = 0; i < lm.solidBlockItems.Length; i++) lm.solidBlockItems[i] = new BlockItems();
-        lm.solidBlockItems[0].One = BoardArt.WoodBox[0];
-        lm.solidBlockItems[0].Two = BoardArt.WoodBox[1];
-        lm.solidBlockItems[0].Three = BoardArt.WoodBox[2];
-        for (int i = 0; i < 5; i++) lm.solidBlockItems[2 + i].One = BoardArt.ColourWoodBox[i];
+        art.squareSprite1 = BoardArt.CellShaded;
+        art.doubleBlock = BoardArt.BubbleDouble;
+        art.chainSprite = BoardArt.Chain;
+        art.solidSprites = new Sprite?[4];
+        art.solidSprites[0] = BoardArt.Ball;
+        art.solidSprites[3] = BoardArt.Cage;
+        art.extraSprites = new Sprite?[] { BoardArt.Sun[0], BoardArt.Sun[1], BoardArt.Sun[2], null };
+        art.blockSprites = new Sprite?[42];
+        art.blockSprites[29] = BoardArt.Gemstone;
+        art.blockSprites[33] = BoardArt.Hat;
+        art.blockSprites[41] = BoardArt.Tortoise;
+        art.solidBlockItems = new BlockItems[7];
+        for (int i = 0; i < art.solidBlockItems.Length; i++) art.solidBlockItems[i] = new BlockItems();
+        art.solidBlockItems[0].One = BoardArt.WoodBox[0];
+        art.solidBlockItems[0].Two = BoardArt.WoodBox[1];
+        art.solidBlockItems[0].Three = BoardArt.WoodBox[2];
+        for (int i = 0; i < 5; i++) art.solidBlockItems[2 + i].One = BoardArt.ColourWoodBox[i];
 
         // Objects the controller shows and hides; the scenery and screens fill them later.
         lm.ingrObject = Placeholder("ingrObject");

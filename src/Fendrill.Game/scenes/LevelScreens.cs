@@ -43,7 +43,8 @@ public static class LevelScreens
     /// <summary>The level controller's sprites, sorting and stand-ins that the goals, flights and win sequence read.</summary>
     internal static void Values(LevelManager lm)
     {
-        var piece = lm.itemPrefab.GetComponent<Item>()!;
+        var art = lm.board.art;
+        var piece = art.itemPrefab.GetComponent<Item>()!;
         lm.itemSprites = (Sprite?[])piece.items.Clone();
         lm.ingredientSprites = (Sprite?[])piece.ingredientItems.Clone();
         lm.tickSprite = HudArt.Tick;
@@ -53,7 +54,7 @@ public static class LevelScreens
         lm.InGameBoosts = Array.Empty<BoostIcon>();
         lm.itemno = new int[2];
         lm.itemcount = new int[2];
-        lm.movePathFx = BoardTemplates.Load(LevelTemplates.MovePathFx);
+        art.movePathFx = BoardTemplates.Load(LevelTemplates.MovePathFx);
 
         // What pets and objects look like in flight and as they run off.
         var flying = new (int Entry, CollectBlocks Goal)[]
@@ -66,8 +67,8 @@ public static class LevelScreens
         };
         foreach (var (entry, goal) in flying)
         {
-            if (entry >= lm.blockSprites.Length) Array.Resize(ref lm.blockSprites, entry + 1);
-            lm.blockSprites[entry] = HudArt.GoalIcons[(int)goal - 1];
+            if (entry >= art.blockSprites.Length) Array.Resize(ref art.blockSprites, entry + 1);
+            art.blockSprites[entry] = HudArt.GoalIcons[(int)goal - 1];
         }
 
         var picture = new GameObject("TargetItemColor");

@@ -7,7 +7,8 @@ public static class PieceScene
 {
     internal static void Build(LevelManager lm)
     {
-        lm.cubeBlast = BoardTemplates.Load(PieceTemplates.CubeBlast);
+        var art = lm.board.art;
+        art.cubeBlast = BoardTemplates.Load(PieceTemplates.CubeBlast);
         lm.popupScore = BoardTemplates.Load(PieceTemplates.PopupScore);
         lm.showPopupScores = true;
         lm.scoreForItem = 10;
