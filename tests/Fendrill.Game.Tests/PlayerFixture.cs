@@ -32,11 +32,35 @@ public abstract class PlayerTest : IDisposable
         Host.SetWindowSize(WindowWidth, WindowHeight);
         Resources.ClearOverrides();
         Time.TimeScale = 1;
+    }
+
+    /// <summary>
+    /// Starts the game as the desktop does and waits for the start screen. <paramref name="save"/>
+    /// writes what a returning player's save holds before the game reads it.
+    /// </summary>
+    protected void Launch(Action<IKeyValueStore>? save = null)
+    {
+        if (save != null)
+        {
+            save(store);
+            store.Save();
+        }
         GameStart.Install(Host);
         Host.Scenes.LoadNow(GameStart.FirstScene);
-        Assert.True(Host.RunUntil(() => Scene == "map", 2f), $"the start screen did not open (scene '{Scene}')");
+        WaitFor(() => Scene == "map" && InitScript.Instance != null, "the start screen", 2f);
         Host.Step(2);
     }
+
+    /// <summary>A save past the first launch: lives, coins and the level the start screen offers.</summary>
+    protected static Action<IKeyValueStore> Returning(int lives = 5, int coins = 20, int level = 1) => s =>
+    {
+        s.SetInt(Keys.Lauched, 1);
+        s.SetInt(Keys.Sound, 1);
+        s.SetInt(Keys.Music, 1);
+        s.SetInt(Keys.Lifes, lives);
+        s.SetInt(Keys.Gems, coins);
+        s.SetInt(Keys.OpenLevel, level);
+    };
 
     public void Dispose()
     {
@@ -78,9 +102,12 @@ public abstract class PlayerTest : IDisposable
         string under = slash >= 0 ? what[..slash] : "", name = slash >= 0 ? what[(slash + 1)..] : what;
         return GameObject.FindObjectsOfType<Button>()
             .Where(b => b.IsActiveAndEnabled && (b.GameObject.Name == name || Captions(b).Contains(name)))
-            .Where(b => under.Length == 0 || Ancestors(b.Transform).Any(t => t.GameObject.Name == under))
+            .Where(b => under.Length == 0 || Ancestors(b.Transform).Any(t => PlainName(t.GameObject) == under))
             .ToList();
     }
+
+    // A pooled panel's copy is named after its template.
+    static string PlainName(GameObject go) => go.Name.EndsWith("(Clone)", StringComparison.Ordinal) ? go.Name[..^"(Clone)".Length].TrimEnd() : go.Name;
 
     static IEnumerable<string> Captions(Button b) =>
         b.GetComponentsInChildren<Text>().Select(t => t.Value.Trim()).Where(v => v.Length > 0);

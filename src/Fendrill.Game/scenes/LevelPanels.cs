@@ -331,6 +331,7 @@ public static class LevelPanels
             p.Manager.StartRoutine(p.Manager.enableNext())), 420);
         Label(next.Transform, "caption", T("Next"), 72, new Vector2(300, 120), new Vector2(-40, 8));
         Picture(next.Transform, "icon", NextIcon, new Vector2(100, 100), new Vector2(140, 6));
+        CloseCross(p, Click(p.Manager, p.Manager.CloseMenu));
     }
 
     /// <summary>The coin-shop placeholder: a frame titled "Shop" with a close button.</summary>

@@ -77,24 +77,24 @@ public static class StartScreen
         brt.Pivot = new Vector2(0.5f, 1);
         brt.SizeDelta = new Vector2(0, 220);
         brt.AnchoredPosition = Vector2.Zero;
-        LevelPanels.Picture(bar.Transform, "livesBack", LevelPanels.ToastPill, new Vector2(440, 150), new Vector2(-290, -110));
-        LevelPanels.Picture(bar.Transform, "coinsBack", LevelPanels.ToastPill, new Vector2(360, 150), new Vector2(320, -110));
-
-        var heart = LevelPanels.Round(bar.Transform, "Lives", LevelPanels.RoundRed, LevelPanels.Heart, 0, new Vector2(-430, -108), null);
-        // A heart, not a round button: the glyph is the face.
-        heart.GetComponent<Image>()!.Sprite = LevelPanels.Heart;
-        heart.GetComponent<RectTransform>()!.SizeDelta = new Vector2(170, 170);
-        heart.Transform.GetChild(0).GameObject.SetActive(false);
-        var livesCount = LevelPanels.Label(heart.Transform, "count", "5", 64, new Vector2(150, 100), new Vector2(0, 4));
-        var timer = LevelPanels.Label(bar.Transform, "timer", LIFESAddCounter.Full, 56, new Vector2(260, 90), new Vector2(-230, -110));
-        heart.OnClick.AddListener(() =>
+        // Each pill is one button: lives open the life purchase, coins the coin shop.
+        var lives = Pill(bar.Transform, "Lives", new Vector2(440, 150), new Vector2(-290, -110), () =>
         {
             gc.playButtonSound();
             gc.lifesButtonClick();
         });
+        var heart = LevelPanels.Picture(lives.Transform, "heart", LevelPanels.Heart, new Vector2(170, 170), new Vector2(-140, 2));
+        heart.RaycastTarget = true; // the heart stands out of the pill and is part of it
+        var livesCount = LevelPanels.Label(heart.Transform, "count", "5", 64, new Vector2(150, 100), new Vector2(0, 4));
+        var timer = LevelPanels.Label(lives.Transform, "timer", LIFESAddCounter.Full, 56, new Vector2(260, 90), new Vector2(60, 0));
 
-        LevelPanels.Picture(bar.Transform, "coin", LevelPanels.Coin, new Vector2(120, 120), new Vector2(200, -110));
-        var coins = LevelPanels.Label(bar.Transform, "coins", "0", 64, new Vector2(240, 100), new Vector2(330, -110), Gold);
+        var coinPill = Pill(bar.Transform, "Coins", new Vector2(360, 150), new Vector2(320, -110), () =>
+        {
+            gc.playButtonSound();
+            gc.buttonClick("Shop");
+        });
+        LevelPanels.Picture(coinPill.Transform, "coin", LevelPanels.Coin, new Vector2(120, 120), new Vector2(-120, 0));
+        var coins = LevelPanels.Label(coinPill.Transform, "coins", "0", 64, new Vector2(240, 100), new Vector2(10, 0), Gold);
 
         // The level button, big in the middle.
         int level = OfferedLevel();
@@ -130,6 +130,16 @@ public static class StartScreen
         init.menuPlay = menuPlay;
         var counter = keeper.AddComponent<LIFESAddCounter>();
         counter.text = timer;
+    }
+
+    static Button Pill(Transform parent, string name, Vector2 size, Vector2 at, Action onClick)
+    {
+        var image = LevelPanels.Picture(parent, name, LevelPanels.ToastPill, size, at);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        return button;
     }
 
     static GameObject Hidden(string name)

@@ -1,0 +1,71 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>Whole rounds of play, from the start screen and back, by clicks and drags only.</summary>
+public class PlayerLoopTests : PlayerTest
+{
+    [Fact]
+    public void A_won_level_leads_to_the_next_with_the_life_given_back()
+    {
+        Launch();
+        Assert.Equal(5, Store.GetInt(Keys.Lifes));
+        Click("Level 1");
+        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
+        Host.RunFor(1f);
+        Click("Play");
+        WaitFor(() => Scene == "game", "the level scene");
+        Assert.Equal(4, Store.GetInt(Keys.Lifes));
+
+        WaitForPlay();
+        var (end, swaps) = LevelBot.PlayToEnd(Host);
+        Assert.Equal(GameState.Win, end);
+        Assert.True(swaps > 0);
+        WaitFor(() => Open(AnimationManager.MenuComplete), "the complete panel", 60f);
+        Host.RunFor(1f);
+        Click("Next");
+
+        WaitFor(() => Scene == "map", "the start screen");
+        Host.Step(2);
+        Assert.True(Shows("Level 2"), "the start screen offers level 2");
+        Assert.Equal(5, Store.GetInt(Keys.Lifes));
+        Assert.Equal("5", GameObject.Find("Lives")!.GetComponentsInChildren<Text>().First(t => t.Name == "count").Value);
+    }
+
+    [Fact]
+    public void A_lost_level_offers_a_continue_then_a_retry_for_a_life_or_the_way_out()
+    {
+        Launch(Returning(lives: 5, level: 4)); // a time level: waiting loses it
+        Click("Level 4");
+        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
+        Host.RunFor(1f);
+        Click("Play");
+        WaitForPlay();
+        Assert.Equal(4, Store.GetInt(Keys.Lifes));
+
+        for (int round = 0; round < 2; round++)
+        {
+            WaitFor(() => Open(AnimationManager.PreFailed), "the continue offer", 120f);
+            Assert.Equal(0, LM.Limit);
+            Host.RunFor(1f);
+            Click("Give up");
+            WaitFor(() => Open(AnimationManager.MenuFailed), "the failed panel");
+            Host.RunFor(1f);
+            if (round == 0)
+            {
+                var before = LM;
+                Click("MenuFailed/Retry");
+                WaitFor(() => Scene == "game" && LM != null && LM != before, "the level opened again");
+                WaitForPlay();
+                Assert.Equal(3, Store.GetInt(Keys.Lifes));
+                Assert.Equal(90, LM.Limit);
+            }
+        }
+        Click("MenuFailed/close");
+        WaitFor(() => Scene == "map", "the start screen");
+        Host.Step(2);
+        Assert.True(Shows("Level 4"));
+        Assert.Equal(3, Store.GetInt(Keys.Lifes));
+    }
+}
