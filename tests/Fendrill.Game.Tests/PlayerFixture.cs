@@ -20,12 +20,16 @@ public abstract class PlayerTest : IDisposable
     readonly string folder;
     readonly SqliteKeyValueStore store;
 
-    protected PlayerTest()
+    protected PlayerTest() : this(null) { }
+
+    /// <param name="prepareFolder">Lays out the data folder (a save of some kind) before the game opens it.</param>
+    protected PlayerTest(Action<string>? prepareFolder)
     {
         previousSink = Log.Sink;
         Log.Sink = Logs;
         Log.ForceEnabled = true;
         folder = Directory.CreateTempSubdirectory("fendrill-player-").FullName;
+        prepareFolder?.Invoke(folder);
         store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db"));
         GameSetup.Register();
         Host = new GameHost(new HostOptions { Seed = 1, Store = store });

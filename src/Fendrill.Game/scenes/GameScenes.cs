@@ -111,6 +111,7 @@ public static class GameScenes
         MusicBase.Create();
         BackButtonHandler.Create();
         EventSystemKeeper.Create();
+        SaveNotice.Show(Keys.Store.Health);
     }
 
     static GameObject Placeholder(string name, GameObject? parent = null)
