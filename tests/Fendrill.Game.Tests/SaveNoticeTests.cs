@@ -41,6 +41,7 @@ public sealed class DamagedSaveNoticeTests : SaveNoticeTest
     [Fact]
     public void A_damaged_save_is_told_with_where_the_old_file_went()
     {
+        Launch();
         Assert.True(Open(SaveNotice.ObjectName));
         string aside = Store.Health.SetAsidePath!;
         Assert.True(File.Exists(aside));
@@ -68,6 +69,7 @@ public sealed class UnwritableSaveNoticeTests : SaveNoticeTest
     [Fact]
     public void A_save_that_cannot_be_written_is_still_played_from_and_told()
     {
+        Launch();
         Assert.True(Open(SaveNotice.ObjectName));
         Assert.Contains("cannot write", Unbroken);
         Assert.Contains(Path.Combine(Path.GetDirectoryName(Store.Health.SavePath)!, "save.db"), Unbroken);
