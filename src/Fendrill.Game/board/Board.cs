@@ -41,6 +41,54 @@ public sealed class Board
         square.col = col;
     }
 
+    // ---- the turn: what the swap, the cascade, the effects and the boosters share ----
+
+    /// <summary>Nothing has the board: a press may start a swap. A swap and a fired special clear it, the cascade's end sets it.</summary>
+    public bool stable = true;
+    /// <summary>Set while a package blasts: a cascade asked for meanwhile does not start.</summary>
+    public bool isfinding;
+    /// <summary>A power (special, combination, booster) is at work: obstacles take its hits by the power's rules, not by colour.</summary>
+    public bool usingPower;
+    public string? currentUsingPower;
+    public bool generatingNewItems, onlyFalling, thrivingBlockDestroyed;
+    public List<List<Item>> combinedItems = new();
+    public List<List<Item>>? newCombines;
+    public List<Item> destroyAnyway = new();
+    /// <summary>Pieces the match scan has looked at; only membership matters.</summary>
+    public ItemSet countedSquares = new();
+    /// <summary>The two pieces of the player's last swap: a special a swap makes goes where they are.</summary>
+    public Item lastDraggedItem = null!, lastSwitchedItem = null!;
+    public int latstMatchColor;
+    /// <summary>Counts the moves the player has paid for in this level.</summary>
+    public int moveID;
+    /// <summary>No new swipe while set.</summary>
+    public bool dragBlocked;
+
+    /// <summary>
+    /// Cascades started and not yet ended. Cascades may overlap (an effect that ends while one
+    /// runs starts another); only the one that ends last opens the board and runs the end checks.
+    /// </summary>
+    public int runningCascades;
+
+    /// <summary>The power effects under way on this board.</summary>
+    public readonly PowerEffects powerEffects = new();
+
+    /// <summary>
+    /// The board at rest, as the win/lose check means it: no swap, no cascade, no power effect
+    /// under way (a show marks the board stable before its specials fire) and no piece falling.
+    /// </summary>
+    public bool AtRest => stable && runningCascades == 0 && !powerEffects.Running && !AnyPieceFalling();
+
+    static bool AnyPieceFalling()
+    {
+        foreach (var go in GameObject.FindGameObjectsWithTag("Item"))
+        {
+            var piece = go.GetComponent<Item>();
+            if (piece != null && piece.falling) return true;
+        }
+        return false;
+    }
+
     // ---- lookups ----
 
     /// <summary>

@@ -151,13 +151,13 @@ public sealed partial class Item
     /// <summary>Sets off a stripe or package where it stands (a double tap, or a swap with a plain piece).</summary>
     public void CheckPower()
     {
-        LM.usingPower = true;
+        board.usingPower = true;
         StartRoutine(checkCurrentType());
     }
 
     IEnumerator checkCurrentType()
     {
-        LM.stable = false;
+        board.stable = false;
         zoomPower();
         yield return sec0_2f;
         DestroyItem(true, "", true, true);

@@ -152,7 +152,7 @@ public sealed partial class Item
         }
         else
         {
-            lm.stable = false;
+            board.stable = false;
             SpendMove(item1, item2, from, to);
 
             var game = GameController.instance;
@@ -165,8 +165,8 @@ public sealed partial class Item
                 }
                 else
                 {
-                    lm.lastDraggedItem = item2;
-                    lm.lastSwitchedItem = item1;
+                    board.lastDraggedItem = item2;
+                    board.lastSwitchedItem = item1;
                     item2.SetStrippedExtra(switchDirection);
                     if (a == 4) item1.SetStrippedExtra(switchDirection);
                 }
@@ -180,8 +180,8 @@ public sealed partial class Item
                 }
                 else if (b >= 5)
                 {
-                    lm.lastDraggedItem = item2;
-                    lm.lastSwitchedItem = item1;
+                    board.lastDraggedItem = item2;
+                    board.lastSwitchedItem = item1;
                     item2.nextType = ItemsTypes.BOMB;
                     if (a >= 5) item1.nextType = ItemsTypes.BOMB;
                 }
@@ -200,14 +200,14 @@ public sealed partial class Item
             }
             else if (!CheckPackageAndStripped(item1, item2) && !CheckPackageAndPackage(item1, item2) && !(cube1 && cube2))
             {
-                if (!lm.usingPower) lm.FindMatches();
+                if (!board.usingPower) lm.FindMatches();
             }
         }
 
         if (backMove)
         {
             yield return Glide(item1, there1, startPos, item2, startPos, there2);
-            lm.dragBlocked = false;
+            board.dragBlocked = false;
             lm.deleteDuplicate();
             // The hint search belongs to its own component: a routine dies with its owner.
             var ai = AI.THIS;
@@ -237,7 +237,7 @@ public sealed partial class Item
         if (lm.ActivatedBoost == null || lm.ActivatedBoost.type != BoostType.Hand)
         {
             if (lm.limitType == LIMIT.MOVES && lm.CountLimit != null) lm.CountLimit.DecreaseMove();
-            lm.moveID++;
+            board.moveID++;
         }
         else
         {
@@ -245,8 +245,8 @@ public sealed partial class Item
         }
         item2.square = from;
         item1.square = to;
-        lm.lastDraggedItem = item1;
-        lm.lastSwitchedItem = item2;
+        board.lastDraggedItem = item1;
+        board.lastSwitchedItem = item2;
     }
 
     /// <summary>A colour cube swapped with something: what it does depends on the partner's kind.</summary>

@@ -26,7 +26,7 @@ public sealed partial class Square
             {
                 bool takes = n.type is SquareTypes.SOLIDBLOCK or SquareTypes.THRIVING
                              || (n.item != null && n.item.currentType == ItemsTypes.BLOCK);
-                if (takes && !lm.usingPower) n.DestroyBlock(color);
+                if (takes && !board.usingPower) n.DestroyBlock(color);
             }
         }
 
@@ -40,7 +40,7 @@ public sealed partial class Square
                 {
                     lm.checkCollectBlock(top);
                     lm.PopupScore(lm.scoreForThrivingBlock, Transform.Position, 0);
-                    lm.thrivingBlockDestroyed = true;
+                    board.thrivingBlockDestroyed = true;
                     HideSprite(top);
                     SolidBlockCheck();
                 }
@@ -87,7 +87,7 @@ public sealed partial class Square
             }
         }
 
-        if (obstaclePiece) HitPiece(item, color, lm.usingPower);
+        if (obstaclePiece) HitPiece(item, color, board.usingPower);
     }
 
     void SolidHit(GameObject top, int color)
@@ -97,12 +97,12 @@ public sealed partial class Square
         switch (solidType)
         {
             case SolidTypes.NONE: breaks = true; break;
-            case SolidTypes.REDWOODBOX: breaks = color == 0 || lm.usingPower; break;
-            case SolidTypes.ORANGEWOODBOX: breaks = color == 1 || lm.usingPower; break;
-            case SolidTypes.BLUEWOODBOX: breaks = color == 2 || lm.usingPower; break;
-            case SolidTypes.GREENWOODBOX: breaks = color == 3 || lm.usingPower; break;
-            case SolidTypes.PURPLEWOODBOX: breaks = color == 4 || lm.usingPower; break;
-            case SolidTypes.ROCK: breaks = lm.usingPower; break;
+            case SolidTypes.REDWOODBOX: breaks = color == 0 || board.usingPower; break;
+            case SolidTypes.ORANGEWOODBOX: breaks = color == 1 || board.usingPower; break;
+            case SolidTypes.BLUEWOODBOX: breaks = color == 2 || board.usingPower; break;
+            case SolidTypes.GREENWOODBOX: breaks = color == 3 || board.usingPower; break;
+            case SolidTypes.PURPLEWOODBOX: breaks = color == 4 || board.usingPower; break;
+            case SolidTypes.ROCK: breaks = board.usingPower; break;
             case SolidTypes.TORTOISE:
                 BlastTortoise(top);
                 return;

@@ -201,7 +201,7 @@ public sealed partial class Square : Behaviour
     {
         var table = new List<Item>();
         if (item == null) return table;
-        var counted = LM.countedSquares;
+        var counted = board.countedSquares;
         if (separating != FindSeparating.HORIZONTAL)
         {
             FindMoreMatches(item.COLOR, table, FindSeparating.VERTICAL, countedSquaresGlobal);
@@ -224,7 +224,7 @@ public sealed partial class Square : Behaviour
         if (item == null || item.destroying || item.COLOR != spr_COLOR || countedSquares.Contains(item)
             || item.currentType == ItemsTypes.BOMB || item.currentType == ItemsTypes.INGREDIENT)
             return countedSquares;
-        if (LM.onlyFalling && !item.justCreatedItem) return countedSquares;
+        if (board.onlyFalling && !item.justCreatedItem) return countedSquares;
         countedSquares.Add(item);
         if (separating == FindSeparating.HORIZONTAL)
         {

@@ -7,17 +7,14 @@ namespace Fendrill.Game;
 // run is left; then release the board.
 public sealed partial class LevelManager
 {
-    /// <summary>
-    /// Cascades started and not yet ended. Cascades may overlap (an effect that ends while one
-    /// runs starts another); only the one that ends last opens the board and runs the end checks.
-    /// </summary>
-    internal int runningCascades;
+    /// <summary>Cascades started and not yet ended (the board counts them).</summary>
+    internal int runningCascades { get => board.runningCascades; set => board.runningCascades = value; }
 
     /// <summary>How many cascades are running now.</summary>
     public int RunningCascades => runningCascades;
 
     /// <summary>The power effects under way on this board.</summary>
-    public readonly PowerEffects powerEffects = new();
+    public PowerEffects powerEffects => board.powerEffects;
 
     /// <summary>The one entry to the cascade: every swap, effect and booster that changed the board calls it.</summary>
     public void FindMatches()

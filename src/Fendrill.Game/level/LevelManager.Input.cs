@@ -6,7 +6,7 @@ namespace Fendrill.Game;
 public sealed partial class LevelManager
 {
     public BoostIcon activatedBoost = null!;
-    public bool dragBlocked;
+    public bool dragBlocked { get => board.dragBlocked; set => board.dragBlocked = value; }
 
     /// <summary>
     /// The armed boost icon, or the stand-by icon when none is armed. Arming one locks the

@@ -14,21 +14,8 @@ public sealed partial class LevelManager
     /// <summary>Where the bonus flight starts: the limit counter, in world units at the desktop's camera size.</summary>
     public static readonly Vector3 BonusFlightStart = new(2.4f, 5.2f, 1);
 
-    /// <summary>
-    /// The board at rest, as the win/lose check means it: no swap, no cascade, no power effect
-    /// under way (a show marks the board stable before its specials fire) and no piece falling.
-    /// </summary>
-    public bool BoardAtRest => stable && runningCascades == 0 && !powerEffects.Running && !AnyPieceFalling();
-
-    static bool AnyPieceFalling()
-    {
-        foreach (var go in GameObject.FindGameObjectsWithTag("Item"))
-        {
-            var piece = go.GetComponent<Item>();
-            if (piece != null && piece.falling) return true;
-        }
-        return false;
-    }
+    /// <summary>The board at rest, as the win/lose check means it (see <see cref="Board.AtRest"/>).</summary>
+    public bool BoardAtRest => board.AtRest;
 
     /// <summary>Decides whether the level is won, lost, or goes on.</summary>
     public void CheckWinLose() => StartRoutine(CWL());

@@ -143,21 +143,23 @@ public sealed partial class LevelManager : Behaviour
     public int petId = 21;
     public bool itemsHided;
 
-    // ---- match engine state ----
+    // ---- match engine state: the board holds the turn's flags ----
 
-    public bool stable = true;
-    public bool isfinding;
-    public bool usingPower;
-    public string? currentUsingPower;
-    public bool generatingNewItems, onlyFalling, thrivingBlockDestroyed;
-    public List<List<Item>> combinedItems = new();
-    public List<List<Item>>? newCombines;
-    public List<Item> destroyAnyway = new();
-    /// <summary>Pieces the match scan has looked at; only membership matters.</summary>
-    public ItemSet countedSquares = new();
-    public Item lastDraggedItem = null!, lastSwitchedItem = null!;
-    public int latstMatchColor;
-    public int moveID;
+    public bool stable { get => board.stable; set => board.stable = value; }
+    public bool isfinding { get => board.isfinding; set => board.isfinding = value; }
+    public bool usingPower { get => board.usingPower; set => board.usingPower = value; }
+    public string? currentUsingPower { get => board.currentUsingPower; set => board.currentUsingPower = value; }
+    public bool generatingNewItems { get => board.generatingNewItems; set => board.generatingNewItems = value; }
+    public bool onlyFalling { get => board.onlyFalling; set => board.onlyFalling = value; }
+    public bool thrivingBlockDestroyed { get => board.thrivingBlockDestroyed; set => board.thrivingBlockDestroyed = value; }
+    public List<List<Item>> combinedItems { get => board.combinedItems; set => board.combinedItems = value; }
+    public List<List<Item>>? newCombines { get => board.newCombines; set => board.newCombines = value; }
+    public List<Item> destroyAnyway { get => board.destroyAnyway; set => board.destroyAnyway = value; }
+    public ItemSet countedSquares { get => board.countedSquares; set => board.countedSquares = value; }
+    public Item lastDraggedItem { get => board.lastDraggedItem; set => board.lastDraggedItem = value; }
+    public Item lastSwitchedItem { get => board.lastSwitchedItem; set => board.lastSwitchedItem = value; }
+    public int latstMatchColor { get => board.latstMatchColor; set => board.latstMatchColor = value; }
+    public int moveID { get => board.moveID; set => board.moveID = value; }
     public CombineManager combineManager = null!;
 
     // ---- effect templates used by the effects, damage and pets: the board's art set holds them ----

@@ -22,12 +22,9 @@ public sealed class CombineManager
 
     public CombineManager(Board board) => this.board = board;
 
-    static LevelManager LM => LevelManager.THIS;
-
     /// <summary>The groups to clear, one list per group; a group with a special marks one of its pieces.</summary>
     public List<List<Item>> GetCombine()
     {
-        var lm = LM;
         maxCols = board.maxCols;
         maxRows = board.maxRows;
         combines.Clear();
@@ -52,9 +49,9 @@ public sealed class CombineManager
             {
                 var pick = comb.items[Rng.Range(0, comb.items.Count)];
                 // The special goes where the player's swap made it, when that piece is in the group.
-                if (lm.lastDraggedItem != null)
+                if (board.lastDraggedItem != null)
                 {
-                    var candidate = lm.lastDraggedItem.COLOR == pick.COLOR ? lm.lastDraggedItem : lm.lastSwitchedItem;
+                    var candidate = board.lastDraggedItem.COLOR == pick.COLOR ? board.lastDraggedItem : board.lastSwitchedItem;
                     if (candidate != null && comb.items.Contains(candidate)) pick = candidate;
                 }
                 pick.nextType = comb.nextType;

@@ -12,14 +12,13 @@ public sealed partial class EffectsHandler
     /// <summary>A colour cube with a stripe or a package: every piece of one colour becomes that special.</summary>
     public void MergeBombAndPower(int color, ItemsTypes kind, Vector3 position, Item item1, Item item2)
     {
-        var lm = LM;
-        lm.usingPower = true;
+        board.usingPower = true;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.PlayOneShot(sounds.noMatch);
         ShowCube(board.art.colorCube, position, 0.6f);
         var captured = GameObject.FindGameObjectsWithTag("Item");
         ResetPowerMatchItem(item1, item2);
-        lm.powerEffects.Start(this, MakePath(captured, color, kind, position, new List<Item> { item1, item2 }), closesTurn: true);
+        board.powerEffects.Start(this, MakePath(captured, color, kind, position, new List<Item> { item1, item2 }), closesTurn: true);
     }
 
     internal static void ShowCube(GameObject cube, Vector3 at, float scale)
@@ -60,7 +59,6 @@ public sealed partial class EffectsHandler
 
     public IEnumerator MakePath(IReadOnlyList<GameObject> items, int p, ItemsTypes nextType, Vector3 position, List<Item> powerItems)
     {
-        var lm = LM;
         var bag = new List<Item>(powerItems);
         float waitTime = 0.1f;
         int colour = ColourToConvert(items, p);
@@ -96,8 +94,8 @@ public sealed partial class EffectsHandler
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.playBigBlast();
         cleanEffects();
-        lm.stable = true;
-        lm.powerEffects.Start(this, BlastPowers(bag, waitTime), closesTurn: true);
+        board.stable = true;
+        board.powerEffects.Start(this, BlastPowers(bag, waitTime), closesTurn: true);
         yield return null;
     }
 

@@ -48,10 +48,10 @@ public sealed partial class EffectsHandler : Behaviour
     // ---- rockets ----
 
     public void horizantalEffect(List<Item?> items, int row, int color, Transform origin, bool find) =>
-        LM.powerEffects.Start(this, playHorizantalEffect(items, row, color, origin.Position, find));
+        board.powerEffects.Start(this, playHorizantalEffect(items, row, color, origin.Position, find));
 
     public void verticleEffect(List<Item?> items, int col, int color, Transform origin, bool find) =>
-        LM.powerEffects.Start(this, playVerticleEffect(items, col, color, origin.Position, find));
+        board.powerEffects.Start(this, playVerticleEffect(items, col, color, origin.Position, find));
 
     IEnumerator playHorizantalEffect(List<Item?> items, int row, int color, Vector3 p, bool find)
     {
@@ -67,8 +67,8 @@ public sealed partial class EffectsHandler : Behaviour
         var pair = getRocket(p, true);
         if (pair != null && pair.Transform.ChildCount >= 2)
         {
-            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), left, Vector3.Left, fromEnd: true));
-            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), right, Vector3.Right, fromEnd: false));
+            board.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), left, Vector3.Left, fromEnd: true));
+            board.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), right, Vector3.Right, fromEnd: false));
         }
         foreach (var s in board.GetRowSquaresObstacles(row))
             if (s.item == null) s.DestroyBlock(color);
@@ -90,8 +90,8 @@ public sealed partial class EffectsHandler : Behaviour
         var pair = getRocket(p, false);
         if (pair != null && pair.Transform.ChildCount >= 2)
         {
-            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), top, Vector3.Up, fromEnd: false));
-            LM.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), bottom, Vector3.Down, fromEnd: true));
+            board.powerEffects.Start(this, Rocket(pair.Transform.GetChild(1), top, Vector3.Up, fromEnd: false));
+            board.powerEffects.Start(this, Rocket(pair.Transform.GetChild(0), bottom, Vector3.Down, fromEnd: true));
         }
         foreach (var s in board.GetColumnSquaresObstacles(col))
             if (s.item == null) s.DestroyBlock(color);
@@ -106,8 +106,7 @@ public sealed partial class EffectsHandler : Behaviour
     /// <summary>The rocket pair at a place: it holds the effect lock, which clears itself 5 s later.</summary>
     public GameObject? getRocket(Vector3 position, bool horrizontal)
     {
-        var lm = LM;
-        lm.usingPower = true;
+        board.usingPower = true;
         StartRoutine(resetPower());
         var template = horrizontal ? board.art.rocketEffect : board.art.rocketEffect2;
         if (template == null) return null;
@@ -160,7 +159,7 @@ public sealed partial class EffectsHandler : Behaviour
     public IEnumerator resetPower()
     {
         yield return sec5f;
-        LM.usingPower = false;
+        board.usingPower = false;
     }
 
     public void FindNewMatches() => LM.FindMatches();
@@ -168,7 +167,7 @@ public sealed partial class EffectsHandler : Behaviour
     // ---- package ----
 
     public void tntEffects(List<Square> squares, Item item, bool find) =>
-        LM.powerEffects.Start(this, TntEffects(squares, item, item != null ? item.Transform.Position : Vector3.Zero, find));
+        board.powerEffects.Start(this, TntEffects(squares, item, item != null ? item.Transform.Position : Vector3.Zero, find));
 
     // A package already gone (the second blast of two packages) blasts where it stood.
     IEnumerator TntEffects(List<Square> squares, Item package, Vector3 at, bool find)
@@ -180,7 +179,7 @@ public sealed partial class EffectsHandler : Behaviour
             blast.Transform.Position = at;
             blast.Transform.Rotation = Quaternion.Identity;
         }
-        lm.isfinding = true;
+        board.isfinding = true;
         foreach (var s in squares)
         {
             var piece = s.item;
@@ -208,13 +207,13 @@ public sealed partial class EffectsHandler : Behaviour
         if (find)
         {
             yield return sec0_3f;
-            lm.isfinding = false;
+            board.isfinding = false;
             lm.FindMatches();
         }
         else
         {
             yield return null;
-            lm.isfinding = false;
+            board.isfinding = false;
         }
     }
 
@@ -246,10 +245,10 @@ public sealed partial class EffectsHandler : Behaviour
             }
             row = !row;
         }
-        LM.usingPower = true;
+        board.usingPower = true;
         HideGlow(item1);
         HideGlow(item2);
-        LM.powerEffects.Start(this, blastTwoPowers(item1.Transform.Position), closesTurn: true);
+        board.powerEffects.Start(this, blastTwoPowers(item1.Transform.Position), closesTurn: true);
         return true;
     }
 
@@ -280,7 +279,7 @@ public sealed partial class EffectsHandler : Behaviour
         finally
         {
             if (!fired) lm.FindMatches();
-            lm.usingPower = false;
+            board.usingPower = false;
         }
     }
 
@@ -321,13 +320,12 @@ public sealed partial class EffectsHandler : Behaviour
         var big = new List<Item?>();
         foreach (var around in board.GetItemsAround(item1.square))
             if (around != null) big.AddRange(board.GetItemsAround(around.square));
-        LM.powerEffects.Start(this, BigBombBlast(big, item1, item2), closesTurn: true);
+        board.powerEffects.Start(this, BigBombBlast(big, item1, item2), closesTurn: true);
         return true;
     }
 
     IEnumerator BigBombBlast(List<Item?> bigList, Item item1, Item item2)
     {
-        var lm = LM;
         var at = item1.Transform.Position;
         var at2 = item2.Transform.Position;
         Square cell1 = item1.square, cell2 = item2.square;
@@ -346,8 +344,8 @@ public sealed partial class EffectsHandler : Behaviour
             }
         }
         // Each package blasts a second time where it stood; the second one closes the turn.
-        lm.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell1), item1, at, false));
-        lm.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell2), item2, at2, true));
+        board.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell1), item1, at, false));
+        board.powerEffects.Start(this, TntEffects(board.GetSquareAround(cell2), item2, at2, true));
     }
 
     // Shows the bomb over a board point, or hides it (null); its overlay goes with it.
