@@ -118,6 +118,7 @@ public sealed partial class Square : Behaviour
         var go = Instantiate(board.art.itemPrefab);
         var piece = go.GetComponent<Item>()!;
         piece.square = this;
+        BoardArea.KeepInside(go);
         go.Transform.SetParent(Transform.Parent, false);
         var s = go.Transform.LocalScale;
         go.Transform.LocalScale = new Vector3(0.65f, 0.65f, s.Z);

@@ -13,6 +13,8 @@ public sealed partial class LevelManager
         for (int row = 0; row < maxRows; row++)
             for (int col = 0; col < maxCols; col++)
                 CreateSquare(col, row, (col + row + maxCols) % 2 == 0);
+        BoardArea.Build(board, GameField);
+        foreach (var cell in squaresArray) BoardArea.KeepInside(cell.GameObject);
         AnimateField(fieldPos);
     }
 
@@ -68,6 +70,7 @@ public sealed partial class LevelManager
     static GameObject AddLayer(Square square, GameObject template)
     {
         var layer = Instantiate(template, square.Transform);
+        BoardArea.KeepInside(layer);
         square.block.Add(layer);
         return layer;
     }
@@ -104,6 +107,7 @@ public sealed partial class LevelManager
         else if (type == SquareTypes.THRIVING || (asCoded && o == SquareTypes.THRIVING))
         {
             var ice = Instantiate(thrivingBlockPrefab, square.Transform);
+            BoardArea.KeepInside(ice);
             ice.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
             ice.GetComponent<SpriteRenderer>()!.SortingOrder = maxRows - row;
             DestroyPiece(square);

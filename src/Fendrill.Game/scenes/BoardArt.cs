@@ -17,6 +17,9 @@ public static class BoardArt
         return Sprite.Create(art, w, h, new Vector2(0.5f, pivotY), PixelsPerUnit);
     }
 
+    /// <summary>The board area's masks: one opaque unit, stretched over a rectangle of cells.</summary>
+    public static readonly Sprite Area = Sprite.Create("white", 4, 4, new Vector2(0.5f, 0.5f), 4);
+
     // Cells: the plain tone and the shaded one of the chequer.
     public static readonly Sprite CellPlain = Make("cell", 1, 1);
     public static readonly Sprite CellShaded = Make("cell_dark", 1, 1);
