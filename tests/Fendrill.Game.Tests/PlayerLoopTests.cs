@@ -68,4 +68,43 @@ public class PlayerLoopTests : PlayerTest
         Assert.True(Shows("Level 4"));
         Assert.Equal(3, Store.GetInt(Keys.Lifes));
     }
+
+    [Fact]
+    public void With_no_life_left_retry_opens_the_life_purchase_with_the_countdown()
+    {
+        Launch(s =>
+        {
+            Returning(lives: 1)(s);
+            s.SetFloat(Keys.RestLifeTimer, 600);
+        });
+        Host.Step(2);
+        var onStart = GameObject.Find("Lives")!.GetComponentsInChildren<Text>().First(t => t.Name == "timer").Value;
+        Assert.Matches(@"^(10:00|09:5\d)$", onStart);
+
+        Click("Level 1");
+        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
+        Host.RunFor(1f);
+        Click("Play");
+        WaitForPlay();
+        Assert.Equal(0, Store.GetInt(Keys.Lifes));
+        Click("PauseButton");
+        WaitFor(() => Open(AnimationManager.MenuPause), "the pause panel");
+        Host.RunFor(1f);
+        Click("Quit");
+        WaitFor(() => Open(LevelPanels.LevelQuitName), "the quit question");
+        Host.RunFor(1f);
+        Click("Yes");
+        WaitFor(() => Open(AnimationManager.MenuFailed), "the failed panel");
+        Host.RunFor(1f);
+
+        Click("Retry");
+        WaitFor(() => GameObject.FindWithTag("LifeBuy") != null, "the life purchase");
+        Host.Step(2);
+        Assert.Equal("game", Scene);
+        var shown = GameObject.FindWithTag("LifeBuy")!.GetComponentsInChildren<Text>().First(t => t.Name == "timer");
+        Assert.True(shown.IsActiveAndEnabled);
+        // The countdown went on through the level: it reads as the start screen's, a little lower.
+        Assert.Equal(LIFESAddCounter.Countdown(InitScript.RestLifeTimer), shown.Value);
+        Assert.Matches(@"^0\d:\d\d$", shown.Value);
+    }
 }

@@ -37,7 +37,7 @@ public static class GameScenes
         lm.enableInApps = true;
         var keeper = new GameObject("InitScript");
         keeper.AddComponent<InitScript>();
-        keeper.AddComponent<LIFESAddCounter>();
+        var lifeCountdown = keeper.AddComponent<LIFESAddCounter>();
         new GameObject("AI").AddComponent<AI>();
         new GameObject("GameAdds").AddComponent<GameAdds>();
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
@@ -94,6 +94,7 @@ public static class GameScenes
         lm.canvasGlobalUI = ui;
         lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
         LevelScreens.Build(lm, ui, pool);
+        lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
 
         lm.background = new GameObject("background");

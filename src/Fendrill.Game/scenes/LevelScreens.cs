@@ -32,6 +32,17 @@ public static class LevelScreens
         lm.gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
     }
 
+    /// <summary>
+    /// The level shows no lives, but the refill countdown still needs its label: the life
+    /// purchase mirrors it. It is kept hidden; the countdown writes it all the same.
+    /// </summary>
+    internal static Text CountdownLabel(GameObject ui)
+    {
+        var label = LevelPanels.Label(ui.Transform, "lifeCountdown", LIFESAddCounter.Full, 56, new Vector2(260, 90), Vector2.Zero);
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
     static void Stretch(RectTransform rt)
     {
         rt.AnchorMin = Vector2.Zero;
