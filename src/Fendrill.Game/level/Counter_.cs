@@ -6,7 +6,7 @@ namespace Fendrill.Game;
 /// <summary>
 /// A counter of the level HUD, chosen by its object's name: "Limit" shows the moves or seconds
 /// left (and spends a move), "TargetBlocks" and "TargetScore" show a level value on a start
-/// panel. The text and its outline sit on the counter's own object.
+/// panel, where "Limit" shows the level's limit. The text and its outline sit on the counter's own object.
 /// </summary>
 public sealed class Counter_ : Behaviour
 {
@@ -74,6 +74,9 @@ public sealed class Counter_ : Behaviour
         {
             if (Name == TargetBlocksName) text = Number(lm.targetBlocks);
             else if (Name == TargetScoreName) text = Number(lm.star1);
+            // A limit on a start panel tells the limit before a life is spent. The level's own
+            // counter only stands still while a screen covers it.
+            else if (Name == LimitName && lm.CountLimit != this) text = lm.limitType == LIMIT.TIME ? Clock(lm.Limit) : Number(lm.Limit);
             return;
         }
         if (Name != LimitName || lm.limitType != LIMIT.TIME) return;

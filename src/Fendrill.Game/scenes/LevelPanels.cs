@@ -19,7 +19,7 @@ public static class LevelPanels
     public static readonly string[] Terms =
     {
         "Paused", "Resume", "Quit level?", "Yes", "No", "Out of moves", "Out of time", "Give up", "Level failed", "Retry",
-        "Level complete", "Next", "Play", "Refill lives", "Shop", "Level", "Score",
+        "Level complete", "Next", "Play", "Refill lives", "Shop", "Level", "Score", "Target score", "Moves", "Time",
     };
 
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
@@ -129,6 +129,17 @@ public static class LevelPanels
 
     sealed record Made(GameObject Root, GameObject Frame, PanelAnimations Anim, AnimationManager Manager);
 
+    public const float TitleSize = 96;
+
+    /// <summary>
+    /// The panel art is stretched, so its clear margin and light rim at the top grow with the
+    /// frame: together they take this share of its height. A title sits below them.
+    /// </summary>
+    public const float RimShare = 0.08f;
+
+    /// <summary>The height of a title's centre in its frame: its letters clear the rim by a little.</summary>
+    internal static float TitleY(float frameHeight, float fontSize) => frameHeight / 2 - frameHeight * RimShare - fontSize * 0.75f;
+
     /// <summary>A hidden panel: root, backdrop (or, for the pause panel, a static dim) and frame with its title.</summary>
     static Made Panel(Transform parent, string name, string? title, Vector2 frameSize, bool staticDim = false, bool template = false)
     {
@@ -152,7 +163,7 @@ public static class LevelPanels
         if (!staticDim) anim.blackScreen = backImage;
         anim.targetPosition = Vector3.Zero;
         if (title != null)
-            Label(frame.Transform, "title", T(title), 96, new Vector2(frameSize.X - 80, 150), new Vector2(0, frameSize.Y / 2 - 120), Gold);
+            Label(frame.Transform, "title", T(title), TitleSize, new Vector2(frameSize.X - 80, 150), new Vector2(0, TitleY(frameSize.Y, TitleSize)), Gold);
         if (!template) root.SetActive(false);
         return new Made(root, frame, anim, manager);
     }
@@ -213,18 +224,41 @@ public static class LevelPanels
     /// <summary>"MenuPlay": the level's title, its best stars, its goals, and "Play".</summary>
     internal static GameObject BuildMenuPlay(Transform canvas, GameController gc)
     {
-        var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, 1040));
-        var title = Label(p.Frame.Transform, "Level", T("Level") + " 1", 100, new Vector2(800, 150), new Vector2(0, 400), Gold);
+        var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, 1160));
+        var title = Label(p.Frame.Transform, "Level", T("Level") + " 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(1160, 100)), Gold);
         title.GameObject.AddComponent<CoinManager>();
-        StarRow(p, 190, 170, false);
-        Slots(p, -20, false);
-        Wide(p.Frame.Transform, "Play", GreenButton, T("Play"), new Vector2(0, -340), Click(p.Manager, () =>
+        StarRow(p, 250, 170, false);
+        Slots(p, 40, false);
+
+        // What the level asks before a life is spent: a score level's target where the goal
+        // rows would be, and every level's moves or time.
+        var limits = p.Root.AddComponent<PlayPanelLimits>();
+        var score = GameObject.CreateChild("ScoreTarget", p.Frame.Transform);
+        Rect(score, new Vector2(700, 220), new Vector2(0, 30));
+        Label(score.Transform, "caption", T("Target score"), 60, new Vector2(700, 80), new Vector2(0, 50));
+        StartCounter(Label(score.Transform, Counter_.TargetScoreName, "", 96, new Vector2(600, 120), new Vector2(0, -40), Gold));
+        limits.scoreTarget = score;
+        var limit = GameObject.CreateChild("LimitRow", p.Frame.Transform);
+        Rect(limit, new Vector2(700, 90), new Vector2(0, -180));
+        var caption = Label(limit.Transform, "caption", T("Moves"), 60, new Vector2(340, 90), new Vector2(-180, 0));
+        caption.Alignment = TextAlign.MiddleRight;
+        var number = Label(limit.Transform, Counter_.LimitName, "", 72, new Vector2(300, 90), new Vector2(160, 0), Gold);
+        number.Alignment = TextAlign.MiddleLeft;
+        StartCounter(number);
+        var byLimit = limit.AddComponent<ScreenTitle>();
+        byLimit.title = caption;
+        byLimit.movesTerm = T("Moves");
+        byLimit.timeTerm = T("Time");
+
+        Wide(p.Frame.Transform, "Play", GreenButton, T("Play"), new Vector2(0, -390), Click(p.Manager, () =>
         {
             if (GameController.instance != null) GameController.instance.play();
         }));
         CloseCross(p, Click(p.Manager, () => p.Anim.closeButton(p.Root)));
         return p.Root;
     }
+
+    static void StartCounter(Text label) => label.GameObject.AddComponent<Counter_>().isStartLevel = true;
 
     /// <summary>The level scene's screens: pause, the quit question, the continue offer, failed and complete, and the HUD's pause button.</summary>
     internal static void BuildLevel(LevelManager lm, GameController gc, GameObject ui)
@@ -303,7 +337,7 @@ public static class LevelPanels
     {
         var p = Panel(canvas, AnimationManager.MenuFailed, "Level failed", new Vector2(900, 1040));
         lm.menuFailedUI = p.Root;
-        var heart = Picture(p.Frame.Transform, "heart", Heart, new Vector2(260, 260), new Vector2(0, 190)).GameObject;
+        var heart = Picture(p.Frame.Transform, "heart", Heart, new Vector2(260, 260), new Vector2(0, 160)).GameObject;
         var burst = GameObject.CreateChild("burst", heart.Transform).AddComponent<ParticleSystem>();
         burst.Duration = 0.6f;
         burst.PlayOnEnable = false;
@@ -325,7 +359,7 @@ public static class LevelPanels
     {
         var p = Panel(canvas, AnimationManager.MenuComplete, "Level complete", new Vector2(900, 1140));
         lm.menuCompletedUI = p.Root;
-        StarRow(p, 230, 190, true);
+        StarRow(p, 190, 190, true);
         Slots(p, -200, true);
         var next = Wide(p.Frame.Transform, "Next", GreenButton, "", new Vector2(0, -410), Click(p.Manager, () =>
             p.Manager.StartRoutine(p.Manager.enableNext())), 420);
@@ -363,7 +397,7 @@ public static class LevelPanels
         var p = Panel(null!, GameController.LifeBuyPanel, "Refill lives", new Vector2(880, 1000), template: true);
         p.Root.Tag = "LifeBuy";
         p.Root.AddComponent<LifeShop>().CostIfRefill = GameController.LivesPrice;
-        Picture(p.Frame.Transform, "heart", Heart, new Vector2(260, 260), new Vector2(0, 170));
+        Picture(p.Frame.Transform, "heart", Heart, new Vector2(260, 260), new Vector2(0, 140));
         var timer = Label(p.Frame.Transform, "timer", "", 64, new Vector2(600, 90), new Vector2(0, -10));
         p.Frame.AddComponent<LIfeCounter>().disPlayText = timer;
 
@@ -413,6 +447,18 @@ public static class LevelPanels
         anim.PlayAutomatically = true;
         root.AddComponent<PanelButton>().command = PanelButton.Command.None;
         return root;
+    }
+}
+
+/// <summary>The play panel shows a score target only for a score level, whose goal is its score.</summary>
+public sealed class PlayPanelLimits : Behaviour
+{
+    public GameObject scoreTarget = null!;
+
+    protected override void OnEnable()
+    {
+        var lm = LevelManager.THIS;
+        if (scoreTarget != null) scoreTarget.SetActive(lm != null && lm.target == Target.SCORE);
     }
 }
 
