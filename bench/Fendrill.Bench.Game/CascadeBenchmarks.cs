@@ -9,13 +9,21 @@ namespace Fendrill.Bench.Game;
 /// measurement starts from a fresh world in the same state, so one run is one invocation.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 1)]
+[SimpleJob(launchCount: 1, iterationCount: 30, invocationCount: 1)]
 public class CascadeBenchmarks
 {
     CascadeBoard board = null!;
 
     /// <summary>Simulated frames of the last whole cascade measured (the same every time).</summary>
     public static int CascadeFrames;
+
+    // Warmed until steady first: BenchmarkDotNet's own warm-up rounds are far too few for the
+    // runtime to finish recompiling the busy methods.
+    [GlobalSetup(Target = nameof(WholeCascade))]
+    public void WarmCascade() => Steady.WarmUp(() => { SetupCascade(); var t = Steady.Time(() => WholeCascade()); Cleanup(); return t; });
+
+    [GlobalSetup(Target = nameof(FrameMidCascade))]
+    public void WarmMidCascade() => Steady.WarmUp(() => { SetupMidCascade(); var t = Steady.Time(FrameMidCascade); Cleanup(); return t; });
 
     [IterationSetup(Target = nameof(WholeCascade))]
     public void SetupCascade()

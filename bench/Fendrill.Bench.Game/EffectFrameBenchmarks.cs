@@ -11,12 +11,19 @@ namespace Fendrill.Bench.Game;
 /// to a fixed frame after the swap; then the next frames are timed with their particles running.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 1)]
+[SimpleJob(launchCount: 1, iterationCount: 30, invocationCount: 1)]
 public class EffectFrameBenchmarks
 {
     public const int Frames = 24;
 
     EffectBoard board = null!;
+
+    // Warmed until steady first (see CascadeBenchmarks).
+    [GlobalSetup(Target = nameof(FramePackageWithPackage))]
+    public void WarmPackages() => Steady.WarmUp(() => { SetupPackages(); var t = Steady.Time(FramePackageWithPackage); Cleanup(); return t; });
+
+    [GlobalSetup(Target = nameof(FrameCubeWithCube))]
+    public void WarmCubes() => Steady.WarmUp(() => { SetupCubes(); var t = Steady.Time(FrameCubeWithCube); Cleanup(); return t; });
 
     [IterationSetup(Target = nameof(FramePackageWithPackage))]
     public void SetupPackages() => board = new EffectBoard("package-package", EffectBoard.PackageLead);

@@ -32,6 +32,10 @@ public class LevelPlayBenchmarks
         return host;
     }
 
+    // Warmed until steady first (see CascadeBenchmarks).
+    [GlobalSetup(Target = nameof(WholeLevel))]
+    public void WarmLevel() => Steady.WarmUp(() => { SetupLevel(); var t = Steady.Time(() => WholeLevel()); Cleanup(); return t; }, maxSeconds: 20);
+
     [IterationSetup(Target = nameof(WholeLevel))]
     public void SetupLevel() => host = Open(Level);
 
@@ -77,10 +81,17 @@ public class LevelPlayBenchmarks
 /// per invocation, reported per frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 1)]
+[SimpleJob(launchCount: 1, iterationCount: 30, invocationCount: 1)]
 public class FlightFrameBenchmarks
 {
     GameHost host = null!;
+
+    // Warmed until steady first (see CascadeBenchmarks).
+    [GlobalSetup(Target = nameof(FrameAtRest))]
+    public void WarmAtRest() => Steady.WarmUp(() => { SetupFrame(); var t = Steady.Time(FrameAtRest); Cleanup(); return t; });
+
+    [GlobalSetup(Target = nameof(FrameWithTwelveFlights))]
+    public void WarmFlights() => Steady.WarmUp(() => { SetupFlights(); var t = Steady.Time(FrameWithTwelveFlights); Cleanup(); return t; });
 
     [IterationSetup(Target = nameof(FrameAtRest))]
     public void SetupFrame()

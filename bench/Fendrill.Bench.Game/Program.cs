@@ -9,11 +9,40 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup  (one cold start to the start screen)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --effects  (what the special-pair frames hold)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-cpu [N]  (process CPU of level N, default 20, played by the bot)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --rest [FRAMES]  (a 9 x 9 board at rest, Stopwatch)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --hosts [N]  (the heap after N hosts, default 20, created and disposed)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --hitches [SCENE...] [--warm]  (logic frames of a fresh process; see bench/hitches.sh)
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--startup")
         {
             StartupProbe.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--level-cpu")
+        {
+            LevelCpuProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20, runs: 3);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--rest")
+        {
+            // A quick Stopwatch figure (and a steady loop to profile): frames of the rest bench's board.
+            using var board = new CascadeBoard();
+            Steady.WarmUp(() => Steady.Time(() => board.Host.Step(300)));
+            int frames = args.Length > 1 ? int.Parse(args[1]) : 6000;
+            var time = Steady.Time(() => board.Host.Step(frames));
+            Console.WriteLine($"a 9 x 9 board at rest: {time.TotalMilliseconds * 1000 / frames:0.0} us a frame over {frames} frames");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--hosts")
+        {
+            HostHeapProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--hitches")
+        {
+            HitchProbe.Run(warm: args.Contains("--warm"), args.Skip(1).Where(a => !a.StartsWith("--")).ToArray());
             return;
         }
         if (args.Length > 0 && args[0] == "--levels")

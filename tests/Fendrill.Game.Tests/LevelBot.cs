@@ -10,9 +10,13 @@ namespace Fendrill.Game.Tests;
 /// </summary>
 public static class LevelBot
 {
-    /// <summary>Plays the level in play to its end; the state it ended in and the swaps made.</summary>
-    public static (GameState End, int Swaps) PlayToEnd(GameHost host, float maxSeconds = 600f)
+    /// <summary>
+    /// Plays the level in play to its end; the state it ended in and the swaps made. A bench
+    /// passes <paramref name="frame"/> to time each frame apart from the bot's own search.
+    /// </summary>
+    public static (GameState End, int Swaps) PlayToEnd(GameHost host, float maxSeconds = 600f, Action<GameHost>? frame = null)
     {
+        frame ??= static h => h.Step(1);
         var lm = LevelManager.THIS;
         int swaps = 0;
         int frames = (int)(maxSeconds * 60);
@@ -26,12 +30,12 @@ public static class LevelBot
                 if (swap.HasValue)
                 {
                     var (col, row, dc, dr) = swap.Value;
-                    Drag(host, lm, col, row, dc, dr);
+                    Drag(host, lm, col, row, dc, dr, frame);
                     swaps++;
                     continue;
                 }
             }
-            host.Step(1);
+            frame(host);
         }
         return (lm.gameStatus, swaps);
     }
@@ -90,18 +94,19 @@ public static class LevelBot
         s != null && s.item != null && !s.item.destroying && s.item.COLOR < 20 && s.type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN);
 
     /// <summary>A press on the cell, a move of 30 pixels towards the neighbour and a release, a frame each.</summary>
-    public static void Drag(GameHost host, LevelManager lm, int col, int row, int dc, int dr)
+    public static void Drag(GameHost host, LevelManager lm, int col, int row, int dc, int dr, Action<GameHost>? frame = null)
     {
+        frame ??= static h => h.Step(1);
         var p = Camera.Main!.WorldToScreenPoint(lm.GetSquare(col, row)!.Transform.Position);
         var at = new Vector2(p.X, p.Y);
         // Screen y runs up, rows run down.
         var to = at + new Vector2(dc * 30, -dr * 30);
         host.Input.PointerMove(at);
         host.Input.PointerDown(at);
-        host.Step(1);
+        frame(host);
         host.Input.PointerMove(to);
-        host.Step(1);
+        frame(host);
         host.Input.PointerUp(to);
-        host.Step(1);
+        frame(host);
     }
 }

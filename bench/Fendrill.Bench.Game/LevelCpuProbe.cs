@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Fendrill.Engine;
+using Fendrill.Game;
+using Fendrill.Game.Tests;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// The process CPU (every thread: the game, the collector, the background compiler) that one
+/// bundled level takes when the tests' bot plays it to its end, headless on the 1/60 s clock.
+/// The first play is printed apart; the runs after the warm-up are the figure.
+/// </summary>
+public static class LevelCpuProbe
+{
+    public static void Run(int level, int runs)
+    {
+        var process = Process.GetCurrentProcess();
+        (double Cpu, double Wall, double Play, GameState End, int Swaps) Once()
+        {
+            using var host = LevelPlayBenchmarks.Open(level);
+            int start = host.FrameCount;
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            long wall = Stopwatch.GetTimestamp();
+            var (end, swaps) = LevelBot.PlayToEnd(host);
+            double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+            process.Refresh();
+            return ((process.TotalProcessorTime - cpu).TotalMilliseconds, wallMs, (host.FrameCount - start) / 60.0, end, swaps);
+        }
+
+        var first = Once();
+        Console.WriteLine($"level {level}: {first.End} after {first.Swaps} swaps, {first.Play:0.0} s of play");
+        Console.WriteLine($"first play: {first.Cpu:0} ms CPU, {first.Wall:0} ms wall");
+        Steady.WarmUp(() => TimeSpan.FromMilliseconds(Once().Cpu), maxSeconds: 40);
+        var cpus = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var r = Once();
+            cpus.Add(r.Cpu);
+            Console.WriteLine($"run {i + 1}: {r.Cpu:0} ms CPU, {r.Wall:0} ms wall ({r.End}, {r.Swaps} swaps, {r.Play:0.0} s of play)");
+        }
+        Console.WriteLine($"steady: {cpus.Min():0}-{cpus.Max():0} ms CPU over {runs} runs, {cpus.Average() / (first.Play * 60) * 1000:0} us a frame");
+    }
+}
