@@ -14,6 +14,9 @@ namespace Fendrill.Engine;
 /// any button or click handler on another object, so scrolling a list never clicks a row;</item>
 /// <item>hands the wheel (<see cref="ScrollDelta"/>) to the nearest scroll handler under the pointer.</item>
 /// </list>
+/// It raycasts only in a frame where the pointer moved, was pressed or released, or the wheel
+/// turned; in any other frame none of the above can happen but an enter or exit, so an
+/// interface that moves under a still pointer is entered at the pointer's next move.
 /// Game code that reads the pointer itself asks <see cref="UIRaycaster.IsPointerOverUI()"/>.
 /// </summary>
 public sealed class UIEventSystem : Behaviour
@@ -87,6 +90,8 @@ public sealed class UIEventSystem : Behaviour
         if (!ReferenceEquals(host.CurrentEventSystem, this)) return;
 
         var input = host.Input;
+        float wheel = host.ScrollThisFrame();
+        if (!input.PointerChanged && wheel == 0) return;
         Vector2 pos = input.MousePosition;
         data.Delta = havePosition ? pos - lastPosition : Vector2.Zero;
         data.Position = pos;
@@ -102,7 +107,6 @@ public sealed class UIEventSystem : Behaviour
         if (input.GetMouseButton(0) || input.GetMouseButtonUp(0)) Drag(pos);
         if (input.GetMouseButtonUp(0)) Release(top, hits);
 
-        float wheel = host.ScrollThisFrame();
         data.ScrollDelta = wheel;
         if (wheel != 0 && top != null)
         {
