@@ -36,8 +36,11 @@ public abstract class Renderer : Behaviour
     /// <summary>The one mask that clips this renderer; null means every enabled mask in the world.</summary>
     public SpriteMask? Mask { get; set; }
 
-    /// <summary>Inside some camera's view in the last drawn frame.</summary>
-    public bool InCameraView { get; internal set; }
+    /// <summary>Inside some enabled camera's view now: drawn, with something to show, its bounds overlapping the view.</summary>
+    public bool InCameraView => Drawable && HasContent && Visibility.SeenByAnyCamera(this);
+
+    /// <summary>What the visibility handlers on this object were last told.</summary>
+    internal bool ReportedVisible;
 
     /// <summary>Something to show: a sprite renderer without a sprite, or a line without two points, has nothing.</summary>
     internal virtual bool HasContent => true;
@@ -66,7 +69,7 @@ public abstract class Renderer : Behaviour
     {
         base.ResetEngineState();
         Serial = CreationSerial.Next();
-        InCameraView = false;
+        ReportedVisible = false;
     }
 
     // World corners of a local rectangle (z = 0), for bounds.

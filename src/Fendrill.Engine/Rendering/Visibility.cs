@@ -12,10 +12,11 @@ public interface IVisibilityHandler
 }
 
 /// <summary>
-/// Tests every renderer against every camera's view once a frame and reports the changes:
-/// first those that left every view, then those that came into one, each in creation order.
-/// A renderer's <see cref="Renderer.InCameraView"/> is what was last reported for it, so a
-/// fresh copy (which starts out of view) is reported when it is first seen.
+/// Once a frame, tells the visibility handlers of what their renderers did: first those that
+/// left every enabled camera's view, then those that came into one, each in creation order.
+/// Only renderers on an object with a handler are tested (the rest cost nothing); a renderer's
+/// handlers hear a change from what they were last told, so a handler added to an object
+/// already in view, like a fresh copy, hears it come into view at the next frame.
 /// </summary>
 internal static class Visibility
 {
@@ -33,9 +34,9 @@ internal static class Visibility
         gained.Clear();
         foreach (var r in host.Kinds.Renderers)
         {
-            if (r.Removed) continue;
+            if (r.Removed || r.Owner.VisibilityHandlers == 0) continue;
             bool seen = cameras.Count > 0 && r.Drawable && r.HasContent && Seen(r.Bounds, cameras);
-            if (seen == r.InCameraView) continue;
+            if (seen == r.ReportedVisible) continue;
             if (seen) gained.Add(r);
             else changes.Add((r, false));
         }
@@ -47,7 +48,7 @@ internal static class Visibility
         foreach (var (r, visible) in changes)
         {
             if (r.Removed) continue;
-            r.InCameraView = visible;
+            r.ReportedVisible = visible;
             foreach (var c in r.Owner.Components.ToArray())
             {
                 if (c.Removed || c is not IVisibilityHandler h) continue;
@@ -63,6 +64,22 @@ internal static class Visibility
             }
         }
         changes.Clear();
+    }
+
+    /// <summary>Whether any enabled camera's view overlaps the renderer's bounds now.</summary>
+    internal static bool SeenByAnyCamera(Renderer r)
+    {
+        var host = r.Owner.Host;
+        if (host is null) return false;
+        Bounds b = r.Bounds;
+        Vector3 min = b.Min, max = b.Max;
+        foreach (var cam in host.Kinds.Cameras)
+        {
+            if (!cam.Drawable) continue;
+            Rect v = cam.WorldViewRect;
+            if (max.X >= v.XMin && min.X <= v.XMax && max.Y >= v.YMin && min.Y <= v.YMax) return true;
+        }
+        return false;
     }
 
     static bool Seen(Bounds b, List<Camera> cameras)

@@ -61,4 +61,32 @@ public class VisibilityTests : RenderTest
         Near(new Vector3(100, 0, 0), icon.Transform.Position);
         Near(new Vector2(270, 480), Centre(Only("icon"))); // still drawn where its camera puts it
     }
+
+    [Fact]
+    public void Handlers_hear_changes_from_what_they_were_told_and_a_renderer_without_one_answers_in_view_all_the_same()
+    {
+        var sr = MakeSprite("gem", Vector3.Zero);
+        Host.Step();
+        Assert.True(sr.InCameraView);
+        sr.Transform.Position = new Vector3(20, 0, 0);
+        Assert.False(sr.InCameraView);
+        sr.Transform.Position = Vector3.Zero;
+
+        var log = sr.GameObject.AddComponent<SeenLog>(); // added while the gem is in view
+        Host.Step();
+        Assert.Equal(new[] { "visible" }, log.Calls);
+        var copy = EngineObject.Instantiate(sr.GameObject).GetComponent<SeenLog>()!;
+        copy.Calls.Clear(); // the copy's journal starts as a copy of the original's
+        Host.Step();
+        Assert.Equal(new[] { "visible" }, copy.Calls); // a fresh copy hears it too, once
+        Assert.Equal(new[] { "visible" }, log.Calls);
+
+        EngineObject.Destroy(log);
+        Host.Step();
+        sr.Transform.Position = new Vector3(20, 0, 0);
+        copy.Transform.Position = new Vector3(20, 0, 0);
+        Host.Step();
+        Assert.Equal(new[] { "visible" }, log.Calls); // gone: told nothing more
+        Assert.Equal(new[] { "visible", "invisible" }, copy.Calls);
+    }
 }
