@@ -3,7 +3,8 @@ namespace Fendrill.Engine;
 /// <summary>
 /// The components of the kinds the engine's systems walk every frame (renderers, canvases,
 /// cameras, colliders, sprite masks), one list per kind, so no system scans every component
-/// with a type test. Contract:
+/// with a type test; and the behaviours whose type has its own FixedUpdate, Update or
+/// LateUpdate, one list per callback, so the frame calls no empty one. Contract:
 /// - A component joins its kind's list when it joins the host's list of all components (added
 ///   to an object in the world, or copied into it), so each list keeps creation order: a walk
 ///   over one meets its components in the order a scan of all components met them, and every
@@ -20,9 +21,33 @@ internal sealed class ComponentLists
     public readonly List<Camera> Cameras = new();
     public readonly List<Collider2D> Colliders = new();
     public readonly List<SpriteMask> Masks = new();
+    public readonly List<Behaviour> FixedUpdates = new();
+    public readonly List<Behaviour> Updates = new();
+    public readonly List<Behaviour> LateUpdates = new();
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Fixed, bool Update, bool Late)> callbacks = new();
+
+    // Which per-frame callbacks a behaviour type overrides; Behaviour's own do nothing.
+    static (bool Fixed, bool Update, bool Late) CallbacksOf(Type type) => callbacks.GetOrAdd(type, static t =>
+    {
+        static bool Own(Type t, string name)
+        {
+            var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        }
+        return (Own(t, nameof(Behaviour.FixedUpdate)), Own(t, nameof(Behaviour.Update)), Own(t, nameof(Behaviour.LateUpdate)));
+    });
 
     public void Add(Component c)
     {
+        if (c is Behaviour b)
+        {
+            var (fixedStep, update, late) = CallbacksOf(b.GetType());
+            if (fixedStep) FixedUpdates.Add(b);
+            if (update) Updates.Add(b);
+            if (late) LateUpdates.Add(b);
+        }
         switch (c)
         {
             case Renderer r: Renderers.Add(r); break;
@@ -40,6 +65,9 @@ internal sealed class ComponentLists
         Cameras.RemoveAll(static c => c.Removed);
         Colliders.RemoveAll(static c => c.Removed);
         Masks.RemoveAll(static c => c.Removed);
+        FixedUpdates.RemoveAll(static c => c.Removed);
+        Updates.RemoveAll(static c => c.Removed);
+        LateUpdates.RemoveAll(static c => c.Removed);
     }
 
     public void Clear()
@@ -49,5 +77,8 @@ internal sealed class ComponentLists
         Cameras.Clear();
         Colliders.Clear();
         Masks.Clear();
+        FixedUpdates.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
     }
 }

@@ -129,7 +129,7 @@ public sealed partial class GameHost : IDisposable
             InFixedStep = true;
             try
             {
-                ForEachLive(static b => b.FixedUpdate(), "FixedUpdate");
+                ForEachLive(Kinds.FixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
                 Scheduler.RunFixedPhase();
                 EngineSystems.FixedStep(this);
             }
@@ -140,7 +140,7 @@ public sealed partial class GameHost : IDisposable
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator >= Time.FixedStep) fixedAccumulator = 0;
 
         FlushStarts();
-        ForEachLive(static b => b.Update(), "Update");
+        ForEachLive(Kinds.Updates, static b => b.Update(), "Update");
 
         Scheduler.RunFramePhase();
         Invoker.Run();
@@ -149,7 +149,7 @@ public sealed partial class GameHost : IDisposable
         EngineSystems.Tweens(this);
         EngineSystems.Animation(this);
 
-        ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+        ForEachLive(Kinds.LateUpdates, static b => b.LateUpdate(), "LateUpdate");
 
         Destroyer.Flush();
 
@@ -204,7 +204,8 @@ public sealed partial class GameHost : IDisposable
         PendingStarts.RemoveRange(0, count);
     }
 
-    void ForEachLive(Action<Behaviour> callback, string what)
+    // Over the behaviours that have the callback, in creation order; those made meanwhile wait for the next frame.
+    void ForEachLive(List<Behaviour> behaviours, Action<Behaviour> callback, string what)
     {
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
