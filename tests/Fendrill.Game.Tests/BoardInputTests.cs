@@ -45,7 +45,14 @@ public class BoardInputTests : LevelPlayTest
         Play(Goals("1", "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
         switch (condition)
         {
-            case "moving": LM.stable = false; break;
+            case "moving":
+                // A swap far from the pressed cell, still gliding when the press comes.
+                Press(4, 0);
+                Host.Input.PointerMove(ScreenOf(4, 0) + new Vector2(0, -30));
+                Host.Step(1);
+                Release(4, 1);
+                Assert.False(LM.stable);
+                break;
             case "limit 0": LM.Limit = 0; break;
             case "paused": LM.gameStatus = GameState.Pause; break;
             case "over the HUD":

@@ -5,23 +5,27 @@ namespace Fendrill.Game.Tests;
 
 public class CascadeTests : PieceTest
 {
-    public static TheoryData<string, string, string[]> Settling => new()
+    // Each board is one swipe away from the named state: the swipe makes the run and starts the turn.
+    public static TheoryData<string, string, (int Col, int Row, string Way), string[]> Settling => new()
     {
-        { "plain run", "12341\n23412\n00034\n41234\n12341", Array.Empty<string>() },
-        { "run of four", "12341\n23412\n00003\n41234\n12341", Array.Empty<string>() },
-        { "run through a chain", "12341\n23412\n0c 0 0 3 4\n41234\n12341", Array.Empty<string>() },
-        { "ingredient at the bottom", "12341\n23412\n34123\n41234\n12I41", new[] { "INGREDIENT COUNT 5/0", "INGREDIENT ITEMS 1/0" } },
+        { "plain run", "12341\n23412\n00304\n41234\n12341", (3, 2, "left"), Array.Empty<string>() },
+        { "run of four", "12341\n23012\n00103\n41234\n12341", (2, 1, "down"), Array.Empty<string>() },
+        { "run through a chain", "12341\n23412\n0c 0 3 0 4\n41234\n12341", (3, 2, "left"), Array.Empty<string>() },
+        { "ingredient at the bottom", "11241\n23112\n34123\n41234\n12I41", (2, 1, "up"),
+            new[] { "INGREDIENT COUNT 5/0", "INGREDIENT ITEMS 1/0" } },
     };
 
     [Theory]
     [MemberData(nameof(Settling))]
-    public void A_cascade_ends_with_a_full_board_no_run_and_the_locks_released(string name, string picture, string[] extra)
+    public void A_cascade_ends_with_a_full_board_no_run_and_the_locks_released(string name, string picture,
+        (int Col, int Row, string Way) swipe, string[] extra)
     {
         Board(picture, mode: extra.Length > 0 ? "2" : "0", extra: extra);
-        LM.DragBlocked = true;
-        LM.stable = false;
-        LM.FindMatches();
+        AssertNoRun();
+        Swipe(swipe.Col, swipe.Row, swipe.Way);
+        Assert.True(LM.DragBlocked && !LM.stable, "the swipe did not start a turn");
         Settle();
+        Assert.True(LevelManager.Score > 0, "the swipe made no run");
         AssertBoardWhole();
         AssertNoRun();
         Assert.Equal((false, false, true, false, 0), (LM.DragBlocked, LM.isDrag, LM.stable, LM.usingPower, LM.runningCascades));

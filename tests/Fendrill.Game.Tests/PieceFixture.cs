@@ -23,8 +23,7 @@ public abstract class PieceTest : GameTest
         var rows = Rows(picture);
         var text = new StringBuilder();
         foreach (var row in rows) text.Append(string.Join(' ', row.Select(CellCode))).Append('\n');
-        var lm = Open(LevelText(text.ToString(), mode, limit, extra));
-        lm.colorLimit = colors;
+        var lm = Open(LevelText(text.ToString(), mode, limit, extra).Replace("COLOR LIMIT 5\n", $"COLOR LIMIT {colors}\n"));
         RunToPlaying();
         Assert.True(Host.RunUntil(() => !LM.DragBlocked, 1f));
         for (int r = 0; r < rows.Length; r++)
