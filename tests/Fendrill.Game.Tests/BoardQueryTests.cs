@@ -15,6 +15,16 @@ public class BoardQueryTests : PieceTest
     static string Cells(IEnumerable<Square> squares) => string.Join(' ', squares.Select(s => $"{s.col},{s.row}"));
     static string Colours(IEnumerable<Item?> items) => string.Concat(items.Select(i => i == null ? "." : i.COLOR.ToString()));
 
+    // The turn's flags live once: a second board anywhere would let the effects and the cascade
+    // each see a flag the other never set.
+    [Fact]
+    public void The_cells_and_the_effects_work_on_the_controller_s_one_board()
+    {
+        Board(Board4);
+        Assert.All(LM.squaresArray, s => Assert.Same(LM.board, s.board));
+        Assert.Same(LM.board, EffectsHandler.instance.board);
+    }
+
     // Lookups off the board read as the nearest edge, so edge cells repeat.
     [Theory]
     [InlineData("row -1", "0123")]
