@@ -739,25 +739,25 @@ public static class HudPainters
         Ink.Outline(canvas, egg, tones.Rim.WithAlpha(220), 0.022f);
     }
 
+    // A thick wedge, flat side up, as wide as the square and most of its height: the board shows
+    // it smaller than most pieces, so a thin slice would read as a sliver.
     static void Watermelon(SKCanvas canvas)
     {
-        using var rind = Shapes.Build(b =>
+        static SKPath Wedge(float x0, float x1, float top, float depth) => Shapes.Build(b =>
         {
-            b.MoveTo(0.08f, 0.34f);
-            b.QuadTo(0.5f, 1.02f, 0.92f, 0.34f);
+            b.MoveTo(x0, top);
+            b.CubicTo(x0, top + depth * 1.33f, x1, top + depth * 1.33f, x1, top);
             b.Close();
         });
+        using var rind = Wedge(0.04f, 0.96f, 0.2f, 0.68f);
         Blob(canvas, rind, Leaf);
-        using var flesh = Shapes.Build(b =>
-        {
-            b.MoveTo(0.16f, 0.36f);
-            b.QuadTo(0.5f, 0.9f, 0.84f, 0.36f);
-            b.Close();
-        });
+        using var pith = Wedge(0.1f, 0.9f, 0.2f, 0.6f);
+        Flat(canvas, pith, new SKColor(0xF4, 0xF8, 0xD8));
+        using var flesh = Wedge(0.14f, 0.86f, 0.2f, 0.55f);
         Blob(canvas, flesh, Palette.Red, 0.4f, false);
-        foreach (var (x, y) in new[] { (0.34f, 0.46f), (0.5f, 0.52f), (0.66f, 0.46f), (0.42f, 0.6f), (0.58f, 0.6f) })
+        foreach (var (x, y) in new[] { (0.3f, 0.36f), (0.5f, 0.42f), (0.7f, 0.36f), (0.4f, 0.56f), (0.6f, 0.56f), (0.5f, 0.66f) })
         {
-            using var seed = Shapes.Ellipse(new SKRect(x - 0.02f, y - 0.035f, x + 0.02f, y + 0.035f));
+            using var seed = Shapes.Ellipse(new SKRect(x - 0.025f, y - 0.045f, x + 0.025f, y + 0.045f));
             Flat(canvas, seed, EyeInk);
         }
     }

@@ -38,6 +38,16 @@ public class EffectArtTests
         return data;
     }
 
+    // Obstacle pieces sit on the board at a little over half a cell; a thin picture reads as a sliver.
+    [Theory]
+    [MemberData(nameof(Staged))]
+    public void A_piece_with_stages_fills_at_least_half_its_square_each_way(string piece)
+    {
+        using var bmp = SpriteArt.Paint($"stage_{piece}_3", 128, 128);
+        var body = ArtTestKit.InkBounds(bmp, 128);
+        Assert.True(body.Width >= 64 && body.Height >= 64, $"{piece} is only {body.Width} x {body.Height} of 128");
+    }
+
     [Theory]
     [MemberData(nameof(Staged))]
     public void Every_stage_of_a_piece_differs_from_the_others(string piece)
