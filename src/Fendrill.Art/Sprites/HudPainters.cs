@@ -60,13 +60,15 @@ public static class HudPainters
         {
             ("bubble", "board_bubble"), ("wood", "board_wood"), ("ball", "board_ball"), ("ice", "board_ice"),
             ("chain", "board_chain"), ("sun", "board_sun_3"), ("gemstone", "board_gemstone"), ("hat", "board_hat"),
-            ("woodbox", "board_woodbox_3"), ("colorwood", "board_woodbox_red"), ("rock", "board_rock"),
+            ("woodbox", "board_woodbox_3"), ("rock", "board_rock"),
             ("oneblock", "board_ball"), ("threeblock", "board_woodbox_3"), ("fourblock", "board_wood"),
         })
         {
             string source = art;
             SpriteArt.Register("goal_" + goal, (c, w, h) => Borrowed(c, w, h, source));
         }
+        // A coloured-box goal counts boxes of every colour, so its icon is a pile of all five.
+        SpriteArt.Register("goal_colorwood", ColourBoxes);
         // The numbered blocks wear the ball's picture on the board, over red-tinted layers: the
         // two-layer one shows its red layer peeking out behind, so the two goals tell apart.
         SpriteArt.Register("goal_twoblock", StackedBlock);
@@ -139,6 +141,24 @@ public static class HudPainters
         using (var red = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Red.Base, SKBlendMode.Modulate) })
             canvas.DrawBitmap(bitmap, (w - s) / 2f + s - part, (h - s) / 2f, sampling, red);
         canvas.DrawBitmap(bitmap, (w - s) / 2f, (h - s) / 2f + s - part, sampling, null);
+    }
+
+    // Two boxes behind, three in front, each the board's own box of its colour.
+    static void ColourBoxes(SKCanvas canvas, int w, int h)
+    {
+        int s = Math.Min(w, h);
+        int box = Math.Max(1, (int)MathF.Round(s * 0.46f));
+        float x0 = (w - s) / 2f, y0 = (h - s) / 2f;
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        foreach (var (art, x, y) in new[]
+        {
+            ("board_woodbox_orange", 0.15f, 0.1f), ("board_woodbox_purple", 0.41f, 0.1f),
+            ("board_woodbox_red", 0.02f, 0.46f), ("board_woodbox_blue", 0.28f, 0.46f), ("board_woodbox_green", 0.54f, 0.46f),
+        })
+        {
+            using var bitmap = SpriteArt.Paint(art, box, box);
+            canvas.DrawBitmap(bitmap, x0 + x * s, y0 + y * s, sampling, null);
+        }
     }
 
     static void Borrowed(SKCanvas canvas, int w, int h, string art)

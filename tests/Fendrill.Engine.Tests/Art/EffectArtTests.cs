@@ -69,6 +69,27 @@ public class EffectArtTests
                     Assert.True(GreyDistance(prefix + a, prefix + b) > 4.0, $"{prefix}{a} and {prefix}{b} look alike in grey");
     }
 
+    // The goal counts boxes of all five colours; its icon shows each of them.
+    [Fact]
+    public void The_coloured_box_goal_shows_a_box_of_every_colour()
+    {
+        using var icon = SpriteArt.Paint("goal_colorwood", 96, 96);
+        var missing = new List<string>();
+        foreach (var (name, tone) in new[] { ("red", Palette.Red), ("orange", Palette.Orange), ("purple", Palette.Purple),
+                     ("blue", Palette.Blue), ("green", Palette.Green) })
+        {
+            int near = 0;
+            for (int y = 0; y < icon.Height; y++)
+                for (int x = 0; x < icon.Width; x++)
+                {
+                    var (r, g, b, a) = ArtTestKit.Pixel(icon, x, y);
+                    if (a > 240 && Math.Abs(r - tone.Base.Red) + Math.Abs(g - tone.Base.Green) + Math.Abs(b - tone.Base.Blue) < 60) near++;
+                }
+            if (near < 20) missing.Add($"{name} ({near} pixels)");
+        }
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData("locker_open", "goal_locker")]
     [InlineData("pet_caged_rabbit", "goal_rabbit")]
