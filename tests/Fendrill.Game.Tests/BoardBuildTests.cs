@@ -21,7 +21,6 @@ public class BoardBuildTests : GameTest
     {
         { "00000000", "NONE |  | NONE | square(Clone) | False" },
         { "00080000", "NONE |  | NONE | square(Clone) | False" },
-        { "03040000", "EMPTY |  | NONE | square(Clone) | False" },
         { "02000000", "BLOCK | BUBBLE:on:14 | NONE | square(Clone) | False" },
         { "05000000", "BLOCK | bubbleLayer(Clone):on:14 BUBBLE:on:14 | NONE | square(Clone) | False" },
         { "02030000", "WIREBLOCK | BUBBLE:on:14 wireBlock(Clone):on:3 | NONE | square(Clone) | False" },
@@ -32,10 +31,8 @@ public class BoardBuildTests : GameTest
         { "01090300", "EMPTY |  | NONE | square(Clone) | False" }, // a spawn cell once its pet is built
         { "01040000", "SOLIDBLOCK | WOOD:on:3 | NONE | square(Clone) | False" },
         { "01040100", "SOLIDBLOCK | BALL:on:2 | NONE | square(Clone) | False" },
-        { "01040200", "EMPTY |  | NONE | square(Clone) | False" },
         { "01040803", "SOLIDBLOCK | ONEBLOCK:on:3 WOOD*:on:3 | NONE | square(Clone) | False" },
         { "01040804", "SOLIDBLOCK | TWOBLOCK:on:3 WOOD*:on:3 WOOD*:on:3 | NONE | square(Clone) | False" },
-        { "01040805", "EMPTY |  | NONE | square(Clone) | False" },
         { "01040900", "SOLIDBLOCK | SUN:off:2 sun:off:2 sun:on:2 | NONE | square(Clone) | False" },
         { "01041200", "SOLIDBLOCK | GEMSTONE:on:2 | NONE | square(Clone) | False" },
         { "01041300", "SOLIDBLOCK | HAT:on:2 | NONE | SOLID | False" },
@@ -130,12 +127,12 @@ public class BoardBuildTests : GameTest
     }
 
     [Theory]
-    [InlineData("1", 0f)]
-    [InlineData("5", 0f)]
-    [InlineData("2", 0.3f)]
-    public void The_board_slides_in_from_the_right_and_settles_higher_on_ingredient_levels(string mode, float raise)
+    [InlineData("1", "COLLECT COUNT 5|COLLECT ITEMS 1", 0f)]
+    [InlineData("5", "COLLECT COUNT 5|COLLECT ITEMS 1", 0f)]
+    [InlineData("2", "INGREDIENT COUNT 1|INGREDIENT ITEMS 1", 0.3f)]
+    public void The_board_slides_in_from_the_right_and_settles_higher_on_ingredient_levels(string mode, string goals, float raise)
     {
-        Open(LevelText(string.Join('\n', Enumerable.Repeat("........", 9)), mode));
+        Open(LevelText(string.Join('\n', Enumerable.Repeat("........", 9)), mode, "0/25", goals.Split('|')));
         float x = -8 / 2.89f, y = 9 / 3.3f + raise;
         // Sampled in the frame it starts: never seen at its final place first.
         Assert.Equal(x + 15, LM.GameField.LocalPosition.X, 3);

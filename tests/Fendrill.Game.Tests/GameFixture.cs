@@ -73,7 +73,7 @@ public abstract class GameTest : IDisposable
     /// A complete level text. The board is a picture: '.' plain, '#' hole, or a full eight-digit
     /// code between spaces; rows are lines. Extra key lines go after the header.
     /// </summary>
-    protected static string LevelText(string board, string mode = "1", string limit = "0/25", params string[] extra)
+    protected static string LevelText(string board, string mode = "0", string limit = "0/25", params string[] extra)
     {
         var rows = board.Trim().Split('\n').Select(r => r.Trim()).ToArray();
         var cells = rows.Select(Cells).ToArray();
@@ -99,7 +99,7 @@ public abstract class GameTest : IDisposable
     };
 
     /// <summary>A plain square board with the given size, ready (intro not run).</summary>
-    protected LevelManager PlainBoard(int cols, int rows, string mode = "1") =>
+    protected LevelManager PlainBoard(int cols, int rows, string mode = "0") =>
         Open(LevelText(string.Join('\n', Enumerable.Repeat(new string('.', cols), rows)), mode));
 
     protected static Square Cell(int col, int row) => LM.GetSquare(col, row)!;

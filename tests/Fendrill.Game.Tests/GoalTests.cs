@@ -8,7 +8,7 @@ public class GoalTests : LevelPlayTest
     [Fact]
     public void A_mixed_level_shows_obstacles_then_colours_then_ingredients_and_skips_met_goals()
     {
-        Play(Goals("5", "0/20", "BLOCK COUNT 4/0/2", "BLOCK ITEMS 1/8/6", "COLLECT COUNT 5/0/3", "COLLECT ITEMS 2/4/5",
+        Play(SuppliedGoals("5", "0/20", "BLOCK COUNT 4/0/2", "BLOCK ITEMS 1/8/6", "COLLECT COUNT 5/0/3", "COLLECT ITEMS 2/4/5",
             "INGREDIENT COUNT 2/0", "INGREDIENT ITEMS 1/0"));
         Assert.Equal("BUBBLE goal_bubble 4, DOG goal_dog 2, 2C piece_orange 5, 5C piece_purple 3, 1I ingredient_cherry 2", Rows());
         Assert.Equal(5, LM.totalTargets);
@@ -61,7 +61,7 @@ public class GoalTests : LevelPlayTest
     public void A_pet_flies_to_its_goal_or_runs_off_the_board(int dogGoal, string name, string outcome)
     {
         Sounds();
-        Play(dogGoal >= 0 ? Goals("3", "0/20", $"BLOCK COUNT {dogGoal}/1", "BLOCK ITEMS 6/1") : Goals("3", "0/20", "BLOCK COUNT 1", "BLOCK ITEMS 1"));
+        Play(dogGoal >= 0 ? SuppliedGoals("3", "0/20", $"BLOCK COUNT {dogGoal}/1", "BLOCK ITEMS 6/1") : SuppliedGoals("3", "0/20", "BLOCK COUNT 1", "BLOCK ITEMS 1"));
         var pet = Retype(1, 1, 21, ItemsTypes.PET);
         pet.GameObject.Name = name;
         LM.CheckCollectedTarget(pet.GameObject);
@@ -92,7 +92,7 @@ public class GoalTests : LevelPlayTest
     [Fact]
     public void An_obstacle_layer_counts_by_its_name_and_flies_from_its_cell()
     {
-        Play(Goals("3", "0/20", "BLOCK COUNT 2/2", "BLOCK ITEMS 2/1"));
+        Play(SuppliedGoals("3", "0/20", "BLOCK COUNT 2/2", "BLOCK ITEMS 2/1"));
         var cell = Cell(3, 1);
         Assert.False(LM.checkCollectBlock(Layer("bubbleLayer", BoardArt.Bubble, cell)));
         Assert.True(LM.checkCollectBlock(Layer("WOOD", BoardArt.Wood, cell)));
@@ -126,7 +126,7 @@ public class GoalTests : LevelPlayTest
     [InlineData(0, 0)]
     public void Spreading_ice_raises_a_pending_ice_goal(int before, int after)
     {
-        Play(Goals("3", "0/20", $"BLOCK COUNT 2/{before}", "BLOCK ITEMS 1/8"));
+        Play(SuppliedGoals("3", "0/20", $"BLOCK COUNT 2/{before}", "BLOCK ITEMS 1/8"));
         LM.CheckIceTarget();
         Assert.Equal(after, LM.blockCount[1]);
         if (before > 0) Assert.Equal(after.ToString(), RowCount("ICE"));

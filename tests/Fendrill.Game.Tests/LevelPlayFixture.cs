@@ -33,6 +33,13 @@ public abstract class LevelPlayTest : GameTest, IDisposable
     protected static string Goals(string mode, string limit, params string[] lines) =>
         LevelText(string.Join('\n', Enumerable.Repeat(".....", 5)), mode, limit, lines);
 
+    /// <summary>
+    /// As <see cref="Goals"/>, with a bubble cell, an iced cell and a wood block along the bottom,
+    /// so that bubble, ice and wood goals have something on the board to meet them.
+    /// </summary>
+    protected static string SuppliedGoals(string mode, string limit, params string[] lines) =>
+        LevelText(string.Join('\n', Enumerable.Repeat(".....", 4)) + "\n02000000 . 01070000 . 01040000", mode, limit, lines);
+
     /// <summary>Turns the piece on a cell into another code and kind, in place.</summary>
     protected static Item Retype(int col, int row, int code, ItemsTypes kind = ItemsTypes.NONE)
     {

@@ -5,7 +5,7 @@ namespace Fendrill.Game.Tests;
 
 public class ObstacleDamageTests : GameTest
 {
-    LevelManager Board(string cell, string mode = "1", params string[] extra)
+    LevelManager Board(string cell, string mode = "0", params string[] extra)
     {
         var lm = Open(LevelText($". . .\n. {cell} .\n. . .", mode, "0/25", extra));
         RunToPlaying();

@@ -5,7 +5,7 @@ namespace Fendrill.Game.Tests;
 
 public class PetAndPieceTests : GameTest
 {
-    Item Spawned(string code, string mode = "1", params string[] extra)
+    Item Spawned(string code, string mode = "0", params string[] extra)
     {
         Open(LevelText($"{code} . .\n. . .\n. . .", mode, "0/25", extra));
         RunToPlaying();

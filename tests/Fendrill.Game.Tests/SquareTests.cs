@@ -39,6 +39,9 @@ public class SquareTests : GameTest
             Cell(1, 3).IsHaveSolidAbove(), Cell(0, 3).IsHaveSolidAbove()));
     }
 
+    // Plain columns to the right of a board too small to hold a move; the cells under test stay at column 0 on.
+    static string WithRoom(string board) => string.Join('\n', board.Split('\n').Select(r => r + " . . ."));
+
     static string At(Square? s) => s == null ? "-" : $"{s.col},{s.row}";
 
     [Fact]
@@ -140,7 +143,7 @@ public class SquareTests : GameTest
     public void FallOut_hands_the_piece_to_the_first_cell_below_that_can_take_it(string column, int blocker, string expected)
     {
         var rows = column.Split('\n');
-        Open(LevelText(string.Join('\n', rows.Select(r => r == "#" ? "#" : "."))));
+        Open(LevelText(WithRoom(string.Join('\n', rows.Select(r => r == "#" ? "#" : ".")))));
         ClearPieces();
         for (int r = 0; r < rows.Length; r++)
             if (char.IsDigit(rows[r][0])) Piece(0, r, rows[r][0] - '0');
@@ -160,7 +163,7 @@ public class SquareTests : GameTest
     [Fact]
     public void A_chained_piece_stays_where_it_is()
     {
-        Open(LevelText("01080000\n."));
+        Open(LevelText(WithRoom("01080000\n.")));
         ClearPieces();
         var piece = Piece(0, 0, 1);
         Cell(0, 0).FallOut();
@@ -188,7 +191,7 @@ public class SquareTests : GameTest
     [Fact]
     public void Holes_and_spawn_cells_make_pieces_only_where_they_may()
     {
-        Open(LevelText("00000000 01090300 01000000"));
+        Open(LevelText(WithRoom("00000000 01090300 01000000")));
         // The fill of the first frame starts (and the spawn piece is built) at the next.
         Host.Step(1);
         ClearPieces();

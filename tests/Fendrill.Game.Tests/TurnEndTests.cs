@@ -79,7 +79,8 @@ public class TurnEndTests : PieceTest
     [MemberData(nameof(Decided))]
     public void A_level_is_decided_only_when_the_cube_show_is_over(string name, string limit)
     {
-        Board(ShowBoard, limit, mode: "1", extra: new[] { "COLLECT COUNT 10", "COLLECT ITEMS 6" });
+        // The fives are the sixth colour: the text puts six in play, the board's fill then keeps to five.
+        Board(ShowBoard, limit, mode: "1", extra: new[] { "COLOR LIMIT 6", "COLLECT COUNT 10", "COLLECT ITEMS 6" });
         Swipe(0, 0, "right");
         if (name.Contains("paused", StringComparison.Ordinal))
         {

@@ -63,6 +63,62 @@ internal static class LevelTextReader
 
     static LevelTextException Bad(int line, string what) => new($"line {line}: {what}");
 
+    const int QuoteLength = 40;
+
+    /// <summary>
+    /// A piece of the text fit to print in a reason: control characters written out, and at most
+    /// a short start of it, so a runaway line (or a whole file saved with CR-only line ends) is not
+    /// echoed back whole.
+    /// </summary>
+    public static string Quote(string s)
+    {
+        var sb = new System.Text.StringBuilder("'");
+        int shown = Math.Min(s.Length, QuoteLength);
+        for (int i = 0; i < shown; i++)
+        {
+            char c = s[i];
+            if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        sb.Append('\'');
+        if (s.Length > shown) sb.Append(CultureInfo.InvariantCulture, $"... ({s.Length} characters)");
+        return sb.ToString();
+    }
+
+    // A moves level needs a move to make; a time level needs time to look at the board and make a few.
+    public const int MinMoves = 1, MinSeconds = 5;
+    // Fewer than three colours cannot keep a move on the board.
+    public const int MinColours = 3, MaxColours = 6;
+
+    // Codes the board builds: the cell's base (digits 1-2) and its obstacle (digits 3-4).
+    static readonly int[] BlockCodes = { 0, 1, 2, 5 };
+    static readonly int[] ObstacleCodes = { 0, 3, 4, 6, 7, 8, 9 };
+
+    // Solid kinds the board builds from obstacle 04.
+    public static readonly HashSet<SolidTypes> SolidKinds = new()
+    {
+        SolidTypes.NONE, SolidTypes.BALL, SolidTypes.BLOCK, SolidTypes.SUN, SolidTypes.GEMSTONE, SolidTypes.HAT, SolidTypes.WOODBOX,
+        SolidTypes.REDWOODBOX, SolidTypes.ORANGEWOODBOX, SolidTypes.PURPLEWOODBOX, SolidTypes.BLUEWOODBOX, SolidTypes.GREENWOODBOX,
+        SolidTypes.BOTTLETRAY, SolidTypes.CAGE, SolidTypes.COLORBOTTLETRAY, SolidTypes.ROCK, SolidTypes.TORTOISE,
+    };
+
+    // Spawn cells (obstacle 09): pets that come alone, pets that come caged, and block pieces.
+    static readonly HashSet<SolidTypes> PetsAlone = new()
+    {
+        SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT, SolidTypes.PIGEON, SolidTypes.CYCLE, SolidTypes.COW, SolidTypes.HELICOPTER,
+    };
+
+    static readonly HashSet<SolidTypes> PetsCaged = new() { SolidTypes.FISH, SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT };
+
+    static bool IsBlockPiece(BlockType b) => (int)b >= 1 && (int)b <= 36 && !((int)b >= 3 && (int)b <= 6) && !((int)b >= 28 && (int)b <= 32);
+
+    static bool SpawnsSomething(SquareBlocks cell) =>
+        (cell.blockType == BlockType.NONE && PetsAlone.Contains(cell.solidType))
+        || (PetsCaged.Contains(cell.solidType) && IsBlockPiece(cell.blockType))
+        || (cell.solidType == SolidTypes.NONE && IsBlockPiece(cell.blockType));
+
     static void Read(string text, ParsedLevel p)
     {
         bool sized = false;
@@ -84,15 +140,17 @@ internal static class LevelTextReader
             {
                 if (!sized) throw Bad(n, "a board row comes before the SIZE line");
                 string[] st = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                if (st.Length > p.maxCols) throw Bad(n, $"{st.Length} cells in a row of a board {p.maxCols} wide");
+                // A row short of cells would be filled with plain cells nobody drew.
+                if (st.Length != p.maxCols) throw Bad(n, $"{st.Length} cells in a row of a board {p.maxCols} wide");
                 if (mapLine >= p.maxRows) throw Bad(n, $"more board rows than the {p.maxRows} the SIZE line gives");
                 foreach (var token in st)
                 {
-                    if (token.Length < 8) throw Bad(n, $"cell code '{token}' is shorter than eight digits");
+                    if (token.Length < 8) throw Bad(n, $"cell code {Quote(token)} is shorter than eight digits");
                     for (int c = 0; c < 8; c++)
-                        if (token[c] < '0' || token[c] > '9') throw Bad(n, $"cell code '{token}' is not eight digits");
+                        if (token[c] < '0' || token[c] > '9') throw Bad(n, $"cell code {Quote(token)} is not eight digits");
                 }
                 WriteRow(st, p.squares, mapLine, p.maxCols);
+                for (int c = 0; c < st.Length; c++) CheckCode(p.squares[c + mapLine * p.maxCols], $"line {n}, cell {c + 1}");
                 p.rows.Add((n, st));
                 mapLine++;
                 continue;
@@ -129,12 +187,16 @@ internal static class LevelTextReader
                     if (!Enum.IsDefined(typeof(LIMIT), parts[0])) throw Bad(n, $"limit kind {parts[0]} is neither moves (0) nor time (1)");
                     p.limitType = (LIMIT)parts[0];
                     p.Limit = parts[1];
+                    if (p.limitType == LIMIT.MOVES && p.Limit < MinMoves)
+                        throw Bad(n, $"a moves limit of {p.Limit}; it must be at least {MinMoves}");
+                    if (p.limitType == LIMIT.TIME && p.Limit < MinSeconds)
+                        throw Bad(n, $"a time limit of {p.Limit} s; it must be at least {MinSeconds} s");
                     break;
                 }
                 case COLORLIMIT:
                 {
                     int v = Number(rest, n, key);
-                    if (v < 1 || v > 6) throw Bad(n, $"COLOR LIMIT {v} is outside 1 to 6");
+                    if (v < MinColours || v > MaxColours) throw Bad(n, $"COLOR LIMIT {v} is outside {MinColours} to {MaxColours}");
                     p.colorLimit = v;
                     break;
                 }
@@ -161,7 +223,107 @@ internal static class LevelTextReader
         Pair(p, p.collectBlockItems, p.blockCount, BLOCKITEMS, BLOCKCOUNT);
         Pair(p, p.ingrTarget, p.ingrCountTarget, INGRITEMS, INGRCOUNT);
         Pair(p, p.collectItems, p.collectCount, COLLECTITEMS, COLLECTCOUNT);
+
+        int sizeLine = LineOf(p, SIZE, SIZE);
+        if (mapLine != p.maxRows) throw Bad(sizeLine, $"the board has {mapLine} rows, SIZE says {p.maxRows}");
+        CheckGoals(p);
+        if (!HoldsAMove(p))
+            throw Bad(sizeLine, $"the board {p.maxCols}/{p.maxRows} holds no move: a move needs three cells in a line and a fourth beside them");
     }
+
+    static LevelTextException BadCell(string at, string what) => new($"{at}: {what}");
+
+    // A code the board does not build would silently become a plain cell, or nothing.
+    static void CheckCode(SquareBlocks cell, string at)
+    {
+        int block = (int)cell.block, obstacle = (int)cell.obstacle;
+        if (Array.IndexOf(BlockCodes, block) < 0) throw BadCell(at, $"block code {block:00} is not 00, 01, 02 or 05");
+        if (Array.IndexOf(ObstacleCodes, obstacle) < 0) throw BadCell(at, $"obstacle code {obstacle:00} is not one the board builds");
+        if (cell.block == SquareTypes.NONE) return;
+        if (cell.obstacle == SquareTypes.SOLIDBLOCK && !SolidKinds.Contains(cell.solidType))
+            throw BadCell(at, $"solid kind {(int)cell.solidType} builds nothing");
+        if (cell.obstacle == SquareTypes.SOLIDBLOCK && cell.solidType == SolidTypes.BLOCK && cell.blockType is not (BlockType.ONE or BlockType.TWO))
+            throw BadCell(at, "a solid block is ONE (03) or TWO (04)");
+        if (cell.obstacle == SquareTypes.FALL && !SpawnsSomething(cell))
+            throw BadCell(at, $"spawn kind {(int)cell.solidType:00}{(int)cell.blockType:00} makes no pet or block piece");
+    }
+
+    // Goals the level's kind counts must exist and be within reach of what the board holds.
+    static void CheckGoals(ParsedLevel p)
+    {
+        int modeLine = LineOf(p, MODE, MODE);
+        bool colours = p.target is Target.COLLECT or Target.MIXED;
+        bool ingredients = p.target is Target.INGREDIENT or Target.MIXED;
+        bool blocks = p.target is Target.BLOCKS or Target.MIXED;
+        switch (p.target)
+        {
+            case Target.COLLECT when p.collectItems.Length == 0:
+                throw Bad(modeLine, "a COLLECT level needs colour goals");
+            case Target.INGREDIENT when p.ingrTarget.Length == 0:
+                throw Bad(modeLine, "an INGREDIENT level needs ingredient goals");
+            case Target.BLOCKS when p.collectBlockItems.Length == 0:
+                throw Bad(modeLine, "a BLOCKS level needs obstacle goals");
+            case Target.MIXED when p.collectItems.Length + p.ingrTarget.Length + p.collectBlockItems.Length == 0:
+                throw Bad(modeLine, "a MIXED level needs goals");
+        }
+        if (colours)
+        {
+            // ItemN is the plain colour N - 1: only the first COLOR LIMIT colours fall.
+            foreach (var item in p.collectItems)
+                if ((int)item > p.colorLimit)
+                    throw Bad(LineOf(p, COLLECTITEMS, COLLECTCOUNT), $"colour goal {item} is beyond the {p.colorLimit} colours in play");
+        }
+        if (!blocks) return;
+        for (int i = 0; i < p.collectBlockItems.Length; i++)
+        {
+            var kind = p.collectBlockItems[i];
+            if (p.blockCount[i] < 1 || !BoardSupply.TryGetValue(kind, out var supply)) continue;
+            var (have, what) = supply(p);
+            if (have == 0)
+                throw Bad(LineOf(p, BLOCKITEMS, BLOCKCOUNT), $"the {kind} goal asks for {p.blockCount[i]}, the board has 0 {what}");
+        }
+    }
+
+    // The obstacle goals whose only source is what the board text lays out; other kinds can be
+    // brought by pets, pieces or spawners, and are left to the level's design checks.
+    static readonly Dictionary<CollectBlocks, Func<ParsedLevel, (int, string)>> BoardSupply = new()
+    {
+        // A tortoise makes the bubbles a bubble goal asks for.
+        [CollectBlocks.BUBBLE] = p => (Count(p, c => c.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK
+                                                 || (c.obstacle == SquareTypes.SOLIDBLOCK && c.solidType == SolidTypes.TORTOISE)), "bubble cells"),
+        [CollectBlocks.CHAIN] = p => (Count(p, c => c.obstacle == SquareTypes.CHAIN), "chain cells"),
+        [CollectBlocks.ICE] = p => (Count(p, c => c.obstacle == SquareTypes.THRIVING), "ice cells"),
+        [CollectBlocks.WOOD] = p => (Count(p, c => c.obstacle == SquareTypes.SOLIDBLOCK
+                                               && (c.solidType == SolidTypes.NONE || (c.solidType == SolidTypes.BLOCK && c.blockType is BlockType.ONE or BlockType.TWO))), "wood layers"),
+        [CollectBlocks.HELICOPTER] = p => (Count(p, c => c.obstacle == SquareTypes.FALL && c.solidType == SolidTypes.HELICOPTER), "helicopter spawn cells"),
+    };
+
+    static int Count(ParsedLevel p, Func<SquareBlocks, bool> what) => p.squares.Count(c => c.block != SquareTypes.NONE && what(c));
+
+    // Whether some three cells in a line that hold pieces have a fourth such cell beside them: the
+    // least a swap needs to make a line of three.
+    static bool HoldsAMove(ParsedLevel p)
+    {
+        int cols = p.maxCols, rows = p.maxRows;
+        bool Holds(int c, int r) => c >= 0 && r >= 0 && c < cols && r < rows && HoldsPiece(p.squares[c + r * cols]);
+        foreach (var (dc, dr) in new[] { (1, 0), (0, 1) })
+        {
+            for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                if (!Holds(c, r) || !Holds(c + dc, r + dr) || !Holds(c + 2 * dc, r + 2 * dr)) continue;
+                // Before or after the line, or to either side of one of its three cells.
+                if (Holds(c - dc, r - dr) || Holds(c + 3 * dc, r + 3 * dr)) return true;
+                for (int k = 0; k < 3; k++)
+                    if (Holds(c + k * dc + dr, r + k * dr + dc) || Holds(c + k * dc - dr, r + k * dr - dc)) return true;
+            }
+        }
+        return false;
+    }
+
+    // Holes, permanent blocks and solid obstacles hold no piece to swap.
+    static bool HoldsPiece(SquareBlocks c) =>
+        c.block != SquareTypes.NONE && c.obstacle is not (SquareTypes.UNDESTROYABLE or SquareTypes.SOLIDBLOCK);
 
     // The goal lists pair by position; a kind with no count, or a count for no kind, is a broken goal.
     static void Pair<T>(ParsedLevel p, T[] kinds, int[] counts, string kindKey, string countKey) where T : struct, Enum
@@ -184,14 +346,14 @@ internal static class LevelTextReader
     static int Number(string s, int line, string key)
     {
         if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
-            throw Bad(line, $"{key.TrimEnd()} wants a whole number, not '{s}'");
+            throw Bad(line, $"{key.TrimEnd()} wants a whole number, not {Quote(s)}");
         return v;
     }
 
     static int[] Parts(string s, int line, string key, int needed)
     {
         string[] parts = s.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < needed) throw Bad(line, $"{key.TrimEnd()} wants {needed} numbers split by '/', not '{s}'");
+        if (parts.Length < needed) throw Bad(line, $"{key.TrimEnd()} wants {needed} numbers split by '/', not {Quote(s)}");
         var values = new int[parts.Length];
         for (int i = 0; i < parts.Length; i++) values[i] = Number(parts[i], line, key);
         return values;

@@ -3,33 +3,13 @@ using System.Globalization;
 namespace Fendrill.Game;
 
 /// <summary>
-/// The strict rules every bundled level file keeps, over and above what the game can read:
-/// each header once and before the board, a full board of eight-digit codes that the board
-/// builds as written, sensible values, and goals that the board can meet.
+/// The strict rules every bundled level file keeps, over and above what the game will play
+/// (the reader already refuses what cannot be played): each header once and before the board,
+/// cell codes of exactly eight digits written as the board builds them, rising stars, and goals
+/// in the numbers the board can meet.
 /// </summary>
 public static class LevelValidator
 {
-    static readonly HashSet<int> BlockCodes = new() { 0, 1, 2, 5 };
-    static readonly HashSet<int> ObstacleCodes = new() { 0, 3, 4, 6, 7, 8, 9 };
-
-    // Solid kinds the board builds from code 04, and the ones that carry their own digits 7-8.
-    static readonly HashSet<SolidTypes> SolidKinds = new()
-    {
-        SolidTypes.NONE, SolidTypes.BALL, SolidTypes.BLOCK, SolidTypes.SUN, SolidTypes.GEMSTONE, SolidTypes.HAT, SolidTypes.WOODBOX,
-        SolidTypes.REDWOODBOX, SolidTypes.ORANGEWOODBOX, SolidTypes.PURPLEWOODBOX, SolidTypes.BLUEWOODBOX, SolidTypes.GREENWOODBOX,
-        SolidTypes.BOTTLETRAY, SolidTypes.CAGE, SolidTypes.COLORBOTTLETRAY, SolidTypes.ROCK, SolidTypes.TORTOISE,
-    };
-
-    // Spawn cells: pets that come alone, pets that come caged, and block pieces.
-    static readonly HashSet<SolidTypes> PetsAlone = new()
-    {
-        SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT, SolidTypes.PIGEON, SolidTypes.CYCLE, SolidTypes.COW, SolidTypes.HELICOPTER,
-    };
-
-    static readonly HashSet<SolidTypes> PetsCaged = new() { SolidTypes.FISH, SolidTypes.BIRD, SolidTypes.DOG, SolidTypes.RABBIT };
-
-    static bool IsBlockPiece(BlockType b) => (int)b >= 1 && (int)b <= 36 && !((int)b >= 3 && (int)b <= 6) && !((int)b >= 28 && (int)b <= 32);
-
     /// <summary>Every problem with one level text; empty when it is fit to ship.</summary>
     public static List<string> Check(string text)
     {
@@ -73,14 +53,11 @@ public static class LevelValidator
 
     static void CheckBoard(ParsedLevel level, List<string> problems)
     {
+        // The reader has seen a full board of known codes; what is left is how they are written.
         int cols = level.maxCols, rows = level.maxRows;
-        if (level.rows.Count != rows) problems.Add($"the board has {level.rows.Count} rows, SIZE says {rows}");
         foreach (var (line, tokens) in level.rows)
-        {
-            if (tokens.Length != cols) problems.Add($"line {line}: {tokens.Length} cells in a row, SIZE says {cols}");
             foreach (var t in tokens)
-                if (t.Length != 8) problems.Add($"line {line}: cell code '{t}' is not exactly eight digits");
-        }
+                if (t.Length != 8) problems.Add($"line {line}: cell code {LevelTextReader.Quote(t)} is not exactly eight digits");
 
         for (int r = 0; r < level.rows.Count && r < rows; r++)
         {
@@ -89,15 +66,14 @@ public static class LevelValidator
             {
                 var cell = level.squares[c + r * cols];
                 string at = $"line {line}, cell {c + 1}";
-                int block = (int)cell.block, obstacle = (int)cell.obstacle;
-                if (!BlockCodes.Contains(block)) problems.Add($"{at}: block code {block:00} is not 00, 01, 02 or 05");
-                if (!ObstacleCodes.Contains(obstacle)) problems.Add($"{at}: obstacle code {obstacle:00} is not one the board builds");
-                if (cell.block == SquareTypes.NONE && (obstacle != 0 || cell.solidType != 0 || cell.blockType != 0))
+                if (cell.block == SquareTypes.NONE && (cell.obstacle != 0 || cell.solidType != 0 || cell.blockType != 0))
+                {
                     problems.Add($"{at}: a hole is written 00000000");
+                    continue;
+                }
                 bool kind = cell.solidType != SolidTypes.NONE || cell.blockType != BlockType.NONE;
                 if (cell.obstacle == SquareTypes.SOLIDBLOCK) CheckSolid(level, c, r, at, problems);
-                else if (cell.obstacle == SquareTypes.FALL) CheckSpawn(cell, at, problems);
-                else if (kind) problems.Add($"{at}: digits 5-8 are only for obstacles 04 and 09");
+                else if (cell.obstacle != SquareTypes.FALL && kind) problems.Add($"{at}: digits 5-8 are only for obstacles 04 and 09");
             }
         }
     }
@@ -106,20 +82,12 @@ public static class LevelValidator
     {
         var cell = level.squares[c + r * level.maxCols];
         var s = cell.solidType;
-        if (!SolidKinds.Contains(s))
-        {
-            problems.Add($"{at}: solid kind {(int)s} builds nothing");
-            return;
-        }
-        if (s == SolidTypes.BLOCK)
-        {
-            if (cell.blockType is not (BlockType.ONE or BlockType.TWO)) problems.Add($"{at}: a solid block is ONE (03) or TWO (04)");
-        }
-        else if (s == SolidTypes.COLORBOTTLETRAY)
+        // A solid block's variant is the reader's to check; a colour tray's colour and any other digits are written rules.
+        if (s == SolidTypes.COLORBOTTLETRAY)
         {
             if (cell.blockType < BlockType.RED || cell.blockType > BlockType.PINK) problems.Add($"{at}: a colour tray's colour is 37 to 42");
         }
-        else if (cell.blockType != BlockType.NONE)
+        else if (s != SolidTypes.BLOCK && cell.blockType != BlockType.NONE)
         {
             problems.Add($"{at}: solid kind {s} takes no block type");
         }
@@ -135,20 +103,8 @@ public static class LevelValidator
         }
     }
 
-    static void CheckSpawn(SquareBlocks cell, string at, List<string> problems)
-    {
-        var s = cell.solidType;
-        var b = cell.blockType;
-        bool ok = (b == BlockType.NONE && PetsAlone.Contains(s))
-            || (PetsCaged.Contains(s) && IsBlockPiece(b))
-            || (s == SolidTypes.NONE && IsBlockPiece(b));
-        if (!ok) problems.Add($"{at}: spawn kind {(int)s:00}{(int)b:00} makes no pet or block piece");
-    }
-
     static void CheckValues(ParsedLevel level, List<string> problems)
     {
-        if (level.Limit < 1) problems.Add($"the limit is {level.Limit}; it must be at least 1");
-        if (level.colorLimit < 3 || level.colorLimit > 6) problems.Add($"COLOR LIMIT {level.colorLimit} is outside 3 to 6");
         if (!(level.star1 > 0 && level.star1 < level.star2 && level.star2 < level.star3))
             problems.Add($"stars {level.star1}/{level.star2}/{level.star3} must rise from above 0");
     }
@@ -162,6 +118,7 @@ public static class LevelValidator
         for (int i = 0; i < level.ingrCountTarget.Length; i++)
             if (level.ingrCountTarget[i] < 1 && level.ingrTarget[i] != Ingredients.None)
                 problems.Add($"ingredient goal {i + 1} asks for {level.ingrCountTarget[i]}");
+        // Colour goals of a level that does not count them.
         foreach (var item in level.collectItems)
             if ((int)item > level.colorLimit) problems.Add($"colour goal {item} is beyond the {level.colorLimit} colours in play");
 
@@ -170,15 +127,6 @@ public static class LevelValidator
         bool colours = level.collectItems.Length > 0;
         switch (level.target)
         {
-            case Target.COLLECT when !colours:
-                problems.Add("a COLLECT level needs colour goals");
-                break;
-            case Target.INGREDIENT when !ingredients:
-                problems.Add("an INGREDIENT level needs ingredient goals");
-                break;
-            case Target.BLOCKS when !blocks:
-                problems.Add("a BLOCKS level needs obstacle goals");
-                break;
             case Target.MIXED when !(blocks && ingredients && colours):
                 problems.Add("a MIXED level needs obstacle, colour and ingredient goals");
                 break;

@@ -67,7 +67,7 @@ public static class Showcases
         if (StillShowcases.IsStill(name)) return StillShowcases.LevelText(name);
         var sb = new StringBuilder();
         // The tortoise sends bubbles only while a bubble goal is open; this one is out of reach too.
-        string mode = name == "tortoise" ? "3" : "1";
+        string mode = name == "tortoise" ? "3" : "0";
         sb.Append($"MODE {mode}\nSIZE {Size}/{Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
         if (name == "tortoise") sb.Append("BLOCK COUNT 40\nBLOCK ITEMS 1\n");
         for (int r = 0; r < Size; r++)

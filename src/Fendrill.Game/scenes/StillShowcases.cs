@@ -106,7 +106,7 @@ public static class StillShowcases
     public static string LevelText(string name)
     {
         var sb = new StringBuilder();
-        sb.Append($"MODE 1\nSIZE {Showcases.Size}/{Showcases.Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
+        sb.Append($"MODE 0\nSIZE {Showcases.Size}/{Showcases.Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
         var cells = Cells(name);
         for (int r = 0; r < Showcases.Size; r++)
         {
