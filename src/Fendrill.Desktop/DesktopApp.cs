@@ -17,6 +17,7 @@ public sealed class DesktopApp
     public const int FolderInUse = 5;
     const float FixedFrame = 1f / 60f;
     const int WarmUpFrames = 30;
+    const int ReshowFrames = 60;
 
     readonly DesktopOptions options;
     readonly Action<GameHost> registerScenes;
@@ -39,8 +40,10 @@ public sealed class DesktopApp
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRun raylib sits inside its event poll for as long as the window is
-        // minimised, and the loop would never see the minimise to pause the game.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // minimised, and the loop would never see the minimise to pause the game. No MSAA: the
+        // art is painted antialiased, screenshots with and without it match, and under software
+        // GL it more than doubles the cost of every frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.BenchMode) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -52,8 +55,8 @@ public sealed class DesktopApp
 
         Raylib.SetWindowMinSize(135, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never "close"
-        // Bench mode measures the frame as fast as it goes; everything else is paced at 60.
-        Raylib.SetTargetFPS(options.BenchMode ? 0 : 60);
+        // The loop paces itself (FramePacer): raylib's own wait spins through the end of each frame.
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) GoFullscreen();
 
         IAudioBackend audio = OpenAudio(out var raylibAudio);
@@ -99,9 +102,10 @@ public sealed class DesktopApp
         var whole = new FrameStats();
         var clock = Stopwatch.StartNew();
         var lap = Stopwatch.StartNew();
+        var pacer = new FramePacer(clock, options.BenchMode ? 0 : FixedFrame);
         double last = 0;
-        bool minimised = false;
-        int frames = 0;
+        bool minimised = false, focused = true;
+        int frames = 0, sinceShown = 0;
         int target = options.ScreenshotMode ? options.Frames!.Value : options.BenchFrames ?? int.MaxValue;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -113,6 +117,7 @@ public sealed class DesktopApp
                 Log.Info(minimised ? "Window minimised: the game is paused." : "Window restored: the game goes on.");
                 host.SetPaused(minimised);
                 last = clock.Elapsed.TotalSeconds; // no catch-up after a restore
+                sinceShown = int.MaxValue;
             }
 
             double now = clock.Elapsed.TotalSeconds;
@@ -130,23 +135,45 @@ public sealed class DesktopApp
 
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
             host.SetWindowSize(ww, wh);
-            input.Poll(host);
+            bool hadInput = input.Poll(host);
             if (input.WasPressed(KeyboardKey.F3)) readout.Visible = !readout.Visible;
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; sinceShown = int.MaxValue; }
 
             lap.Restart();
             host.Frame(dt);
             audio.Update();
             double logicMs = lap.Elapsed.TotalMilliseconds;
             if (host.QuitRequested) break;
+            frames++;
+            bool shot = options.ScreenshotMode && frames >= target;
 
-            Raylib.BeginDrawing();
             lap.Restart();
             var view = host.ViewportRect;
-            renderer.Draw(host.DrawList, view);
-            readout.Draw(renderer, view);
-            Rlgl.DrawRenderBatchActive();
+            bool changed = renderer.Prepare(host.DrawList, view);
+            // A frame like the last, with no input, is not drawn again; the window is shown anew
+            // now and then all the same, in case something covered it.
+            if (changed || hadInput || readout.Visible || shot || sinceShown >= ReshowFrames)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(host.DrawList, view);
+                readout.Draw(renderer, view);
+                Rlgl.DrawRenderBatchActive();
+                sinceShown = 0;
+                if (shot)
+                {
+                    bool saved = SaveScreenshot(options.ScreenshotFile!);
+                    Raylib.EndDrawing();
+                    return saved ? 0 : 1;
+                }
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                sinceShown++;
+            }
             double drawMs = lap.Elapsed.TotalMilliseconds;
-            frames++;
             // The first frames paint every sprite and string once; the bench figures are of the frames after.
             if (frames > WarmUpFrames || target <= 2 * WarmUpFrames)
             {
@@ -154,14 +181,6 @@ public sealed class DesktopApp
                 drawing.Add(drawMs);
             }
             readout.Note(dt, logicMs, drawMs);
-
-            if (options.ScreenshotMode && frames >= target)
-            {
-                bool saved = SaveScreenshot(options.ScreenshotFile!);
-                Raylib.EndDrawing();
-                return saved ? 0 : 1;
-            }
-            Raylib.EndDrawing();
             if (frames > WarmUpFrames || target <= 2 * WarmUpFrames && frames > 1) whole.Add(dt * 1000.0);
 
             if (options.BenchMode && frames >= target)
@@ -169,6 +188,7 @@ public sealed class DesktopApp
                 PrintBench(frames, logic, drawing, whole, renderer);
                 return 0;
             }
+            pacer.Wait();
         }
         return 0;
     }
@@ -197,7 +217,9 @@ public sealed class DesktopApp
     static void PrintBench(int frames, FrameStats logic, FrameStats drawing, FrameStats whole, DrawListRenderer renderer)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Bench: {frames} frames ({logic.Count} measured, after the warm-up), {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last"));
+            $"Bench: {frames} frames ({logic.Count} measured, after the warm-up), {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last drawn"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"drawn  : {renderer.FullRedraws} in full, {renderer.PartRedraws} in part, the rest unchanged"));
         Console.WriteLine(logic.Summary("logic  "));
         Console.WriteLine(drawing.Summary("drawing"));
         Console.WriteLine(whole.Summary("frame  "));
@@ -242,5 +264,33 @@ public sealed class DesktopApp
             Log.Error($"No text can be drawn: {e.Message}");
             return null;
         }
+    }
+}
+
+/// <summary>
+/// Holds the loop to its frame rate by sleeping, never by spinning. A late frame is not caught up:
+/// the next one is due a whole period after it.
+/// </summary>
+public sealed class FramePacer
+{
+    readonly Stopwatch clock;
+    readonly double period;
+    double due;
+
+    /// <param name="period">Seconds per frame; 0 runs as fast as it goes.</param>
+    public FramePacer(Stopwatch clock, double period)
+    {
+        this.clock = clock;
+        this.period = period;
+        due = clock.Elapsed.TotalSeconds;
+    }
+
+    public void Wait()
+    {
+        if (period <= 0) return;
+        double now = clock.Elapsed.TotalSeconds;
+        due = Math.Max(due + period, now);
+        double left = due - now;
+        if (left >= 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 }

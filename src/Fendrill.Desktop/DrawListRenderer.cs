@@ -12,6 +12,12 @@ namespace Fendrill.Desktop;
 /// commands clipped by a sprite mask is drawn into a window-sized target of its own, multiplied
 /// there by the mask's alpha (or by one minus it, for "outside") through custom blend factors,
 /// and the result laid over the frame.
+///
+/// The frame is kept on a window-sized canvas. Software GL pays for every pixel it fills, and
+/// most of a frame is what the last one showed: <see cref="Prepare"/> compares the list with the
+/// one the canvas holds, command by command, and only the area of the commands that changed is
+/// drawn again (everything that touches it, back to front, under a scissor). A list equal to the
+/// last one draws nothing at all.
 /// </summary>
 public sealed class DrawListRenderer
 {
@@ -19,50 +25,214 @@ public sealed class DrawListRenderer
     public static readonly RlColor BarColor = new(10, 10, 14, 255);
 
     // GL blend factors for the mask pass: the layer keeps its pixels in proportion to the mask's alpha.
-    const int GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    const int CanvasSlot = 2;
 
     readonly Textures textures;
     readonly List<Vector2> fanPoints = new(), fanUvs = new();
     Rect scissor;
     bool scissorOn;
 
+    // What the canvas shows: the commands and mask shapes last drawn, each command's drawn area.
+    readonly List<DrawCommand> shown = new();
+    readonly List<DrawCommand> shownShapes = new();
+    readonly List<int> shownMaskSizes = new();
+    Rect[] shownBounds = Array.Empty<Rect>();
+    Rect[] bounds = Array.Empty<Rect>();
+    Rect shownView;
+    Color shownBackground;
+    bool canvasValid;
+    // This frame's part to redraw (window pixels), as worked out by Prepare.
+    Rect area;
+    bool areaEmpty = true;
+    RenderTexture2D canvas;
+
     public DrawListRenderer(Textures textures) => this.textures = textures;
 
     public int QuadsDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
+    /// <summary>Frames drawn in full and in part since the start (the rest changed nothing).</summary>
+    public int FullRedraws { get; private set; }
+    public int PartRedraws { get; private set; }
 
-    /// <summary>Clears the window, fills the game view and draws every command. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list, Rect view)
+    /// <summary>
+    /// Compares the list with what the canvas shows and works out the area to draw again.
+    /// False when nothing changed: the window already shows this list.
+    /// </summary>
+    public bool Prepare(DrawList list, Rect view)
     {
-        QuadsDrawn = TextsDrawn = 0;
-
-        Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, Opaque(list.Background));
-
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // A sprite mirrored by a negative scale turns its corners the other way round: draw both faces.
-        Rlgl.DisableBackfaceCulling();
-        scissorOn = false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var window = new Rect(0, 0, w, h);
         var commands = list.Commands;
+        if (bounds.Length < commands.Count) bounds = new Rect[Math.Max(commands.Count, bounds.Length * 2)];
+
+        bool full = !canvasValid || canvas.Texture.Width != w || canvas.Texture.Height != h
+            || commands.Count != shown.Count || !Same(view, shownView) || list.Background != shownBackground
+            || !SameMasks(list);
+        if (full)
+        {
+            for (int i = 0; i < commands.Count; i++) bounds[i] = Bounds(commands[i], view);
+            area = window;
+            areaEmpty = false;
+            return true;
+        }
+
+        areaEmpty = true;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.IsMasked && (uint)c.MaskIndex < (uint)list.Masks.Count)
+            if (Same(c, shown[i]))
             {
-                int end = i + 1;
-                while (end < commands.Count && commands[end].MaskMode == c.MaskMode && commands[end].MaskIndex == c.MaskIndex) end++;
-                DrawMasked(list, i, end, view);
-                i = end - 1;
+                bounds[i] = shownBounds[i];
                 continue;
             }
-            DrawOne(c, view);
+            bounds[i] = Bounds(c, view);
+            Grow(bounds[i]);
+            Grow(shownBounds[i]);
         }
+        if (!areaEmpty) area = Intersect(Snap(Inflate(area, 1)), window);
+        return !areaEmpty;
+    }
+
+    void Grow(Rect r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (areaEmpty) { area = r; areaEmpty = false; return; }
+        float x0 = MathF.Min(area.X, r.X), y0 = MathF.Min(area.Y, r.Y);
+        float x1 = MathF.Max(area.XMax, r.XMax), y1 = MathF.Max(area.YMax, r.YMax);
+        area = new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    bool SameMasks(DrawList list)
+    {
+        var masks = list.Masks;
+        if (masks.Count != shownMaskSizes.Count) return false;
+        int at = 0;
+        for (int m = 0; m < masks.Count; m++)
+        {
+            var shapes = masks[m].Shapes;
+            if (shapes.Count != shownMaskSizes[m]) return false;
+            for (int s = 0; s < shapes.Count; s++)
+                if (!Same(shapes[s], shownShapes[at++])) return false;
+        }
+        return true;
+    }
+
+    void Remember(DrawList list, Rect view)
+    {
+        shown.Clear();
+        for (int i = 0; i < list.Commands.Count; i++) shown.Add(list.Commands[i]);
+        shownShapes.Clear();
+        shownMaskSizes.Clear();
+        foreach (var mask in list.Masks)
+        {
+            shownMaskSizes.Add(mask.Shapes.Count);
+            for (int s = 0; s < mask.Shapes.Count; s++) shownShapes.Add(mask.Shapes[s]);
+        }
+        (shownBounds, bounds) = (bounds, shownBounds);
+        if (bounds.Length < shownBounds.Length) bounds = new Rect[shownBounds.Length];
+        shownView = view;
+        shownBackground = list.Background;
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> found changed into the canvas and lays the canvas over the
+    /// window. Call between BeginDrawing and EndDrawing, after Prepare for the same list.
+    /// </summary>
+    public void Draw(DrawList list, Rect view)
+    {
+        QuadsDrawn = TextsDrawn = 0;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        canvas = textures.Target(CanvasSlot, w, h);
+        if (!canvasValid) { area = new Rect(0, 0, w, h); areaEmpty = false; }
+
+        if (!areaEmpty)
+        {
+            bool full = area.X <= 0 && area.Y <= 0 && area.XMax >= w && area.YMax >= h;
+            if (full) FullRedraws++; else PartRedraws++;
+            Raylib.BeginTextureMode(canvas);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            scissorOn = false;
+            SetClip(area);
+            Raylib.ClearBackground(BarColor);
+            SetClip(view);
+            Raylib.ClearBackground(Opaque(list.Background));
+
+            // A sprite mirrored by a negative scale turns its corners the other way round: draw both faces.
+            Rlgl.DisableBackfaceCulling();
+            var commands = list.Commands;
+            for (int i = 0; i < commands.Count; i++)
+            {
+                var c = commands[i];
+                if (c.IsMasked && (uint)c.MaskIndex < (uint)list.Masks.Count)
+                {
+                    int end = i + 1;
+                    bool touches = bounds[i].Overlaps(area);
+                    while (end < commands.Count && commands[end].MaskMode == c.MaskMode && commands[end].MaskIndex == c.MaskIndex)
+                        touches |= bounds[end++].Overlaps(area);
+                    if (touches) DrawMasked(list, i, end, view);
+                    i = end - 1;
+                    continue;
+                }
+                if (bounds[i].Overlaps(area)) DrawOne(c, view);
+            }
+            Rlgl.SetTexture(0);
+            EndClip();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            canvasValid = true;
+            Remember(list, view);
+            areaEmpty = true;
+        }
+
+        // The canvas onto the window as it is: a copy, no blending.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        FullWindow(canvas.Texture.Id, w, h);
         Rlgl.SetTexture(0);
-        if (scissorOn) Raylib.EndScissorMode();
-        scissorOn = false;
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
+
+    /// <summary>The window pixels a command can touch; empty when it draws nothing.</summary>
+    Rect Bounds(in DrawCommand c, Rect view)
+    {
+        Rect r;
+        if (c.Kind == DrawKind.Quad)
+        {
+            if (c.Tint.A <= 0) return default;
+            r = Around(c.P0, c.P1, c.P2, c.P3);
+        }
+        else
+        {
+            if (c.Text == null || !TextQuad(c, c.Text, out _, out var p0, out var p1, out var p2, out var p3, out _)) return default;
+            r = Around(p0, p1, p2, p3);
+        }
+        var clip = c.HasClip ? Intersect(c.Clip, view) : view;
+        // A pixel more all round for the filtered edge.
+        return Intersect(Snap(Inflate(r, 1)), Snap(clip));
+    }
+
+    static Rect Around(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return default;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>Two commands draw the same pixels.</summary>
+    static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
+        && a.U0 == b.U0 && a.V0 == b.V0 && a.U1 == b.U1 && a.V1 == b.V1 && a.Tint == b.Tint
+        && a.TextureWidth == b.TextureWidth && a.TextureHeight == b.TextureHeight
+        && string.Equals(a.Texture, b.Texture, StringComparison.Ordinal)
+        && Same(a.Clip, b.Clip) && a.Fill == b.Fill && a.FillAmount == b.FillAmount
+        && a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise
+        && a.MaskMode == b.MaskMode && a.MaskIndex == b.MaskIndex && a.RepeatTexture == b.RepeatTexture
+        && a.TextAspect == b.TextAspect && (ReferenceEquals(a.Text, b.Text) || a.Text != null && a.Text.Equals(b.Text));
 
     void DrawOne(in DrawCommand c, Rect view)
     {
@@ -77,10 +247,10 @@ public sealed class DrawListRenderer
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var mask = textures.Target(0, w, h);
         var layer = textures.Target(1, w, h);
-        EndClip();
 
-        // The mask: the union of its shapes' alpha.
+        // The mask: the union of its shapes' alpha. Only the area being redrawn matters.
         Raylib.BeginTextureMode(mask);
+        SetClip(area);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var shape in list.Masks[list.Commands[start].MaskIndex].Shapes)
@@ -97,11 +267,13 @@ public sealed class DrawListRenderer
 
         // What the mask clips, as it would have been drawn.
         Raylib.BeginTextureMode(layer);
+        SetClip(area);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-        for (int i = start; i < end; i++) DrawOne(list.Commands[i], view);
-        EndClip();
+        for (int i = start; i < end; i++)
+            if (bounds[i].Overlaps(area)) DrawOne(list.Commands[i], view);
+        SetClip(area);
         Rlgl.SetTexture(0);
 
         // Keep the layer where the mask is (inside) or where it is not (outside).
@@ -113,6 +285,7 @@ public sealed class DrawListRenderer
         Raylib.EndTextureMode();
 
         // The cut layer over the frame, inside the game view.
+        Raylib.BeginTextureMode(canvas);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
         SetClip(view);
@@ -175,12 +348,23 @@ public sealed class DrawListRenderer
 
     void DrawText(in DrawCommand c, TextPayload t)
     {
-        if (!(t.SizePx > 0) || !float.IsFinite(t.SizePx) || t.Color.A <= 0 && t.OutlineColor.A <= 0) return;
+        if (!TextQuad(c, t, out var tex, out var p0, out var p1, out var p2, out var p3, out byte a)) return;
+        Quad(tex.Id, p0, p1, p2, p3, 0, 0, 1, 1, a, a, a, a);
+        TextsDrawn++;
+    }
+
+    /// <summary>Where a text command's bitmap lands, and its fade; false when it draws nothing.</summary>
+    bool TextQuad(in DrawCommand c, TextPayload t, out Texture2D tex, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3, out byte a)
+    {
+        tex = default;
+        p0 = p1 = p2 = p3 = default;
+        a = 0;
+        if (!(t.SizePx > 0) || !float.IsFinite(t.SizePx) || t.Color.A <= 0 && t.OutlineColor.A <= 0) return false;
         // Paint at a whole pixel size so a size tween reuses a handful of textures, then scale the rest.
         int size = Math.Max(1, (int)MathF.Round(t.SizePx));
         var made = textures.Text(t, size);
-        if (made == null) return;
-        var tex = made.Value.Texture;
+        if (made == null) return false;
+        tex = made.Value.Texture;
         float k = t.SizePx / size;
 
         // The box's own axes, so a rotated or mirrored label still lands in its box.
@@ -204,12 +388,15 @@ public sealed class DrawListRenderer
 
         // The colour is in the texture; only its alpha fades the whole label.
         float alpha = Mathf.Clamp01(t.Color.A);
-        byte a = (byte)MathF.Round(alpha * 255);
-        if (a == 0) return;
+        a = (byte)MathF.Round(alpha * 255);
+        if (a == 0) return false;
         var tw = ex * w;
         var th = ey * h;
-        Quad(tex.Id, origin, origin + tw, origin + tw + th, origin + th, 0, 0, 1, 1, a, a, a, a);
-        TextsDrawn++;
+        p0 = origin;
+        p1 = origin + tw;
+        p2 = origin + tw + th;
+        p3 = origin + th;
+        return true;
     }
 
     static int Column(TextAlign a) => (int)a % 3;
@@ -229,9 +416,10 @@ public sealed class DrawListRenderer
         Rlgl.End();
     }
 
+    /// <summary>Scissors to the clip, and always to the area being redrawn.</summary>
     void SetClip(Rect clip)
     {
-        var r = Snap(clip);
+        var r = Intersect(Snap(clip), area);
         if (scissorOn && Same(r, scissor)) return;
         if (scissorOn) Raylib.EndScissorMode();
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);

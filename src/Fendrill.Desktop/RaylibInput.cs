@@ -36,12 +36,15 @@ public sealed class RaylibInput
     /// <summary>The key went down this frame, even if it came up again before the frame ended.</summary>
     public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || queuedPresses.Contains(key);
 
-    public void Poll(GameHost host)
+    /// <summary>Queues this frame's input; true when there was any (a move, a button, a key, the wheel).</summary>
+    public bool Poll(GameHost host)
     {
         var input = host.Input;
+        bool any = false;
         // raylib queues key presses as they arrive, so a tap shorter than a frame still shows here.
         queuedPresses.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) queuedPresses.Add((KeyboardKey)k);
+        any |= queuedPresses.Count > 0;
 
         var m = Raylib.GetMousePosition();
         var screen = host.WindowToScreen(new Engine.Vector2(m.X, m.Y));
@@ -49,21 +52,25 @@ public sealed class RaylibInput
         {
             input.PointerMove(screen);
             lastScreen = screen;
+            any = true;
         }
 
-        UIEventSystem.QueueScroll(Raylib.GetMouseWheelMove()); // scroll views take the wheel from here
+        float wheel = Raylib.GetMouseWheelMove();
+        UIEventSystem.QueueScroll(wheel); // scroll views take the wheel from here
+        any |= wheel != 0;
 
-        Edges(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+        any |= Edges(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             () => input.PointerDown(screen), () => input.PointerUp(screen));
 
         foreach (var button in BackButtons)
-            Edges(Raylib.IsMouseButtonPressed(button), Raylib.IsMouseButtonReleased(button), Raylib.IsMouseButtonDown(button),
+            any |= Edges(Raylib.IsMouseButtonPressed(button), Raylib.IsMouseButtonReleased(button), Raylib.IsMouseButtonDown(button),
                 () => input.KeyDown(Key.Back), () => input.KeyUp(Key.Back));
 
         foreach (var (from, to) in Keys)
-            Edges(WasPressed(from), Raylib.IsKeyReleased(from), Raylib.IsKeyDown(from),
+            any |= Edges(WasPressed(from), Raylib.IsKeyReleased(from), Raylib.IsKeyDown(from),
                 () => input.KeyDown(to), () => input.KeyUp(to));
+        return any;
     }
 
     /// <summary>
@@ -71,7 +78,8 @@ public sealed class RaylibInput
     /// state now tells the order: still down means it was let go and pressed again. A press that
     /// is already up again (seen only through the key queue) was a tap within the frame.
     /// </summary>
-    public static void Edges(bool pressed, bool released, bool downNow, Action down, Action up)
+    /// <returns>Whether anything was queued.</returns>
+    public static bool Edges(bool pressed, bool released, bool downNow, Action down, Action up)
     {
         if (pressed && released)
         {
@@ -81,5 +89,6 @@ public sealed class RaylibInput
         else if (pressed && !downNow) { down(); up(); }
         else if (pressed) down();
         else if (released) up();
+        return pressed || released;
     }
 }

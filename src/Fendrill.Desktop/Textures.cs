@@ -27,8 +27,9 @@ public sealed class Textures : IDisposable
     readonly LruCache<SpriteKey, Texture2D> sprites;
     readonly LruCache<TextKey, TextTexture> texts;
     readonly TextArt? textArt;
-    // Window-sized scratch targets for masked drawing, made on first use and when the window resizes.
-    readonly RenderTexture2D[] targets = new RenderTexture2D[2];
+    // Window-sized targets, made on first use and when the window resizes: a mask and what it
+    // clips (masked drawing), and the canvas that keeps the frame.
+    readonly RenderTexture2D[] targets = new RenderTexture2D[3];
 
     public Textures(TextArt? textArt)
     {
@@ -53,7 +54,7 @@ public sealed class Textures : IDisposable
         return tex;
     }
 
-    /// <summary>A render target of the window's size; slot 0 holds a mask, slot 1 what it clips.</summary>
+    /// <summary>A render target of the window's size; slot 0 holds a mask, slot 1 what it clips, slot 2 the frame.</summary>
     public RenderTexture2D Target(int slot, int width, int height)
     {
         var t = targets[slot];
