@@ -236,8 +236,11 @@ public sealed class DesktopApp
     static IAudioBackend OpenAudio(out RaylibAudioBackend? raylibAudio)
     {
         raylibAudio = null;
-        try { Raylib.InitAudioDevice(); }
+        // One line says there is no sound: ALSA's and raylib's own lines about it are kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { QuietAlsa.Around(Raylib.InitAudioDevice); }
         catch (Exception e) { Log.Exception(e, "opening the audio device"); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("Audio device not available; running silent.");

@@ -42,7 +42,7 @@ public sealed record DesktopOptions
           --data-dir DIR        where progress and settings are kept
           --seed N              seed for the game's random choices
           --offline             behave as if there were no internet connection
-          --lang NAME           interface language
+          --lang NAME           interface language (English is the only one so far)
           --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
           --fullscreen          start full screen
           --screenshot FILE     save the window as a PNG after --frames N frames, then exit
@@ -202,6 +202,19 @@ public static class CommandLine
     }
 
     static ParseResult Fail(string message) => new(null, message);
+
+    /// <summary>
+    /// The one line to print for a --lang the game cannot show yet (English is all there is so
+    /// far); null for English, or no --lang at all.
+    /// </summary>
+    public static string? LanguageNote(string? language)
+    {
+        if (language == null) return null;
+        string l = language.Trim();
+        bool english = l.Equals("English", StringComparison.OrdinalIgnoreCase) || l.Equals("en", StringComparison.OrdinalIgnoreCase)
+            || l.StartsWith("en-", StringComparison.OrdinalIgnoreCase) || l.StartsWith("en_", StringComparison.OrdinalIgnoreCase);
+        return english ? null : $"Fendrill: --lang {l}: English is the only language so far; the game runs in English.";
+    }
 
     /// <summary>A short line for the log: what differs from the defaults.</summary>
     public static string Describe(DesktopOptions o)

@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (CommandLine.LanguageNote(options.Language) is string note) Console.Error.WriteLine(note);
 
         // raylib takes the whole process down when there is no display to open a window on.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
