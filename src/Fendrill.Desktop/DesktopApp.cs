@@ -103,6 +103,7 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         var lap = Stopwatch.StartNew();
         var pacer = new FramePacer(clock, options.BenchMode ? 0 : FixedFrame);
+        var uiRects = options.UiRectsFile != null ? new UiRects(options.UiRectsFile) : null;
         double last = 0;
         bool minimised = false, focused = true;
         int frames = 0, sinceShown = 0;
@@ -145,6 +146,7 @@ public sealed class DesktopApp
             audio.Update();
             double logicMs = lap.Elapsed.TotalMilliseconds;
             if (host.QuitRequested) break;
+            uiRects?.Update(host);
             frames++;
             bool shot = options.ScreenshotMode && frames >= target;
 

@@ -26,6 +26,8 @@ public sealed record DesktopOptions
     /// <summary>A fixed board that makes one special swap (developer option).</summary>
     public string? Showcase { get; init; }
     public bool ShowFps { get; init; }
+    /// <summary>Developer option: keep this file up to date with where the screen's buttons are drawn.</summary>
+    public string? UiRectsFile { get; init; }
     /// <summary>Open the engine's test card instead of the game.</summary>
     public bool TestCard { get; init; }
     public bool Help { get; init; }
@@ -57,6 +59,8 @@ public sealed record DesktopOptions
                                 and tortoise make one swap 30 frames after the level comes into
                                 play; layers and pieces lay out every obstacle and stage, no swap
           --show-fps            show the frame-time readout (F3 toggles it)
+          --ui-rects FILE       developer option: keep FILE up to date with the scene, the open
+                                panels and the window rectangles of the screen's buttons
           --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
           --help                show this text
 
@@ -144,6 +148,14 @@ public static class CommandLine
                     if (err != null) return Fail(err);
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--lang needs a language name");
                     o = o with { Language = v.Trim() };
+                    break;
+                }
+                case "--ui-rects":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--ui-rects needs a file name");
+                    o = o with { UiRectsFile = v };
                     break;
                 }
                 case "--screenshot":
