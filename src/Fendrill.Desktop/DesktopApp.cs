@@ -221,7 +221,7 @@ public sealed class DesktopApp
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Bench: {frames} frames ({logic.Count} measured, after the warm-up), {renderer.QuadsDrawn} quads and {renderer.TextsDrawn} texts in the last drawn"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"drawn  : {renderer.FullRedraws} in full, {renderer.PartRedraws} in part, the rest unchanged"));
+            $"drawn  : {renderer.FullRedraws} in full, {renderer.PartRedraws} in part, the rest unchanged; {renderer.DrawCallsFull} draw calls in the last drawn in full"));
         Console.WriteLine(logic.Summary("logic  "));
         Console.WriteLine(drawing.Summary("drawing"));
         Console.WriteLine(whole.Summary("frame  "));

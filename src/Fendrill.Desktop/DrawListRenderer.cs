@@ -46,10 +46,16 @@ public sealed class DrawListRenderer
     Rect area;
     bool areaEmpty = true;
     RenderTexture2D canvas;
+    uint currentId;
+    DrawMode currentMode;
+    bool broken = true;
 
     public DrawListRenderer(Textures textures) => this.textures = textures;
 
     public int QuadsDrawn { get; private set; }
+    /// <summary>Draw calls in the last frame drawn, and in the last drawn in full.</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawCallsFull { get; private set; }
     public int TextsDrawn { get; private set; }
     /// <summary>Frames drawn in full and in part since the start (the rest changed nothing).</summary>
     public int FullRedraws { get; private set; }
@@ -64,32 +70,56 @@ public sealed class DrawListRenderer
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var window = new Rect(0, 0, w, h);
         var commands = list.Commands;
+        textures.NextFrame();
         if (bounds.Length < commands.Count) bounds = new Rect[Math.Max(commands.Count, bounds.Length * 2)];
 
         bool full = !canvasValid || canvas.Texture.Width != w || canvas.Texture.Height != h
-            || commands.Count != shown.Count || !Same(view, shownView) || list.Background != shownBackground
-            || !SameMasks(list);
+            || !Same(view, shownView) || list.Background != shownBackground || !SameMasks(list);
         if (full)
         {
             for (int i = 0; i < commands.Count; i++) bounds[i] = Bounds(commands[i], view);
+            foreach (var mask in list.Masks)
+                foreach (var shape in mask.Shapes)
+                    if (!shape.IsSolid) textures.Sprite(shape.Texture, shape.TextureWidth, shape.TextureHeight);
+            textures.FinishUploads(); // once for all the art new in this frame
             area = window;
             areaEmpty = false;
             return true;
         }
 
         areaEmpty = true;
-        for (int i = 0; i < commands.Count; i++)
+        int n = commands.Count, m = shown.Count;
+        if (n == m)
         {
-            var c = commands[i];
-            if (Same(c, shown[i]))
+            // The same commands, some of them moved or changed: each changed one, old and new place.
+            for (int i = 0; i < n; i++)
             {
-                bounds[i] = shownBounds[i];
-                continue;
+                var c = commands[i];
+                if (Same(c, shown[i]))
+                {
+                    bounds[i] = shownBounds[i];
+                    continue;
+                }
+                bounds[i] = Bounds(c, view);
+                Grow(bounds[i]);
+                Grow(shownBounds[i]);
             }
-            bounds[i] = Bounds(c, view);
-            Grow(bounds[i]);
-            Grow(shownBounds[i]);
         }
+        else
+        {
+            // Commands came or went: what is the same at both ends keeps its order, the middle is new.
+            int head = 0;
+            while (head < n && head < m && Same(commands[head], shown[head])) { bounds[head] = shownBounds[head]; head++; }
+            int tail = 0;
+            while (tail < n - head && tail < m - head && Same(commands[n - 1 - tail], shown[m - 1 - tail]))
+            {
+                bounds[n - 1 - tail] = shownBounds[m - 1 - tail];
+                tail++;
+            }
+            for (int i = head; i < n - tail; i++) Grow(bounds[i] = Bounds(commands[i], view));
+            for (int i = head; i < m - tail; i++) Grow(shownBounds[i]);
+        }
+        textures.FinishUploads();
         if (!areaEmpty) area = Intersect(Snap(Inflate(area, 1)), window);
         return !areaEmpty;
     }
@@ -141,9 +171,16 @@ public sealed class DrawListRenderer
     /// </summary>
     public void Draw(DrawList list, Rect view)
     {
-        QuadsDrawn = TextsDrawn = 0;
+        QuadsDrawn = TextsDrawn = DrawCalls = 0;
+        Break();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         canvas = textures.Target(CanvasSlot, w, h);
+        // Making a target unbinds the one being drawn into: the mask pass's are made before the canvas is bound.
+        if (list.Masks.Count > 0)
+        {
+            textures.Target(0, w, h);
+            textures.Target(1, w, h);
+        }
         if (!canvasValid) { area = new Rect(0, 0, w, h); areaEmpty = false; }
 
         if (!areaEmpty)
@@ -181,6 +218,8 @@ public sealed class DrawListRenderer
             Rlgl.EnableBackfaceCulling();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            Break();
+            if (full) DrawCallsFull = DrawCalls;
             canvasValid = true;
             Remember(list, view);
             areaEmpty = true;
@@ -202,6 +241,8 @@ public sealed class DrawListRenderer
         {
             if (c.Tint.A <= 0) return default;
             r = Around(c.P0, c.P1, c.P2, c.P3);
+            // Paint new art now, so its page's mip levels are made once before the frame draws.
+            if (!c.IsSolid) textures.Sprite(c.Texture, c.TextureWidth, c.TextureHeight, c.RepeatTexture);
         }
         else
         {
@@ -249,23 +290,25 @@ public sealed class DrawListRenderer
         var layer = textures.Target(1, w, h);
 
         // The mask: the union of its shapes' alpha. Only the area being redrawn matters.
+        Break();
         Raylib.BeginTextureMode(mask);
         SetClip(area);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var shape in list.Masks[list.Commands[start].MaskIndex].Shapes)
         {
-            if (shape.IsSolid) Quad(Rlgl.GetTextureIdDefault(), shape.P0, shape.P1, shape.P2, shape.P3, 0, 0, 1, 1, 255, 255, 255, 255);
+            if (shape.IsSolid) Quad(textures.White(currentId), shape.P0, shape.P1, shape.P2, shape.P3, 0, 0, 1, 1, 255, 255, 255, 255);
             else
             {
-                uint id = textures.Sprite(shape.Texture, shape.TextureWidth, shape.TextureHeight).Id;
-                Quad(id, shape.P0, shape.P1, shape.P2, shape.P3, shape.U0, shape.V0, shape.U1, shape.V1, 255, 255, 255, 255);
+                var art = SpriteOf(shape.Texture, shape.TextureWidth, shape.TextureHeight, false);
+                Quad(art, shape.P0, shape.P1, shape.P2, shape.P3, shape.U0, shape.V0, shape.U1, shape.V1, 255, 255, 255, 255);
             }
         }
         Rlgl.SetTexture(0);
         Raylib.EndTextureMode();
 
         // What the mask clips, as it would have been drawn.
+        Break();
         Raylib.BeginTextureMode(layer);
         SetClip(area);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -279,12 +322,14 @@ public sealed class DrawListRenderer
         // Keep the layer where the mask is (inside) or where it is not (outside).
         bool inside = list.Commands[start].MaskMode == MaskInteraction.VisibleInsideMask;
         Rlgl.SetBlendFactors(GlZero, inside ? GlSrcAlpha : GlOneMinusSrcAlpha, GlFuncAdd);
+        Break();
         Raylib.BeginBlendMode(BlendMode.Custom);
         FullWindow(mask.Texture.Id, w, h);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.EndTextureMode();
 
         // The cut layer over the frame, inside the game view.
+        Break();
         Raylib.BeginTextureMode(canvas);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
@@ -294,21 +339,42 @@ public sealed class DrawListRenderer
     }
 
     // A render target's texture over the whole window; its rows are stored bottom up.
-    static void FullWindow(uint id, int w, int h) =>
-        Quad(id, new(0, 0), new(w, 0), new(w, h), new(0, h), 0, 1, 1, 0, 255, 255, 255, 255);
+    void FullWindow(uint id, int w, int h) =>
+        Quad(new Region(id, w, h, 0, 0, 1, 1), new(0, 0), new(w, 0), new(w, h), new(0, h), 0, 1, 1, 0, 255, 255, 255, 255);
 
     void EndClip()
     {
-        if (scissorOn) Raylib.EndScissorMode();
+        if (scissorOn) { Break(); Raylib.EndScissorMode(); }
         scissorOn = false;
     }
 
+    /// <summary>A sprite's art, its mip levels made before anything draws from it.</summary>
+    Region SpriteOf(string name, int width, int height, bool repeat)
+    {
+        var art = textures.Sprite(name, width, height, repeat);
+        textures.FinishUploads();
+        return art;
+    }
+
+    // rlgl draws a run of vertices with one texture and one mode in one call; a change of
+    // scissor, blend or target ends the run. Counted here, since rlgl does not say.
+    void Use(uint id, DrawMode mode)
+    {
+        if (id == currentId && mode == currentMode && !broken) return;
+        currentId = id;
+        currentMode = mode;
+        broken = false;
+        DrawCalls++;
+    }
+
+    void Break() => broken = true;
+
     /// <summary>Draws a texture over a rectangle in window pixels (the front end's own overlays).</summary>
-    public void DrawOverlay(Texture2D tex, float x, float y, float alpha = 1f)
+    public void DrawOverlay(Region tex, float x, float y, float alpha = 1f)
     {
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         byte a = (byte)MathF.Round(Mathf.Clamp01(alpha) * 255);
-        Quad(tex.Id, new(x, y), new(x + tex.Width, y), new(x + tex.Width, y + tex.Height), new(x, y + tex.Height), 0, 0, 1, 1, a, a, a, a);
+        Quad(tex, new(x, y), new(x + tex.Width, y), new(x + tex.Width, y + tex.Height), new(x, y + tex.Height), 0, 0, 1, 1, a, a, a, a);
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
     }
@@ -317,18 +383,21 @@ public sealed class DrawListRenderer
     {
         if (c.Tint.A <= 0) return;
         // A solid rectangle is rlgl's own white texel times the tint.
-        uint id = c.IsSolid ? Rlgl.GetTextureIdDefault() : textures.Sprite(c.Texture, c.TextureWidth, c.TextureHeight, c.RepeatTexture).Id;
+        // A plain rectangle draws from the white texel of the page in use, so it joins that call.
+        var art = c.IsSolid ? textures.White(currentId) : SpriteOf(c.Texture, c.TextureWidth, c.TextureHeight, c.RepeatTexture);
         var (r, g, b, a) = Premultiplied(c.Tint, 1f);
-        if (c.Fill == FillKind.Radial360) Fan(id, c, r, g, b, a);
-        else Quad(id, c.P0, c.P1, c.P2, c.P3, c.U0, c.V0, c.U1, c.V1, r, g, b, a);
+        if (c.Fill == FillKind.Radial360) Fan(art, c, r, g, b, a);
+        else Quad(art, c.P0, c.P1, c.P2, c.P3, c.U0, c.V0, c.U1, c.V1, r, g, b, a);
         QuadsDrawn++;
     }
 
-    void Fan(uint id, in DrawCommand c, byte r, byte g, byte b, byte a)
+    void Fan(in Region art, in DrawCommand c, byte r, byte g, byte b, byte a)
     {
         int n = RadialFill.BuildFan(c, fanPoints, fanUvs);
         if (n < 3) return;
-        Rlgl.SetTexture(id);
+        for (int i = 0; i < n; i++) fanUvs[i] = new Vector2(art.MapU(fanUvs[i].X), art.MapV(fanUvs[i].Y));
+        Use(art.Id, DrawMode.Triangles);
+        Rlgl.SetTexture(art.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(r, g, b, a);
         for (int i = 1; i + 1 < n; i++)
@@ -349,12 +418,12 @@ public sealed class DrawListRenderer
     void DrawText(in DrawCommand c, TextPayload t)
     {
         if (!TextQuad(c, t, out var tex, out var p0, out var p1, out var p2, out var p3, out byte a)) return;
-        Quad(tex.Id, p0, p1, p2, p3, 0, 0, 1, 1, a, a, a, a);
+        Quad(tex, p0, p1, p2, p3, 0, 0, 1, 1, a, a, a, a);
         TextsDrawn++;
     }
 
     /// <summary>Where a text command's bitmap lands, and its fade; false when it draws nothing.</summary>
-    bool TextQuad(in DrawCommand c, TextPayload t, out Texture2D tex, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3, out byte a)
+    bool TextQuad(in DrawCommand c, TextPayload t, out Region tex, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3, out byte a)
     {
         tex = default;
         p0 = p1 = p2 = p3 = default;
@@ -364,7 +433,7 @@ public sealed class DrawListRenderer
         int size = Math.Max(1, (int)MathF.Round(t.SizePx));
         var made = textures.Text(t, size);
         if (made == null) return false;
-        tex = made.Value.Texture;
+        tex = made.Value.Region;
         float k = t.SizePx / size;
 
         // The box's own axes, so a rotated or mirrored label still lands in its box.
@@ -402,10 +471,13 @@ public sealed class DrawListRenderer
     static int Column(TextAlign a) => (int)a % 3;
     static int Row(TextAlign a) => (int)a / 3;
 
-    static void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
+    void Quad(in Region t, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a)
     {
-        Rlgl.SetTexture(textureId);
+        u0 = t.MapU(u0); u1 = t.MapU(u1);
+        v0 = t.MapV(v0); v1 = t.MapV(v1);
+        Use(t.Id, DrawMode.Quads);
+        Rlgl.SetTexture(t.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         // Same corner order raylib uses for its own textured quads.
@@ -421,6 +493,7 @@ public sealed class DrawListRenderer
     {
         var r = Intersect(Snap(clip), area);
         if (scissorOn && Same(r, scissor)) return;
+        Break();
         if (scissorOn) Raylib.EndScissorMode();
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         scissor = r;

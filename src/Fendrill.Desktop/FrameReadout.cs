@@ -46,7 +46,7 @@ public sealed class FrameReadout : IDisposable
         var made = textures.Text(payload, (int)MathF.Round(size));
         if (made == null) return;
         float margin = MathF.Round(size * 0.4f);
-        renderer.DrawOverlay(made.Value.Texture, view.X + margin - made.Value.Padding, view.Y + margin - made.Value.Padding);
+        renderer.DrawOverlay(made.Value.Region, view.X + margin - made.Value.Padding, view.Y + margin - made.Value.Padding);
     }
 
     public void Dispose() { }

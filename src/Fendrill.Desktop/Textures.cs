@@ -9,21 +9,27 @@ using Image = Raylib_cs.Image;
 namespace Fendrill.Desktop;
 
 /// <summary>
-/// Every texture the front end draws: sprites painted once per (name, size), and rendered text
-/// kept in a least-recently-used cache since strings come and go.
+/// Every texture the front end draws: sprites painted once per (name, size) and rendered text,
+/// packed into atlas pages so that a frame draws in a handful of calls. Art too large for a page,
+/// a line's tiling texture, and what finds no room while every page is in use get textures of
+/// their own, kept in least-recently-used caches.
 /// </summary>
 public sealed class Textures : IDisposable
 {
-    public const int SpriteCapacity = 1024;
-    public const int TextCapacity = 384;
+    public const int SpriteCapacity = 256;
+    public const int TextCapacity = 128;
+    /// <summary>Sprite pages are mipmapped (art is mostly drawn smaller than painted); text is drawn at its own size.</summary>
+    public const int SpritePageSize = 2048, SpritePages = 6, TextPageSize = 1024, TextPages = 4;
 
     readonly record struct SpriteKey(string Name, int Width, int Height, bool Repeat);
 
     /// <summary>Text keyed without alpha: a fading label reuses one texture and is faded by the tint.</summary>
     readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba);
 
-    public readonly record struct TextTexture(Texture2D Texture, float Padding);
+    public readonly record struct TextTexture(Region Region, float Padding);
 
+    readonly Atlas<SpriteKey> spritePages = new(SpritePageSize, SpritePages, mipmaps: true);
+    readonly Atlas<TextKey> textPages = new(TextPageSize, TextPages, mipmaps: false);
     readonly LruCache<SpriteKey, Texture2D> sprites;
     readonly LruCache<TextKey, TextTexture> texts;
     readonly TextArt? textArt;
@@ -35,23 +41,42 @@ public sealed class Textures : IDisposable
     {
         this.textArt = textArt;
         sprites = new LruCache<SpriteKey, Texture2D>(SpriteCapacity, Raylib.UnloadTexture);
-        texts = new LruCache<TextKey, TextTexture>(TextCapacity, t => Raylib.UnloadTexture(t.Texture));
+        texts = new LruCache<TextKey, TextTexture>(TextCapacity, t => Raylib.UnloadTexture(new Texture2D { Id = t.Region.Id }));
     }
 
-    public int SpriteCount => sprites.Count;
-    public int TextCount => texts.Count;
-    public long TextEvictions => texts.Evictions;
+    public int SpriteCount => spritePages.Count + sprites.Count;
+    public int TextCount => textPages.Count + texts.Count;
+    public int PageCount => spritePages.PageCount + textPages.PageCount;
+
+    /// <summary>A new frame: pages drawn from from now on are this frame's and are not emptied.</summary>
+    public void NextFrame()
+    {
+        spritePages.NextFrame();
+        textPages.NextFrame();
+    }
+
+    /// <summary>Makes the mip levels of pages that took new art; call before drawing from them.</summary>
+    public void FinishUploads() => spritePages.FinishUploads();
+
+    /// <summary>A pure white texel on the page of this texture, so a plain rectangle joins its neighbours' call.</summary>
+    public Region White(uint nearTextureId)
+    {
+        if (spritePages.TryWhite(nearTextureId, out var w) || textPages.TryWhite(nearTextureId, out w)) return w;
+        return new Region(Rlgl.GetTextureIdDefault(), 1, 1, 0, 0, 1, 1);
+    }
 
     /// <param name="repeat">The texture tiles past 0..1 (a line's scrolling texture); kept apart from the clamped one.</param>
-    public Texture2D Sprite(string name, int width, int height, bool repeat = false)
+    public Region Sprite(string name, int width, int height, bool repeat = false)
     {
         var key = new SpriteKey(name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096), repeat);
-        if (sprites.TryGet(key, out var tex)) return tex;
-        using (var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height))
-            tex = Upload(bitmap, mipmaps: true);
+        if (!repeat && spritePages.TryGet(key, out var region, out _)) return region;
+        if (sprites.TryGet(key, out var tex)) return Region.Whole(tex);
+        using var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height);
+        if (!repeat && spritePages.Add(key, bitmap) is Region placed) return placed;
+        tex = Upload(bitmap, mipmaps: true);
         if (repeat) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         sprites.Add(key, tex);
-        return tex;
+        return Region.Whole(tex);
     }
 
     /// <summary>A render target of the window's size; slot 0 holds a mask, slot 1 what it clips, slot 2 the frame.</summary>
@@ -80,6 +105,7 @@ public sealed class Textures : IDisposable
         int outlineTenths = payload.OutlineWidthPx > 0 && oa > 0 ? (int)MathF.Round(payload.OutlineWidthPx * 10) : 0;
         var key = new TextKey(payload.Text, payload.Font ?? FontLibrary.Regular, sizePx,
             (uint)(r << 16 | g << 8 | b), outlineTenths, outlineTenths == 0 ? 0 : (uint)(or << 24 | og << 16 | ob << 8 | oa));
+        if (textPages.TryGet(key, out var region, out float padding)) return new TextTexture(region, padding);
         if (texts.TryGet(key, out var cached)) return cached;
 
         var style = TextStyle.Plain(key.Font, sizePx, r, g, b, 255);
@@ -88,7 +114,9 @@ public sealed class Textures : IDisposable
         try
         {
             using var bitmap = textArt.Render(style, payload.Text);
-            made = new TextTexture(Upload(bitmap), TextArt.Padding(style));
+            float pad = TextArt.Padding(style);
+            if (textPages.Add(key, bitmap, pad) is Region placed) return new TextTexture(placed, pad);
+            made = new TextTexture(Region.Whole(Upload(bitmap)), pad);
         }
         catch (Exception e)
         {
@@ -155,6 +183,8 @@ public sealed class Textures : IDisposable
     {
         sprites.Clear();
         texts.Clear();
+        spritePages.Dispose();
+        textPages.Dispose();
         for (int i = 0; i < targets.Length; i++)
         {
             if (targets[i].Id != 0) Raylib.UnloadRenderTexture(targets[i]);
