@@ -80,4 +80,30 @@ public class BoardAreaTests : PieceTest
         Settle();
         AssertBoardWhole();
     }
+
+    /// <summary>On a time level a piece may carry a seconds badge: it is clipped with its piece, and flies to the clock unclipped.</summary>
+    [Fact]
+    public void A_seconds_badge_is_clipped_with_its_piece_and_flies_off_unclipped()
+    {
+        Board("""
+            1234123
+            2341234
+            3412341
+            4123412
+            1234123
+            2341234
+            3412341
+            """, limit: "1/60");
+        var carriers = GameObject.FindGameObjectsWithTag("Item").Select(g => g.GetComponent<Item>()!)
+            .Where(p => p.Transform.Find("5sec") != null).ToList();
+        Assert.NotEmpty(carriers);
+        var badge = carriers[0].Transform.Find("5sec")!;
+        Assert.NotEmpty(badge.GameObject.GetComponentsInChildren<Renderer>(true));
+        Assert.All(badge.GameObject.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(MaskInteraction.VisibleInsideMask, r.MaskInteraction));
+
+        carriers[0].DestroyItem(true, "", true, false);
+        Host.Step(2);
+        Assert.Null(badge.Parent);
+        Assert.All(badge.GameObject.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(MaskInteraction.None, r.MaskInteraction));
+    }
 }

@@ -60,6 +60,13 @@ public static class BoardArea
         }
     }
 
+    /// <summary>An object leaving the board (a badge flying to the clock) shows everywhere again.</summary>
+    public static void LetOut(GameObject go)
+    {
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true))
+            r.MaskInteraction = MaskInteraction.None;
+    }
+
     /// <summary>Every renderer of an object on the board shows only inside the area from now on.</summary>
     public static void KeepInside(GameObject go)
     {

@@ -61,6 +61,7 @@ public sealed partial class Item
             if (badge != null)
             {
                 badge.SetParent(null);
+                BoardArea.LetOut(badge.GameObject);
                 var fly = badge.GetComponent<LegacyAnimation>();
                 if (fly != null) fly.Play("5secfly");
                 Destroy(badge.GameObject, 1f);

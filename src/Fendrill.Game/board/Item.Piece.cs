@@ -103,6 +103,7 @@ public sealed partial class Item
                 clock.Name = "5sec";
                 clock.Transform.LocalScale = new Vector3(2, 2, 2);
                 clock.Transform.LocalPosition = Vector3.Zero;
+                BoardArea.KeepInside(clock);
             }
         }
         xScale = Transform.LocalScale.X;
