@@ -8,6 +8,8 @@ namespace Fendrill.Engine;
 /// is over the collider the press began on. The pick is a ray from the main camera through the
 /// pointer (<see cref="Physics2D.OverlapPoint"/>). The interface does not block these: a game
 /// that must ignore presses on its UI asks <see cref="UIRaycaster.IsPointerOverUI()"/> itself.
+/// The render system runs the pick only in a frame where the pointer moved, was pressed or was
+/// released, so a collider that moves under a still pointer is entered at the pointer's next move.
 /// </summary>
 internal static class ColliderPointer
 {
