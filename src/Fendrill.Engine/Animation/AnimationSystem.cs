@@ -13,18 +13,24 @@ internal static class AnimationSystem
         var state = host.AnimState;
         float dt = host.ScaledDelta;
 
+        // Walked by index up to the count at the start: one enabled meanwhile waits for the next
+        // frame, and nothing leaves a list but here.
         var animators = state.Animators;
-        animators.RemoveAll(static a => a.Removed);
-        foreach (var a in animators.ToArray())
+        Drop(animators);
+        int count = animators.Count;
+        for (int i = 0; i < count; i++)
         {
+            var a = animators[i];
             try { a.Evaluate(dt); }
             catch (Exception e) { Log.Exception(e, $"Animator on '{a.Owner.RawName}'"); }
         }
 
         var players = state.Players;
-        players.RemoveAll(static p => p.Removed);
-        foreach (var p in players.ToArray())
+        Drop(players);
+        int playing = players.Count;
+        for (int i = 0; i < playing; i++)
         {
+            var p = players[i];
             try { p.Evaluate(dt); }
             catch (Exception e) { Log.Exception(e, $"LegacyAnimation on '{p.Owner.RawName}'"); }
         }
@@ -32,6 +38,17 @@ internal static class AnimationSystem
         ParticleSimulation.Update(host, dt);
 
         double now = host.ScaledTimeNow;
-        foreach (var a in animators.ToArray()) a.CheckGuarantees(now);
+        for (int i = 0; i < count; i++) animators[i].CheckGuarantees(now);
+    }
+
+    /// <summary>Takes the removed out of a list, in one pass and only when there are some.</summary>
+    internal static void Drop<T>(List<T> list) where T : Component
+    {
+        foreach (var c in list)
+            if (c.Removed)
+            {
+                list.RemoveAll(static x => x.Removed);
+                return;
+            }
     }
 }

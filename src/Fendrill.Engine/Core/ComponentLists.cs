@@ -21,6 +21,8 @@ internal sealed class ComponentLists
     public readonly List<Camera> Cameras = new();
     public readonly List<Collider2D> Colliders = new();
     public readonly List<SpriteMask> Masks = new();
+    /// <summary>Components that hear their object's renderers come into view and leave it.</summary>
+    public readonly List<Component> VisibilityHandlers = new();
     public readonly List<Behaviour> FixedUpdates = new();
     public readonly List<Behaviour> Updates = new();
     public readonly List<Behaviour> LateUpdates = new();
@@ -56,6 +58,7 @@ internal sealed class ComponentLists
             case Collider2D col: Colliders.Add(col); break;
             case SpriteMask m: Masks.Add(m); break;
         }
+        if (c is IVisibilityHandler) VisibilityHandlers.Add(c);
     }
 
     public void Compact()
@@ -65,6 +68,7 @@ internal sealed class ComponentLists
         Cameras.RemoveAll(static c => c.Removed);
         Colliders.RemoveAll(static c => c.Removed);
         Masks.RemoveAll(static c => c.Removed);
+        VisibilityHandlers.RemoveAll(static c => c.Removed);
         FixedUpdates.RemoveAll(static c => c.Removed);
         Updates.RemoveAll(static c => c.Removed);
         LateUpdates.RemoveAll(static c => c.Removed);
@@ -77,6 +81,7 @@ internal sealed class ComponentLists
         Cameras.Clear();
         Colliders.Clear();
         Masks.Clear();
+        VisibilityHandlers.Clear();
         FixedUpdates.Clear();
         Updates.Clear();
         LateUpdates.Clear();

@@ -127,7 +127,6 @@ internal sealed class Destroyer
             if (b.Awoken) host.Call(b, static x => x.OnDestroy(), "OnDestroy");
         }
         go.Components.Remove(c);
-        if (c is IVisibilityHandler) go.VisibilityHandlers--;
         c.Removed = true;
         host.NoteRemoval();
     }

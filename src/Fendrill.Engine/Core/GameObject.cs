@@ -13,8 +13,6 @@ public sealed class GameObject : EngineObject
     string tag = Untagged;
     bool activeSelf = true;
     internal readonly List<Component> Components = new();
-    /// <summary>Components on this object that hear visibility: only their renderers are watched.</summary>
-    internal int VisibilityHandlers;
     internal GameHost? Host;
     /// <summary>Templates live outside every scene: no callbacks, and lookups never see them.</summary>
     internal bool IsTemplate;
@@ -114,7 +112,6 @@ public sealed class GameObject : EngineObject
         var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}"));
         c.Attach(this);
         Components.Add(c);
-        if (c is IVisibilityHandler) VisibilityHandlers++;
         if (InWorld)
         {
             Host!.Register(c);
@@ -143,7 +140,6 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         Components.Add(c);
-        if (c is IVisibilityHandler) VisibilityHandlers++;
         if (InWorld) Host!.Register(c);
     }
 

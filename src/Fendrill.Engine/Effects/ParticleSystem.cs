@@ -247,9 +247,11 @@ internal static class ParticleSimulation
     public static void Update(GameHost host, float dt)
     {
         var systems = host.EffectState.Systems;
-        systems.RemoveAll(static s => s.Removed);
-        foreach (var s in systems.ToArray())
+        AnimationSystem.Drop(systems);
+        int count = systems.Count;
+        for (int i = 0; i < count; i++)
         {
+            var s = systems[i];
             try { s.Simulate(dt); }
             catch (Exception e) { Log.Exception(e, $"ParticleSystem on '{s.Owner.RawName}'"); }
         }

@@ -43,6 +43,7 @@ internal sealed class RenderState
     /// <summary>This frame's comings into view and goings out of it, and a scratch list for the comings.</summary>
     public readonly List<(Renderer Renderer, bool Visible)> Changes = new();
     public readonly List<Renderer> Gained = new();
+    public readonly List<Renderer> Watched = new();
 
     // This frame's masks in the draw list: one per explicitly assigned mask, one for "all of them".
     public readonly Dictionary<SpriteMask, int> MaskIndex = new(ReferenceEqualityComparer.Instance);

@@ -28,13 +28,23 @@ internal static class Visibility
         foreach (var cam in host.Kinds.Cameras)
             if (cam.Drawable) cameras.Add(cam);
 
+        // The renderers on objects with a handler, in creation order.
+        var watched = state.Watched;
+        watched.Clear();
+        foreach (var h in host.Kinds.VisibilityHandlers)
+        {
+            if (h.Removed) continue;
+            foreach (var c in h.Owner.Components)
+                if (c is Renderer r && !r.Removed && !watched.Contains(r)) watched.Add(r);
+        }
+        if (watched.Count > 1) watched.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+
         var changes = state.Changes;
         var gained = state.Gained;
         changes.Clear();
         gained.Clear();
-        foreach (var r in host.Kinds.Renderers)
+        foreach (var r in watched)
         {
-            if (r.Removed || r.Owner.VisibilityHandlers == 0) continue;
             bool seen = cameras.Count > 0 && r.Drawable && r.HasContent && Seen(r.Bounds, cameras);
             if (seen == r.ReportedVisible) continue;
             if (seen) gained.Add(r);
@@ -42,6 +52,7 @@ internal static class Visibility
         }
         foreach (var r in gained) changes.Add((r, true));
         gained.Clear();
+        watched.Clear();
         cameras.Clear();
 
         // Handlers may switch things on and off; every change is settled before they run.
