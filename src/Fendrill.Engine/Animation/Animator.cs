@@ -192,7 +192,7 @@ public sealed class Animator : Behaviour
             {
                 stateTime += d;
                 var state = current;
-                playback.Advance(d, state.Clip is not null && state.Clip.IsLooping, Fire);
+                playback.Advance(d, state.Clip is not null && state.Clip.IsLooping, FireAction);
                 if (!EnabledLive || !entered) return;
                 if (ReferenceEquals(state, current)) TryTransition();
             }
@@ -200,7 +200,7 @@ public sealed class Animator : Behaviour
         if (justEntered)
         {
             justEntered = false;
-            playback.FireReached(Fire);
+            playback.FireReached(FireAction);
             if (!EnabledLive || !entered) return;
         }
         if (current!.Clip is AnimationClip clip) Bind(clip).Sample(playback.Time);
@@ -283,6 +283,11 @@ public sealed class Animator : Behaviour
             pending.Add((e, now + GuaranteeTimeout, state.Name));
         }
     }
+
+    // One delegate per component rather than one per frame; a copy made by Instantiate carries
+    // the original's, so it is made again for whoever it does not point at.
+    Action<AnimationEvent>? fireAction;
+    Action<AnimationEvent> FireAction => fireAction is not null && ReferenceEquals(fireAction.Target, this) ? fireAction : fireAction = Fire;
 
     void Fire(AnimationEvent e)
     {

@@ -168,17 +168,22 @@ public sealed class LegacyAnimation : Behaviour
         if (s.JustStarted)
         {
             s.JustStarted = false;
-            s.Playback.FireReached(Fire);
+            s.Playback.FireReached(FireAction);
         }
         else
         {
-            s.Playback.Advance(delta * MathF.Max(0f, s.Speed), s.Wrap == ClipWrap.Loop, Fire);
+            s.Playback.Advance(delta * MathF.Max(0f, s.Speed), s.Wrap == ClipWrap.Loop, FireAction);
         }
         // A handler may have stopped or switched clips; only the clip still playing writes.
         if (!s.IsPlaying || !EnabledLive || s.JustStarted) return;
         Bind(s.Clip).Sample(s.Playback.Time);
         if (s.Playback.Ended && s.Wrap == ClipWrap.Once) s.IsPlaying = false;
     }
+
+    // One delegate per component rather than one per frame; a copy made by Instantiate carries
+    // the original's, so it is made again for whoever it does not point at.
+    Action<AnimationEvent>? fireAction;
+    Action<AnimationEvent> FireAction => fireAction is not null && ReferenceEquals(fireAction.Target, this) ? fireAction : fireAction = Fire;
 
     void Fire(AnimationEvent e) => Messages.Send(Owner, e.Function, e.Argument, e.HasArgument);
 
