@@ -47,4 +47,29 @@ public class FramePhaseTests : HostTest
             "FixedUpdate", "FixedWait", "Update", "LateUpdate", "EndOfFrame",
         }, r.Log);
     }
+
+    // The frame calls only the callbacks a type has of its own; one inherited from a game base class counts.
+    class Mover : Behaviour
+    {
+        public readonly List<string> Log = new();
+        protected internal override void Update() => Log.Add("Update");
+    }
+
+    sealed class Walker : Mover { }
+
+    sealed class Runner : Mover
+    {
+        protected internal override void FixedUpdate() => Log.Add("FixedUpdate");
+        protected internal override void LateUpdate() => Log.Add("LateUpdate");
+    }
+
+    [Fact]
+    public void Callbacks_inherited_from_a_base_behaviour_still_run()
+    {
+        var walker = new GameObject("W").AddComponent<Walker>();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        Host.Frame(0.02f);
+        Assert.Equal(new[] { "Update" }, walker.Log);
+        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate" }, runner.Log);
+    }
 }
