@@ -87,50 +87,12 @@ public sealed class DrawListRenderer
             return true;
         }
 
-        areaEmpty = true;
-        int n = commands.Count, m = shown.Count;
-        if (n == m)
-        {
-            // The same commands, some of them moved or changed: each changed one, old and new place.
-            for (int i = 0; i < n; i++)
-            {
-                var c = commands[i];
-                if (Same(c, shown[i]))
-                {
-                    bounds[i] = shownBounds[i];
-                    continue;
-                }
-                bounds[i] = Bounds(c, view);
-                Grow(bounds[i]);
-                Grow(shownBounds[i]);
-            }
-        }
-        else
-        {
-            // Commands came or went: what is the same at both ends keeps its order, the middle is new.
-            int head = 0;
-            while (head < n && head < m && Same(commands[head], shown[head])) { bounds[head] = shownBounds[head]; head++; }
-            int tail = 0;
-            while (tail < n - head && tail < m - head && Same(commands[n - 1 - tail], shown[m - 1 - tail]))
-            {
-                bounds[n - 1 - tail] = shownBounds[m - 1 - tail];
-                tail++;
-            }
-            for (int i = head; i < n - tail; i++) Grow(bounds[i] = Bounds(commands[i], view));
-            for (int i = head; i < m - tail; i++) Grow(shownBounds[i]);
-        }
+        var changed = FrameDiff.Changed(commands, shown, shownBounds, bounds, c => Bounds(c, view));
+        areaEmpty = !FrameDiff.HasArea(changed);
+        if (!areaEmpty) area = changed;
         textures.FinishUploads();
         if (!areaEmpty) area = Intersect(Snap(Inflate(area, 1)), window);
         return !areaEmpty;
-    }
-
-    void Grow(Rect r)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        if (areaEmpty) { area = r; areaEmpty = false; return; }
-        float x0 = MathF.Min(area.X, r.X), y0 = MathF.Min(area.Y, r.Y);
-        float x1 = MathF.Max(area.XMax, r.XMax), y1 = MathF.Max(area.YMax, r.YMax);
-        area = new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     bool SameMasks(DrawList list)
@@ -143,7 +105,7 @@ public sealed class DrawListRenderer
             var shapes = masks[m].Shapes;
             if (shapes.Count != shownMaskSizes[m]) return false;
             for (int s = 0; s < shapes.Count; s++)
-                if (!Same(shapes[s], shownShapes[at++])) return false;
+                if (!FrameDiff.Same(shapes[s], shownShapes[at++])) return false;
         }
         return true;
     }
@@ -263,17 +225,6 @@ public sealed class DrawListRenderer
     }
 
     static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    /// <summary>Two commands draw the same pixels.</summary>
-    static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
-        && a.U0 == b.U0 && a.V0 == b.V0 && a.U1 == b.U1 && a.V1 == b.V1 && a.Tint == b.Tint
-        && a.TextureWidth == b.TextureWidth && a.TextureHeight == b.TextureHeight
-        && string.Equals(a.Texture, b.Texture, StringComparison.Ordinal)
-        && Same(a.Clip, b.Clip) && a.Fill == b.Fill && a.FillAmount == b.FillAmount
-        && a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise
-        && a.MaskMode == b.MaskMode && a.MaskIndex == b.MaskIndex && a.RepeatTexture == b.RepeatTexture
-        && a.TextAspect == b.TextAspect && (ReferenceEquals(a.Text, b.Text) || a.Text != null && a.Text.Equals(b.Text));
 
     void DrawOne(in DrawCommand c, Rect view)
     {

@@ -1,0 +1,44 @@
+using Fendrill.Desktop;
+
+namespace Fendrill.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("english", false)]
+    [InlineData("en", false)]
+    [InlineData("en-GB", false)]
+    [InlineData("EN_us", false)]
+    [InlineData("French", true)]
+    [InlineData("fr", true)]
+    [InlineData("Klingon", true)]
+    public void Only_English_passes_without_a_word(string language, bool says)
+    {
+        var parsed = CommandLine.Parse(new[] { "--lang", language });
+        Assert.True(parsed.Ok);
+        var note = CommandLine.LanguageNote(parsed.Options!.Language);
+        Assert.Equal(says, note != null);
+        if (note != null)
+        {
+            Assert.DoesNotContain('\n', note);
+            Assert.Contains(language, note);
+            Assert.Contains("English", note);
+        }
+    }
+
+    [Fact]
+    public void No_lang_says_nothing() => Assert.Null(CommandLine.LanguageNote(CommandLine.Parse(Array.Empty<string>()).Options!.Language));
+
+    [Theory]
+    [InlineData(new[] { "--ui-rects", "rects.txt" }, "rects.txt", null)]
+    [InlineData(new[] { "--ui-rects=out/r.txt" }, "out/r.txt", null)]
+    [InlineData(new[] { "--ui-rects" }, null, "--ui-rects needs a value")]
+    [InlineData(new[] { "--ui-rects", "--level", "3" }, null, "--ui-rects needs a value")]
+    public void Ui_rects_takes_a_file(string[] args, string? file, string? error)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Equal(error, parsed.Error);
+        if (file != null) Assert.Equal(file, parsed.Options!.UiRectsFile);
+    }
+}
