@@ -6,7 +6,8 @@
 #
 # With no game options it measures the still start screen; `-- --level 20` measures level 20.
 # Each run starts the game on a fresh data folder and waits --warm seconds (default 5) before
-# measuring, so the first painting of the art is not in the figure.
+# measuring, so the first painting of the art is not in the figure. FENDRILL_GAME=PATH measures
+# another build of the game (an older commit's, say) instead of building this one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -23,8 +24,11 @@ while [ $# -gt 0 ]; do
 done
 
 command -v xvfb-run >/dev/null || { echo "cpu-share: needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 2; }
-dotnet build src/Fendrill.Desktop -c Release -v q -nologo >/dev/null
-game=src/Fendrill.Desktop/bin/Release/net10.0/linux-x64/Fendrill
+game=${FENDRILL_GAME:-}
+if [ -z "$game" ]; then
+  dotnet build src/Fendrill.Desktop -c Release -v q -nologo >/dev/null
+  game=src/Fendrill.Desktop/bin/Release/net10.0/linux-x64/Fendrill
+fi
 
 # One measurement inside the virtual display: prints the share as a bare number.
 measure() {
