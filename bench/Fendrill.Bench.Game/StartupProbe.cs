@@ -19,7 +19,7 @@ public static class StartupProbe
         {
             var store = SqliteKeyValueStore.Open(Path.Combine(dir.FullName, "save.db"));
             double storeMs = clock.Elapsed.TotalMilliseconds;
-            using var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
+            var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
             GameScenes.Register(host);
             host.Scenes.LoadNow(GameScenes.Map);
             double builtMs = clock.Elapsed.TotalMilliseconds;
@@ -34,6 +34,8 @@ public static class StartupProbe
             Console.WriteLine($"music synthesised: {seconds:0.0} s of loops");
             Console.WriteLine($"from process start: {sinceProcessStart.TotalMilliseconds:0} ms");
             Console.WriteLine($"managed heap after a full collection: {managed / (1024.0 * 1024):0.0} MB; working set: {workingSet / (1024.0 * 1024):0.0} MB");
+            // The host first: its quit path still writes the store.
+            host.Dispose();
             store.Dispose();
         }
         finally
