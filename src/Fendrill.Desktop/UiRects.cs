@@ -12,8 +12,9 @@ namespace Fendrill.Desktop;
 ///   scene NAME                 the scene in play
 ///   panel NAME                 a level-flow popup that is open, one line each
 ///   main NAME                  the screen's main button: the largest button that takes a click
-///   button NAME X Y W H TEXT   a named, active, interactable button: its box in window pixels
-///                              (origin top left, y down) and its caption, if it has one
+///   button NAME X Y W H TEXT   a named, active, interactable button that a click at its centre
+///                              reaches: its box in window pixels (origin top left, y down) and
+///                              its caption, if it has one
 ///
 /// A name's spaces are written as underscores, so every field but the caption is one word.
 /// </summary>
@@ -62,6 +63,8 @@ public sealed class UiRects
             if (b.Transform is not RectTransform rt) continue;
             var at = ScreenRects.InWindow(host, rt);
             if (!(at.Width > 0 && at.Height > 0)) continue;
+            // Only what a click at its centre reaches: a button under an open panel is not on this screen.
+            if (UIEventSystem.ButtonAt(host.WindowToScreen(at.Center)) != b) continue;
             string caption = b.GetComponentsInChildren<Text>().Select(t => t.Value.Trim()).FirstOrDefault(v => v.Length > 0) ?? "";
             buttons.Add((string.Join('_', b.GameObject.Name.Split(default(char[]), StringSplitOptions.RemoveEmptyEntries)), at, caption.ReplaceLineEndings(" ")));
         }

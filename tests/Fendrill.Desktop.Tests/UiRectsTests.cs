@@ -63,6 +63,12 @@ public sealed class UiRectsTests : IDisposable
         Assert.True(host.RunUntil(() => Field(UiRects.Describe(host), "panel") != null || Field(UiRects.Describe(host), "scene") != Field(before, "scene"), 3f),
             $"the click on {main} opened nothing; the file says:\n{UiRects.Describe(host)}");
         Assert.Null(Field(before, "panel"));
+
+        // With the panel open, the screen is the panel: the buttons under it are not listed.
+        host.Step(60);
+        string after = UiRects.Describe(host);
+        Assert.DoesNotContain(main, Buttons(after).Keys);
+        Assert.NotEqual(main, Field(after, "main"));
     }
 
     [Fact]
