@@ -208,6 +208,15 @@ public class LevelTextTests : GameTest
         { Mutate("MODE 1", "MODE 3", "BLOCK ITEMS 1", "BLOCK ITEMS 8"), "line 9: the ICE goal asks for 2, the board has 0 ice cells" },
         { Mutate("MODE 1", "MODE 3", "BLOCK ITEMS 1", "BLOCK ITEMS 2"), "line 9: the WOOD goal asks for 2, the board has 0 wood layers" },
         { Mutate("MODE 1", "MODE 3", "BLOCK ITEMS 1", "BLOCK ITEMS 45"), "line 9: the HELICOPTER goal asks for 2, the board has 0 helicopter spawn cells" },
+        // Goals that ask for nothing: won before the player moves.
+        { Mutate("COLLECT COUNT 10", "COLLECT COUNT 0", "COLLECT ITEMS 2", "COLLECT ITEMS 0"),
+            "line 6: every colour goal asks for 0 or less: the level is won with nothing done" },
+        { Mutate("COLLECT COUNT 10", "COLLECT COUNT -1"), "line 6: every colour goal asks for 0 or less" },
+        { Mutate("MODE 1", "MODE 2", "COLLECT COUNT 10", "INGREDIENT COUNT 0", "COLLECT ITEMS 2", "INGREDIENT ITEMS 0"),
+            "line 6: every ingredient goal asks for 0 or less" },
+        { Mutate("MODE 1", "MODE 3", "BLOCK COUNT 2", "BLOCK COUNT 0"), "line 8: every obstacle goal asks for 0 or less" },
+        { Mutate("MODE 1", "MODE 5", "COLLECT COUNT 10", "COLLECT COUNT 0", "BLOCK COUNT 2", "BLOCK COUNT 0"),
+            "line 1: every goal of the MIXED level asks for 0 or less" },
         // Boards with no room for a swap that makes a line of three.
         { "MODE 0\nSIZE 2/2\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 1/2/3\n01000000 01000000\n01000000 01000000\n",
             "line 2: the board 2/2 holds no move" },
@@ -240,8 +249,13 @@ public class LevelTextTests : GameTest
     [InlineData("COLOR LIMIT 4", "COLOR LIMIT 3")]
     [InlineData("COLOR LIMIT 4", "COLOR LIMIT 6")]
     [InlineData("MODE 1", "MODE 0")]
-    public void A_level_at_the_edge_of_what_can_be_played_is_read(string from, string to) =>
-        Assert.True(LevelTextReader.TryParse(Mutate(from, to), out _, out string reason), reason);
+    // A goal of 0 beside one that asks for something; a mixed level with one kind left to do;
+    // a score level, which counts no goal list.
+    [InlineData("COLLECT COUNT 10", "COLLECT COUNT 10/0", "COLLECT ITEMS 2", "COLLECT ITEMS 2/0")]
+    [InlineData("MODE 1", "MODE 5", "COLLECT COUNT 10", "COLLECT COUNT 0")]
+    [InlineData("MODE 1", "MODE 0", "COLLECT COUNT 10", "COLLECT COUNT 0", "COLLECT ITEMS 2", "COLLECT ITEMS 0")]
+    public void A_level_at_the_edge_of_what_can_be_played_is_read(params string[] fromTo) =>
+        Assert.True(LevelTextReader.TryParse(Mutate(fromTo), out _, out string reason), reason);
 
     [Fact]
     public void A_line_of_four_cells_holds_a_move_and_a_line_of_three_does_not()

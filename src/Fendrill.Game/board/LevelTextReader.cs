@@ -266,6 +266,23 @@ internal static class LevelTextReader
             case Target.MIXED when p.collectItems.Length + p.ingrTarget.Length + p.collectBlockItems.Length == 0:
                 throw Bad(modeLine, "a MIXED level needs goals");
         }
+        // A kind whose goals all ask for nothing is met by the first turn's check, before the
+        // player has done anything; a goal of 0 beside a real one only gets no row.
+        const string WonAtOnce = "asks for 0 or less: the level is won with nothing done";
+        switch (p.target)
+        {
+            case Target.COLLECT when Met(p.collectCount):
+                throw Bad(LineOf(p, COLLECTCOUNT, COLLECTITEMS), "every colour goal " + WonAtOnce);
+            case Target.INGREDIENT when Met(p.ingrCountTarget):
+                throw Bad(LineOf(p, INGRCOUNT, INGRITEMS), "every ingredient goal " + WonAtOnce);
+            case Target.BLOCKS when Met(p.blockCount):
+                throw Bad(LineOf(p, BLOCKCOUNT, BLOCKITEMS), "every obstacle goal " + WonAtOnce);
+            // A mixed level counts only the kinds it lists.
+            case Target.MIXED when (p.collectCount.Length == 0 || Met(p.collectCount))
+                                && (p.ingrCountTarget.Length == 0 || Met(p.ingrCountTarget))
+                                && (p.blockCount.Length == 0 || Met(p.blockCount)):
+                throw Bad(modeLine, "every goal of the MIXED level " + WonAtOnce);
+        }
         if (colours)
         {
             // ItemN is the plain colour N - 1: only the first COLOR LIMIT colours fall.
@@ -283,6 +300,8 @@ internal static class LevelTextReader
                 throw Bad(LineOf(p, BLOCKITEMS, BLOCKCOUNT), $"the {kind} goal asks for {p.blockCount[i]}, the board has 0 {what}");
         }
     }
+
+    static bool Met(int[] counts) => counts.Length > 0 && Array.TrueForAll(counts, c => c < 1);
 
     // The obstacle goals whose only source is what the board text lays out; other kinds can be
     // brought by pets, pieces or spawners, and are left to the level's design checks.
