@@ -122,8 +122,8 @@ public class CascadeTests : PieceTest
     [InlineData(GameState.WaitForPopup, GameState.WaitForPopup)]
     public void Only_a_cascade_that_ends_in_play_runs_the_win_check(GameState during, GameState after)
     {
-        // A colour goal of nothing: met as soon as anyone looks.
-        Board("12341\n23412\n00034\n41234\n12341", mode: "1", extra: new[] { "COLLECT COUNT 0", "COLLECT ITEMS 2" });
+        // One piece of the colour the cascade's first match clears: met by the time it ends.
+        Board("12341\n23412\n00034\n41234\n12341", mode: "1", extra: new[] { "COLLECT COUNT 1", "COLLECT ITEMS 1" });
         LM.GameStatus = during;
         LM.DragBlocked = true;
         LM.FindMatches();

@@ -122,18 +122,18 @@ public class PieceColourTests : PieceTest
         Assert.True(badge == null);
     }
 
-    // A 3 x 4 ingredient level; the piece under test is recoloured many times.
+    // A 3 x 4 ingredient level with one first ingredient on it; the piece under test is recoloured many times.
     [Theory]
     [InlineData("1/0", "20/0", 1, 1, false, 11)]
     [InlineData("0/2", "0/20", 1, 1, false, 12)]
     [InlineData("1/0", "20/0", 1, 3, false, -1)] // never in the bottom row
     [InlineData("1/0", "20/0", 2, 1, false, -1)] // never on a chained cell
     [InlineData("1/0", "20/0", 1, 1, true, -1)] // never when only plain pieces are wanted
-    [InlineData("1/0", "0/0", 1, 1, false, -1)] // never once the board holds the slot's count
+    [InlineData("1/0", "1/0", 1, 1, false, -1)] // never once the board holds the slot's count
     [InlineData("2/0", "20/0", 1, 1, false, -1)] // slot 0 gives only the first ingredient
     public void Ingredients_come_only_where_and_while_they_may(string kinds, string counts, int col, int row, bool onlyPlain, int code)
     {
-        Board("0 1 2\n1 0 2c\n2 0 1\n0 1 2", mode: "2", extra: new[] { $"INGREDIENT COUNT {counts}", $"INGREDIENT ITEMS {kinds}" });
+        Board("I 1 2\n1 0 2c\n2 0 1\n0 1 2", mode: "2", extra: new[] { $"INGREDIENT COUNT {counts}", $"INGREDIENT ITEMS {kinds}" });
         var piece = Cell(col, row).item;
         int ingredients = 0;
         for (int i = 0; i < 400; i++)
