@@ -56,14 +56,14 @@ public static class HitchProbe
             var top = after.Select((f, i) => (f, i: i + FirstSecond)).OrderByDescending(x => x.f.Ms).Take(3);
             Console.WriteLine($"{name,-15} {frames.Count,5} frames; first second max {frames.Take(FirstSecond).Max(f => f.Ms),6:0.0} ms; after it max {max,5:0.0} ms, {over} over {HitchMs} ms, " +
                               $"{after.Sum(f => f.Compiled)} methods compiled in {after.Sum(f => f.CompileMs):0} ms; worst: " +
-                              string.Join(", ", top.Select(x => $"#{x.i} {x.f.Ms:0.0} ms ({x.f.Compiled} compiled in {x.f.CompileMs:0.0} ms{(x.f.Collections > 0 ? $", a collection pausing {x.f.PauseMs:0.0} ms" : "")})")));
+                              string.Join(", ", top.Select(x => $"#{x.i} {x.f.Ms:0.0} ms ({x.f.Compiled} compiled in {x.f.CompileMs:0.0} ms{(x.f.Collections > 0 ? $", a gen-{x.f.Generation} collection pausing {x.f.PauseMs:0.0} ms" : "")})")));
         }
         Console.WriteLine($"summary: {hitches} frames over {HitchMs} ms after the first second, worst {worst:0.0} ms; {compiled} methods compiled after it, in {compileMs:0} ms; " +
                           $"warm-up {warmMs:0} ms; runtime up {sinceStart.TotalMilliseconds:0} ms before Main; process CPU {process.TotalProcessorTime.TotalMilliseconds:0} ms");
     }
 
     /// <summary>One timed frame: its length, the methods compiled in it and the time the compiler took, and the collections.</summary>
-    readonly record struct FrameTime(double Ms, int Compiled, double CompileMs, int Collections, double PauseMs);
+    readonly record struct FrameTime(double Ms, int Compiled, double CompileMs, int Collections, double PauseMs, int Generation);
 
     static List<FrameTime> frames = new();
 
@@ -73,7 +73,7 @@ public static class HitchProbe
         {
             long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-            int gcs = GC.CollectionCount(0);
+            int gcs = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             var paused = GC.GetTotalPauseDuration();
             long start = Stopwatch.GetTimestamp();
             host.Frame(GameHost.TestFrame);
@@ -82,7 +82,8 @@ public static class HitchProbe
                 (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods),
                 (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
                 GC.CollectionCount(0) - gcs,
-                (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+                (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+                GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : 0));
         }
     }
 
