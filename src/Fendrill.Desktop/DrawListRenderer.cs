@@ -30,6 +30,7 @@ public sealed class DrawListRenderer
 
     readonly Textures textures;
     readonly List<Vector2> fanPoints = new(), fanUvs = new();
+    readonly List<Rect> maskRects = new();
     Rect scissor;
     bool scissorOn;
 
@@ -169,7 +170,9 @@ public sealed class DrawListRenderer
                     bool touches = bounds[i].Overlaps(area);
                     while (end < commands.Count && commands[end].MaskMode == c.MaskMode && commands[end].MaskIndex == c.MaskIndex)
                         touches |= bounds[end++].Overlaps(area);
-                    if (touches) DrawMasked(list, i, end, view);
+                    if (!touches) { }
+                    else if (AsRectangles(list.Masks[c.MaskIndex], c.MaskMode)) DrawScissored(list, i, end, view);
+                    else DrawMasked(list, i, end, view);
                     i = end - 1;
                     continue;
                 }
@@ -231,6 +234,23 @@ public sealed class DrawListRenderer
         SetClip(c.HasClip ? Intersect(c.Clip, view) : view);
         if (c.Kind == DrawKind.Quad) DrawQuad(c);
         else if (c.Text != null) DrawText(c, c.Text);
+    }
+
+    bool AsRectangles(DrawMask mask, MaskInteraction mode) =>
+        MaskCut.TryRectangles(mask.Shapes, mode, s => s.IsSolid || textures.IsOpaque(s.Texture, s.TextureWidth, s.TextureHeight), maskRects);
+
+    /// <summary>Commands [start, end) inside a mask of rectangles: drawn once per rectangle, scissored to it.</summary>
+    void DrawScissored(DrawList list, int start, int end, Rect view)
+    {
+        var whole = area;
+        foreach (var cut in maskRects)
+        {
+            area = Intersect(whole, cut);
+            if (!FrameDiff.HasArea(area)) continue;
+            for (int i = start; i < end; i++)
+                if (bounds[i].Overlaps(area)) DrawOne(list.Commands[i], view);
+        }
+        area = whole;
     }
 
     /// <summary>Commands [start, end) share one mask: draw them on a layer, cut it by the mask, lay it over the frame.</summary>

@@ -31,6 +31,8 @@ public sealed class Textures : IDisposable
     readonly Atlas<SpriteKey> spritePages = new(SpritePageSize, SpritePages, mipmaps: true);
     readonly Atlas<TextKey> textPages = new(TextPageSize, TextPages, mipmaps: false);
     readonly LruCache<SpriteKey, Texture2D> sprites;
+    // Art painted with no see-through pixel at all, by name and size (a mask of it has hard edges).
+    readonly Dictionary<(string, int, int), bool> opaque = new();
     readonly LruCache<TextKey, TextTexture> texts;
     readonly TextArt? textArt;
     // Window-sized targets, made on first use and when the window resizes: a mask and what it
@@ -72,11 +74,29 @@ public sealed class Textures : IDisposable
         if (!repeat && spritePages.TryGet(key, out var region, out _)) return region;
         if (sprites.TryGet(key, out var tex)) return Region.Whole(tex);
         using var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height);
+        opaque[(key.Name, key.Width, key.Height)] = AllOpaque(bitmap);
         if (!repeat && spritePages.Add(key, bitmap) is Region placed) return placed;
         tex = Upload(bitmap, mipmaps: true);
         if (repeat) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         sprites.Add(key, tex);
         return Region.Whole(tex);
+    }
+
+    /// <summary>Whether the art, painted at that size, has no see-through pixel; false until it has been painted.</summary>
+    public bool IsOpaque(string name, int width, int height) =>
+        opaque.TryGetValue((name ?? "", Math.Clamp(width, 1, 4096), Math.Clamp(height, 1, 4096)), out bool o) && o;
+
+    static unsafe bool AllOpaque(SKBitmap bitmap)
+    {
+        if (bitmap.ColorType != SKColorType.Rgba8888) return false;
+        byte* p = (byte*)bitmap.GetPixels();
+        for (int y = 0; y < bitmap.Height; y++)
+        {
+            byte* row = p + y * bitmap.RowBytes;
+            for (int x = 0; x < bitmap.Width; x++)
+                if (row[x * 4 + 3] != 255) return false;
+        }
+        return true;
     }
 
     /// <summary>A render target of the window's size; slot 0 holds a mask, slot 1 what it clips, slot 2 the frame.</summary>
