@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.CSharp;
 
 namespace Fendrill.Engine.Tests.Guards;
 
@@ -12,19 +10,7 @@ public class EngineNullTestGuardTests
     [Fact]
     public void Engine_and_game_sources_never_null_test_an_engine_object_past_its_overload()
     {
-        string root = SourceCompiler.RepoRoot();
-        var refs = SourceCompiler.PlatformReferences();
-
-        var engineTrees = SourceCompiler.ParseProject(root, "src/Fendrill.Engine");
-        Assert.NotEmpty(engineTrees);
-        var engine = SourceCompiler.Compile("Fendrill.Engine", engineTrees, refs);
-        // With errors the types would not resolve and the check would pass blind.
-        Assert.True(SourceCompiler.Errors(engine) == "", "The engine sources did not compile for the check:\n" + SourceCompiler.Errors(engine));
-
-        var game = SourceCompiler.Compile("Fendrill.Game", SourceCompiler.ParseProject(root, "src/Fendrill.Game"),
-            refs.Append(engine.ToMetadataReference()));
-        Assert.True(SourceCompiler.Errors(game) == "", "The game sources did not compile for the check:\n" + SourceCompiler.Errors(game));
-
+        var (engine, game) = SourceCompiler.EngineAndGame();
         var found = EngineNullTestChecker.Check(engine, t => !t.FilePath.StartsWith(CoreFolder, StringComparison.Ordinal))
             .Concat(EngineNullTestChecker.Check(game))
             .ToList();
@@ -85,10 +71,7 @@ public class EngineNullTestGuardTests
     [Fact]
     public void The_checker_reports_each_null_test_on_engine_types_and_nothing_else()
     {
-        var tree = CSharpSyntaxTree.ParseText(Snippet, SourceCompiler.ParseOptions, path: "Snippet.cs");
-        var refs = SourceCompiler.PlatformReferences();
-        refs.Add(MetadataReference.CreateFromFile(typeof(EngineObject).Assembly.Location));
-        var compilation = SourceCompiler.Compile("Snippet", [tree], refs);
+        var compilation = SourceCompiler.WithEngine("Snippet", SourceCompiler.Parse(Snippet, "Snippet.cs"));
         Assert.True(SourceCompiler.Errors(compilation) == "", SourceCompiler.Errors(compilation));
 
         var expected = Snippet.Split('\n')
@@ -110,18 +93,16 @@ public class EngineNullTestGuardTests
     [Fact]
     public void A_report_names_the_file_the_line_and_the_whole_test()
     {
-        var tree = CSharpSyntaxTree.ParseText("""
+        var tree = SourceCompiler.Parse("""
             using Fendrill.Engine;
             class C
             {
                 bool Gone(GameObject go) =>
                     go is not null;
             }
-            """, SourceCompiler.ParseOptions, path: "src/Fendrill.Game/Board/C.cs");
-        var refs = SourceCompiler.PlatformReferences();
-        refs.Add(MetadataReference.CreateFromFile(typeof(EngineObject).Assembly.Location));
+            """, "src/Fendrill.Game/Board/C.cs");
 
-        var v = Assert.Single(EngineNullTestChecker.Check(SourceCompiler.Compile("C", [tree], refs),
+        var v = Assert.Single(EngineNullTestChecker.Check(SourceCompiler.WithEngine("C", tree),
             t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)));
         Assert.Equal("src/Fendrill.Game/Board/C.cs:5: is not null: go is not null", v.ToString());
     }

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.CSharp;
 
 namespace Fendrill.Engine.Tests.Guards;
 
@@ -14,21 +12,13 @@ public class StoreKeyGuardTests
     [Fact]
     public void Game_and_desktop_sources_name_every_saved_key_through_the_catalogue()
     {
-        string root = SourceCompiler.RepoRoot();
-        var refs = SourceCompiler.PlatformReferences();
-        var engine = SourceCompiler.Compile("Fendrill.Engine", SourceCompiler.ParseProject(root, "src/Fendrill.Engine"), refs);
-        Assert.True(SourceCompiler.Errors(engine) == "", "The engine sources did not compile for the check:\n" + SourceCompiler.Errors(engine));
-        var game = SourceCompiler.Compile("Fendrill.Game", SourceCompiler.ParseProject(root, "src/Fendrill.Game"),
-            refs.Append(engine.ToMetadataReference()));
-        // With errors the calls would not bind and the check would pass blind.
-        Assert.True(SourceCompiler.Errors(game) == "", "The game sources did not compile for the check:\n" + SourceCompiler.Errors(game));
-
+        var (_, game) = SourceCompiler.EngineAndGame();
         var found = StoreKeyChecker.Check(game);
         // The desktop shell needs the window library to compile; its calls are matched by name.
         var names = StoreKeyChecker.KeyMethodNames(game);
         Assert.Contains("SetInt", names);
         Assert.Contains("getCurrentValue", names);
-        var desktop = SourceCompiler.ParseProject(root, "src/Fendrill.Desktop");
+        var desktop = SourceCompiler.ParseProject(SourceCompiler.RepoRoot(), "src/Fendrill.Desktop");
         Assert.NotEmpty(desktop);
         found.AddRange(StoreKeyChecker.CheckByName(desktop, names));
 
@@ -89,10 +79,8 @@ public class StoreKeyGuardTests
     [Fact]
     public void The_checker_reports_each_spelt_out_key_of_a_store_call_or_a_forward_and_nothing_else()
     {
-        var tree = CSharpSyntaxTree.ParseText(Snippet, SourceCompiler.ParseOptions, path: "Snippet.cs");
-        var refs = SourceCompiler.PlatformReferences();
-        refs.Add(MetadataReference.CreateFromFile(typeof(IKeyValueStore).Assembly.Location));
-        var compilation = SourceCompiler.Compile("Snippet", [tree], refs);
+        var tree = SourceCompiler.Parse(Snippet, "Snippet.cs");
+        var compilation = SourceCompiler.WithEngine("Snippet", tree);
         Assert.True(SourceCompiler.Errors(compilation) == "", SourceCompiler.Errors(compilation));
 
         var expected = FlaggedLines(Snippet);
@@ -108,18 +96,16 @@ public class StoreKeyGuardTests
     [Fact]
     public void A_report_names_the_file_the_line_the_method_and_the_key()
     {
-        var tree = CSharpSyntaxTree.ParseText("""
+        var tree = SourceCompiler.Parse("""
             using Fendrill.Engine;
             class C
             {
                 int Level(IKeyValueStore s) =>
                     s.GetInt("OpenLevel");
             }
-            """, SourceCompiler.ParseOptions, path: "src/Fendrill.Game/level/C.cs");
-        var refs = SourceCompiler.PlatformReferences();
-        refs.Add(MetadataReference.CreateFromFile(typeof(IKeyValueStore).Assembly.Location));
+            """, "src/Fendrill.Game/level/C.cs");
 
-        var v = Assert.Single(StoreKeyChecker.Check(SourceCompiler.Compile("C", [tree], refs)));
+        var v = Assert.Single(StoreKeyChecker.Check(SourceCompiler.WithEngine("C", tree)));
         Assert.Equal("src/Fendrill.Game/level/C.cs:5: GetInt(\"OpenLevel\")", v.ToString());
     }
 
