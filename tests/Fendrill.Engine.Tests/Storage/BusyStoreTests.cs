@@ -4,18 +4,8 @@ namespace Fendrill.Engine.Tests.Storage;
 /// A write that meets the file locked by another connection: nothing of it lands until all of it
 /// can, it is said once in the log, and it lands whole, with what came after it, once the lock goes.
 /// </summary>
-public sealed class BusyStoreTests : IDisposable
+public sealed class BusyStoreTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    string StorePath => folder.File("store.db");
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
     /// <summary>Retries at once, so a test need not wait out the spacing between tries.</summary>
     SqliteKeyValueStore Open() => SqliteKeyValueStore.Open(StorePath, SystemWallClock.Instance, new SqliteStoreOptions { RetryInterval = TimeSpan.Zero });
 

@@ -3,20 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace Fendrill.Engine.Tests.Storage;
 
 /// <summary>Every kind of damaged file gives a working fresh store, the old file moved aside and one log line.</summary>
-public sealed class DamagedStoreTests : IDisposable
+public sealed class DamagedStoreTests : StoreFolderTest
 {
     static readonly DateTime When = new(2026, 12, 26, 8, 15, 0, DateTimeKind.Utc);
     const string Stamp = "20261226T081500Z";
-
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    string StorePath => folder.File("store.db");
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
 
     static byte[] RandomBytes(int count, int seed)
     {

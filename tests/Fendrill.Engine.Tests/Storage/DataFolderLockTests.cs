@@ -3,17 +3,8 @@ using System.Diagnostics;
 namespace Fendrill.Engine.Tests.Storage;
 
 /// <summary>A data folder is used by one copy of the game at a time; a crash or an exit frees it.</summary>
-public sealed class DataFolderLockTests : IDisposable
+public sealed class DataFolderLockTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
     [Fact]
     public void A_second_holder_is_refused_until_the_first_lets_go()
     {

@@ -4,7 +4,7 @@ namespace Fendrill.Engine.Tests.Storage;
 /// The type rules, as one table run against the memory store, the SQLite store, and the SQLite store
 /// after closing and reopening the file.
 /// </summary>
-public sealed class KeyValueTypeRulesTests : IDisposable
+public sealed class KeyValueTypeRulesTests : StoreFolderTest
 {
     const string K = "key";
 
@@ -95,9 +95,6 @@ public sealed class KeyValueTypeRulesTests : IDisposable
                 yield return new object[] { store, name };
     }
 
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-
     [Theory]
     [MemberData(nameof(Cases))]
     public void Type_rules(string store, string caseName)
@@ -112,7 +109,7 @@ public sealed class KeyValueTypeRulesTests : IDisposable
         }
         else
         {
-            string path = folder.File("store.db");
+            string path = StorePath;
             using (var s = SqliteKeyValueStore.Open(path))
             {
                 Assert.True(s.IsPersistent);
@@ -127,11 +124,5 @@ public sealed class KeyValueTypeRulesTests : IDisposable
         }
         Assert.Equal(c.Expected, actual);
         Assert.Empty(log.Sink.Lines);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
     }
 }

@@ -10,18 +10,8 @@ namespace Fendrill.Engine.Tests.Storage;
 /// the file's write-ahead log cannot be made (a folder stands in its way), as in a folder without
 /// write permission.
 /// </remarks>
-public sealed class ReadOnlyStoreTests : IDisposable
+public sealed class ReadOnlyStoreTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    string StorePath => folder.File("store.db");
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
     static readonly Dictionary<string, Func<string, SqliteStoreOptions>> Refusals = new()
     {
         ["the file refuses writes"] = _ => new SqliteStoreOptions { Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly },

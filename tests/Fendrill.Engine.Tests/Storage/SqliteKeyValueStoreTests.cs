@@ -2,18 +2,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Fendrill.Engine.Tests.Storage;
 
-public sealed class SqliteKeyValueStoreTests : IDisposable
+public sealed class SqliteKeyValueStoreTests : StoreFolderTest
 {
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    string StorePath => folder.File("store.db");
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
     /// <summary>Reads the file through a connection of its own, as another process would.</summary>
     static List<(string Key, long Type, object? Int, object? Real, object? Text)> RowsOnDisk(string path)
     {

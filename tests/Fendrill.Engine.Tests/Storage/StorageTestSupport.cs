@@ -1,7 +1,7 @@
 namespace Fendrill.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the temp folder, removed again on Dispose.</summary>
-sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "fendrill-test-" + Guid.NewGuid().ToString("N"));
     public TempFolder() => Directory.CreateDirectory(Path);
@@ -13,7 +13,7 @@ sealed class TempFolder : IDisposable
 }
 
 /// <summary>Routes the log into a recording sink for the test's lifetime.</summary>
-sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable
 {
     readonly ILogSink previous = Log.Sink;
     readonly bool previousForce = Log.ForceEnabled;
@@ -27,6 +27,24 @@ sealed class LogCapture : IDisposable
     {
         Log.Sink = previous;
         Log.ForceEnabled = previousForce;
+    }
+}
+
+/// <summary>
+/// A test of the store's files: a fresh folder for them and the log recorded, both put back
+/// after the test.
+/// </summary>
+public abstract class StoreFolderTest : IDisposable
+{
+    protected readonly TempFolder folder = new();
+    protected readonly LogCapture log = new();
+    protected string StorePath => folder.File("store.db");
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 
