@@ -70,6 +70,31 @@ public abstract class GameTest : IDisposable
         Assert.True(Host.RunUntil(() => LM.gameStatus == GameState.Playing, 3f), $"state is {LM.gameStatus}");
 
     /// <summary>
+    /// Starts the game from its first scene as <paramref name="install"/> set it up to open
+    /// <paramref name="level"/>, a level with no file: the launch says why on the error stream,
+    /// asks to quit and ends with code 2.
+    /// </summary>
+    protected void AssertLaunchRefused(int level, Action install)
+    {
+        var errors = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            install();
+            Host.Scenes.LoadNow(0);
+            Host.Step(2);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Equal($"Level {level} could not be loaded: there is no level file Levels/{level}" + Environment.NewLine, errors.ToString());
+        Assert.Equal(2, LevelLaunch.ExitCode);
+        Assert.True(Host.QuitRequested);
+    }
+
+    /// <summary>
     /// A complete level text. The board is a picture: '.' plain, '#' hole, or a full eight-digit
     /// code between spaces; rows are lines. Extra key lines go after the header.
     /// </summary>

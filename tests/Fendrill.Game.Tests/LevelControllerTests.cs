@@ -233,23 +233,6 @@ public class LevelControllerTests : GameTest
     }
 
     [Fact]
-    public void A_launch_on_a_missing_level_says_why_and_ends_with_code_2()
-    {
-        var errors = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            LevelLaunch.Install(Host, 9999);
-            Host.Scenes.LoadNow(0);
-            Host.Step(2);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-        Assert.Equal("Level 9999 could not be loaded: there is no level file Levels/9999" + Environment.NewLine, errors.ToString());
-        Assert.Equal(2, LevelLaunch.ExitCode);
-        Assert.True(Host.QuitRequested);
-    }
+    public void A_launch_on_a_missing_level_says_why_and_ends_with_code_2() =>
+        AssertLaunchRefused(9999, () => LevelLaunch.Install(Host, 9999));
 }
