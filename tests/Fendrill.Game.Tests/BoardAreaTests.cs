@@ -85,15 +85,7 @@ public class BoardAreaTests : PieceTest
     [Fact]
     public void A_seconds_badge_is_clipped_with_its_piece_and_flies_off_unclipped()
     {
-        Board("""
-            1234123
-            2341234
-            3412341
-            4123412
-            1234123
-            2341234
-            3412341
-            """, limit: "1/60");
+        Board(OnBackground(), limit: "1/60");
         var carriers = GameObject.FindGameObjectsWithTag("Item").Select(g => g.GetComponent<Item>()!)
             .Where(p => p.Transform.Find("5sec") != null).ToList();
         Assert.NotEmpty(carriers);

@@ -50,15 +50,7 @@ public class CascadeTests : PieceTest
     public void Overlapping_cascades_keep_the_board_shut_until_the_last_ends_and_spread_ice_once()
     {
         // Ice in the far corner, one free cell beside it; the runs are far from both.
-        Board("""
-            0001234
-            2341234
-            3412341
-            4123412
-            1234123
-            2341234
-            3412341
-            """);
+        Board(OnBackground("0001234"));
         LM.CreateObstacles(6, 6, Cell(6, 6), SquareTypes.THRIVING);
         int ice = LM.squaresArray.Count(s => s.type == SquareTypes.THRIVING);
         LM.DragBlocked = true;

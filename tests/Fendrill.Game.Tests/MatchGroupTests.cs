@@ -5,18 +5,7 @@ namespace Fendrill.Game.Tests;
 
 public class MatchGroupTests : PieceTest
 {
-    // A background with no run of three in any row or column; shapes are drawn over it in 0s.
-    static readonly string[] Background = { "1234123", "2341234", "3412341", "4123412", "1234123", "2341234", "3412341" };
-
-    static string Draw(params string[] shape)
-    {
-        var rows = Background.Select(r => r.ToCharArray()).ToArray();
-        for (int r = 0; r < shape.Length; r++)
-            for (int c = 0; c < shape[r].Length; c++)
-                if (shape[r][c] != '.') rows[r][c] = shape[r][c];
-        return string.Join('\n', rows.Select(r => new string(r)));
-    }
-
+    // Shapes are drawn over the background in 0s.
     static string Groups()
     {
         var result = LM.combineManager.GetCombine();
@@ -53,14 +42,14 @@ public class MatchGroupTests : PieceTest
     [MemberData(nameof(Shapes))]
     public void The_shape_of_a_group_decides_its_special(string[] shape, string expected)
     {
-        Board(Draw(shape));
+        Board(OnBackground(shape));
         Assert.Equal(expected, Groups());
     }
 
     [Fact]
     public void A_merged_group_reaches_three_both_ways()
     {
-        Board(Draw("000", "..0", "..0"));
+        Board(OnBackground("000", "..0", "..0"));
         LM.combineManager.GetCombine();
         var merged = LM.combineManager.combines.Single();
         Assert.Equal((3, 3), (merged.hCount, merged.vCount));
@@ -70,7 +59,7 @@ public class MatchGroupTests : PieceTest
     [Fact]
     public void A_run_of_four_makes_stripes_of_both_directions()
     {
-        Board(Draw("0000"));
+        Board(OnBackground("0000"));
         var seen = new HashSet<ItemsTypes>();
         for (int i = 0; i < 40; i++)
         {
@@ -89,7 +78,7 @@ public class MatchGroupTests : PieceTest
     [InlineData("-", "-", "random")] // no swap: a random member
     public void The_special_goes_where_the_swap_made_the_run(string dragged, string switched, string expected)
     {
-        Board(Draw("0000", "", "", ".....0"));
+        Board(OnBackground("0000", "", "", ".....0"));
         Item? At(string where) => where switch
         {
             "-" => null,
@@ -114,21 +103,21 @@ public class MatchGroupTests : PieceTest
     [Fact]
     public void A_three_by_three_block_nests_its_merges_into_five_groups()
     {
-        Board(Draw("000", "000", "000"));
+        Board(OnBackground("000", "000", "000"));
         Assert.Equal("package6 cube9 cube12 cube15 cube18", Groups());
     }
 
     [Fact]
     public void GetMatches_scans_no_piece_twice_and_clears_nothing()
     {
-        Board(Draw("0", "0", "0"));
+        Board(OnBackground("0", "0", "0"));
         var groups = LM.GetMatches(FindSeparating.NONE, 3);
         Assert.Single(groups);
         Assert.Equal(3, groups[0].Count);
         Assert.All(groups[0], p => Assert.True(LM.countedSquares.Contains(p)));
         Assert.All(groups[0], p => Assert.Same(p, p.square.item));
 
-        Board(Draw());
+        Board(OnBackground());
         Assert.Empty(LM.GetMatches(FindSeparating.NONE, 3));
     }
 }

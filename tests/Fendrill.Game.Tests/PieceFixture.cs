@@ -32,6 +32,21 @@ public abstract class PieceTest : GameTest
         return lm;
     }
 
+    static readonly string[] Background = { "1234123", "2341234", "3412341", "4123412", "1234123", "2341234", "3412341" };
+
+    /// <summary>
+    /// A 7 x 7 picture with no run of three in any row or column, with the shape's rows drawn
+    /// over its top rows from the left ('.' keeps the background's cell).
+    /// </summary>
+    protected static string OnBackground(params string[] shape)
+    {
+        var rows = Background.Select(r => r.ToCharArray()).ToArray();
+        for (int r = 0; r < shape.Length; r++)
+            for (int c = 0; c < shape[r].Length; c++)
+                if (shape[r][c] != '.') rows[r][c] = shape[r][c];
+        return string.Join('\n', rows.Select(r => new string(r)));
+    }
+
     static string[][] Rows(string picture) => picture.Trim().Split('\n').Select(r => r.Trim())
         .Select(r => r.Contains(' ') ? r.Split(' ', StringSplitOptions.RemoveEmptyEntries) : r.Select(ch => ch.ToString()).ToArray())
         .ToArray();

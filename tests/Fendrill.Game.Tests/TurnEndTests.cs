@@ -9,16 +9,9 @@ namespace Fendrill.Game.Tests;
 /// </summary>
 public class TurnEndTests : PieceTest
 {
-    // No run anywhere; a cube in the top-left corner beside a plain piece of colour 1.
-    const string CubeBoard = """
-        B123412
-        2341234
-        3412341
-        4123412
-        1234123
-        2341234
-        3412341
-        """;
+    // No run anywhere; a cube in the top-left corner beside a plain piece of colour 1 (the first
+    // row moved one cell right to make room for it).
+    static readonly string CubeBoard = OnBackground("B123412");
 
     static int Ice() => LM.squaresArray.Count(s => s.type == SquareTypes.THRIVING);
 
