@@ -14,13 +14,7 @@ public sealed class BackButtonHandler : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!KeptSingleton.Claim(ref instance, this)) return;
         sceneHandle = SceneManager.ActiveScene.Handle;
     }
 

@@ -12,16 +12,7 @@ public sealed class EventSystemKeeper : Behaviour
 
     public static EventSystemKeeper Instance = null!;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref Instance, this);
 
     public static void Create()
     {

@@ -22,16 +22,7 @@ public sealed class SoundBase : Behaviour
 
     public List<AudioClip> swish = new(), drop = new(), star = new(), gameOver = new(), complete = new(), destroy = new();
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref Instance, this);
 
     static bool SoundOn => Keys.Store.GetInt(Keys.Sound) > 0;
 

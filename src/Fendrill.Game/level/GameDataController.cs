@@ -25,16 +25,7 @@ public sealed class GameDataController : Behaviour
     /// <summary>A purchase has been granted (the booster badges refresh on it).</summary>
     public event Action? PurchaseSuccess;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
 
     /// <summary>Tells the listeners, if any, that a purchase has been granted.</summary>
     public void RaisePurchaseSuccess()

@@ -40,14 +40,5 @@ public sealed class PersistentHolder : Behaviour
 {
     public static PersistentHolder instance = null!;
 
-    protected override void Start()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Start() => KeptSingleton.Claim(ref instance, this);
 }

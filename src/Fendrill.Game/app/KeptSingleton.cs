@@ -1,0 +1,28 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// The rule of an object the whole run shares: the first copy becomes its class's static instance
+/// and survives scene loads; a later copy, which a scene built again brings along, destroys its
+/// own object. Each class keeps its instance field under the name it is known by.
+/// </summary>
+public static class KeptSingleton
+{
+    /// <summary>
+    /// Makes <paramref name="self"/> the kept <paramref name="instance"/> unless another live copy
+    /// holds the place. False when this copy is on its way out and must set nothing up.
+    /// </summary>
+    public static bool Claim<T>(ref T instance, T self) where T : Behaviour
+    {
+        // The engine's == : a kept copy destroyed since counts as none.
+        if (instance != null && instance != self)
+        {
+            EngineObject.Destroy(self.GameObject);
+            return false;
+        }
+        instance = self;
+        EngineObject.DontDestroyOnLoad(self.GameObject);
+        return true;
+    }
+}
