@@ -31,9 +31,7 @@ public class PlayPanelTests : PlayerTest
     {
         Launch(Returning());
         BelowTheRim(GameObject.Find("Canvas")!.Transform.Find(AnimationManager.MenuPlay + "/Frame")!, "Level");
-        Click("LevelButton");
-        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
-        Host.RunFor(1f);
+        ToPlayPanel();
         Click("Play");
         WaitForPlay();
         var lm = LM;

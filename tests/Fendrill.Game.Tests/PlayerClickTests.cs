@@ -220,16 +220,6 @@ public class PlayerClickTests : PlayerTest
 
     static bool LifePurchaseOpen => GameObject.FindWithTag("LifeBuy") != null;
 
-    /// <summary>Lets an opening panel's animation finish, so its buttons are where they rest.</summary>
-    void Settle() => Host.RunFor(1f);
-
-    void ToPlayPanel()
-    {
-        Click("LevelButton");
-        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
-        Settle();
-    }
-
     void ToLifePurchase()
     {
         Click("Lives");
@@ -248,25 +238,19 @@ public class PlayerClickTests : PlayerTest
     void ToPause()
     {
         ToLevel();
-        Click("PauseButton");
-        WaitFor(() => Open(AnimationManager.MenuPause), "the pause panel");
-        Settle();
+        OpenPause();
     }
 
     void ToQuitQuestion()
     {
         ToPause();
-        Click("MenuPause/Quit");
-        WaitFor(() => Open(LevelPanels.LevelQuitName), "the quit question");
-        Settle();
+        OpenQuitQuestion();
     }
 
     void ToFailed()
     {
-        ToQuitQuestion();
-        Click("LevelQuit/Yes");
-        WaitFor(() => Open(AnimationManager.MenuFailed), "the failed panel");
-        Settle();
+        ToLevel();
+        QuitToFailed();
     }
 
     void ToContinueOffer()

@@ -158,6 +158,45 @@ public abstract class PlayerTest : IDisposable
         Host.Step(1);
     }
 
+    // ---- the routes a player takes ----
+
+    /// <summary>Lets an opening panel's animation finish, so its buttons are where they rest.</summary>
+    protected void Settle() => Host.RunFor(1f);
+
+    /// <summary>From the start screen to the play panel at rest, through the level button (by its name or its caption).</summary>
+    protected void ToPlayPanel(string levelButton = "LevelButton")
+    {
+        Click(levelButton);
+        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
+        Settle();
+    }
+
+    /// <summary>From a level in play to the pause panel at rest.</summary>
+    protected void OpenPause()
+    {
+        Click("PauseButton");
+        WaitFor(() => Open(AnimationManager.MenuPause), "the pause panel");
+        Settle();
+    }
+
+    /// <summary>From the pause panel to the quit question at rest.</summary>
+    protected void OpenQuitQuestion()
+    {
+        Click("MenuPause/Quit");
+        WaitFor(() => Open(LevelPanels.LevelQuitName), "the quit question");
+        Settle();
+    }
+
+    /// <summary>From a level in play to the failed panel at rest, as a player leaves a level: pause, quit, yes.</summary>
+    protected void QuitToFailed()
+    {
+        OpenPause();
+        OpenQuitQuestion();
+        Click("LevelQuit/Yes");
+        WaitFor(() => Open(AnimationManager.MenuFailed), "the failed panel");
+        Settle();
+    }
+
     /// <summary>Runs until the condition holds; fails with the message if it never does.</summary>
     protected void WaitFor(Func<bool> condition, string what, float seconds = 5f) =>
         Assert.True(Host.RunUntil(condition, seconds), $"never: {what} (scene '{Scene}')");

@@ -11,9 +11,7 @@ public class PlayerLoopTests : PlayerTest
     {
         Launch();
         Assert.Equal(5, Store.GetInt(Keys.Lifes));
-        Click("Level 1");
-        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
-        Host.RunFor(1f);
+        ToPlayPanel("Level 1");
         Click("Play");
         WaitFor(() => Scene == "game", "the level scene");
         Assert.Equal(4, Store.GetInt(Keys.Lifes));
@@ -37,9 +35,7 @@ public class PlayerLoopTests : PlayerTest
     public void A_lost_level_offers_a_continue_then_a_retry_for_a_life_or_the_way_out()
     {
         Launch(Returning(lives: 5, level: 4)); // a time level: waiting loses it
-        Click("Level 4");
-        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
-        Host.RunFor(1f);
+        ToPlayPanel("Level 4");
         Click("Play");
         WaitForPlay();
         Assert.Equal(4, Store.GetInt(Keys.Lifes));
@@ -81,9 +77,7 @@ public class PlayerLoopTests : PlayerTest
         var onStart = GameObject.Find("Lives")!.GetComponentsInChildren<Text>().First(t => t.Name == "timer").Value;
         Assert.Matches(@"^(10:00|09:5\d)$", onStart);
 
-        Click("Level 1");
-        WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
-        Host.RunFor(1f);
+        ToPlayPanel("Level 1");
         Click("Play");
         WaitForPlay();
         Assert.Equal(0, Store.GetInt(Keys.Lifes));
