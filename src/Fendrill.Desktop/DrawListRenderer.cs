@@ -50,8 +50,17 @@ public sealed class DrawListRenderer
     uint currentId;
     DrawMode currentMode;
     bool broken = true;
+    // Made once, not each frame: the diff measures with them, the mask pass asks them.
+    readonly Func<DrawCommand, Rect> measureShown;
+    readonly Func<DrawCommand, bool> opaqueArt;
 
-    public DrawListRenderer(Textures textures) => this.textures = textures;
+    public DrawListRenderer(Textures textures)
+    {
+        this.textures = textures;
+        // A frame is diffed only in the view the canvas shows: another view redraws in full.
+        measureShown = c => Bounds(c, shownView);
+        opaqueArt = s => s.IsSolid || textures.IsOpaque(s.Texture, s.TextureWidth, s.TextureHeight);
+    }
 
     public int QuadsDrawn { get; private set; }
     /// <summary>Draw calls in the last frame drawn, and in the last drawn in full.</summary>
@@ -88,7 +97,7 @@ public sealed class DrawListRenderer
             return true;
         }
 
-        var changed = FrameDiff.Changed(commands, shown, shownBounds, bounds, c => Bounds(c, view));
+        var changed = FrameDiff.Changed(commands, shown, shownBounds, bounds, measureShown);
         areaEmpty = !FrameDiff.HasArea(changed);
         if (!areaEmpty) area = changed;
         textures.FinishUploads();
@@ -170,9 +179,11 @@ public sealed class DrawListRenderer
                     bool touches = bounds[i].Overlaps(area);
                     while (end < commands.Count && commands[end].MaskMode == c.MaskMode && commands[end].MaskIndex == c.MaskIndex)
                         touches |= bounds[end++].Overlaps(area);
-                    if (!touches) { }
-                    else if (AsRectangles(list.Masks[c.MaskIndex], c.MaskMode)) DrawScissored(list, i, end, view);
-                    else DrawMasked(list, i, end, view);
+                    if (touches)
+                    {
+                        if (AsRectangles(list.Masks[c.MaskIndex], c.MaskMode)) DrawScissored(list, i, end, view);
+                        else DrawMasked(list, i, end, view);
+                    }
                     i = end - 1;
                     continue;
                 }
@@ -237,7 +248,7 @@ public sealed class DrawListRenderer
     }
 
     bool AsRectangles(DrawMask mask, MaskInteraction mode) =>
-        MaskCut.TryRectangles(mask.Shapes, mode, s => s.IsSolid || textures.IsOpaque(s.Texture, s.TextureWidth, s.TextureHeight), maskRects);
+        MaskCut.TryRectangles(mask.Shapes, mode, opaqueArt, maskRects);
 
     /// <summary>Commands [start, end) inside a mask of rectangles: drawn once per rectangle, scissored to it.</summary>
     void DrawScissored(DrawList list, int start, int end, Rect view)
