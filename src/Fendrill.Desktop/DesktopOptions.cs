@@ -117,11 +117,15 @@ public static class CommandLine
                 case "--show-fps": o = o with { ShowFps = true }; break;
                 case "--test-card": o = o with { TestCard = true }; break;
                 case "--data-dir":
+                case "--ui-rects":
+                case "--screenshot":
                 {
                     var v = Value(out err);
                     if (err != null) return Fail(err);
-                    if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder");
-                    o = o with { DataDir = v };
+                    if (string.IsNullOrWhiteSpace(v)) return Fail($"{name} needs {(name == "--data-dir" ? "a folder" : "a file name")}");
+                    if (name == "--data-dir") o = o with { DataDir = v };
+                    else if (name == "--ui-rects") o = o with { UiRectsFile = v };
+                    else o = o with { ScreenshotFile = v };
                     break;
                 }
                 case "--panel":
@@ -148,22 +152,6 @@ public static class CommandLine
                     if (err != null) return Fail(err);
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--lang needs a language name");
                     o = o with { Language = v.Trim() };
-                    break;
-                }
-                case "--ui-rects":
-                {
-                    var v = Value(out err);
-                    if (err != null) return Fail(err);
-                    if (string.IsNullOrWhiteSpace(v)) return Fail("--ui-rects needs a file name");
-                    o = o with { UiRectsFile = v };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value(out err);
-                    if (err != null) return Fail(err);
-                    if (string.IsNullOrWhiteSpace(v)) return Fail("--screenshot needs a file name");
-                    o = o with { ScreenshotFile = v };
                     break;
                 }
                 case "--seed":

@@ -41,4 +41,17 @@ public class CommandLineTests
         Assert.Equal(error, parsed.Error);
         if (file != null) Assert.Equal(file, parsed.Options!.UiRectsFile);
     }
+
+    // The three options that name a file or folder share one parse: each must land in its own field.
+    [Theory]
+    [InlineData("--data-dir", "a folder")]
+    [InlineData("--ui-rects", "a file name")]
+    [InlineData("--screenshot", "a file name")]
+    public void A_path_option_keeps_its_own_value_and_refuses_a_blank_one(string option, string what)
+    {
+        var o = CommandLine.Parse(new[] { option, "p" }).Options!;
+        Assert.Equal(option, o.DataDir == "p" ? "--data-dir" : o.UiRectsFile == "p" ? "--ui-rects" : o.ScreenshotFile == "p" ? "--screenshot" : "none");
+        Assert.Equal(1, new[] { o.DataDir, o.UiRectsFile, o.ScreenshotFile }.Count(v => v != null));
+        Assert.Equal($"{option} needs {what}", CommandLine.Parse(new[] { $"{option}= " }).Error);
+    }
 }
