@@ -13,9 +13,6 @@ public sealed partial class LevelManager
     /// <summary>How many cascades are running now.</summary>
     public int RunningCascades => runningCascades;
 
-    /// <summary>The power effects under way on this board.</summary>
-    public PowerEffects powerEffects => board.powerEffects;
-
     /// <summary>The one entry to the cascade: every swap, effect and booster that changed the board calls it.</summary>
     public void FindMatches()
     {
@@ -101,7 +98,7 @@ public sealed partial class LevelManager
 
         runningCascades = Math.Max(0, runningCascades - 1);
         // A show still under way (a colour cube's, say) closes the turn with its own cascade.
-        bool last = runningCascades == 0 && !powerEffects.ShowRunning;
+        bool last = runningCascades == 0 && !board.powerEffects.ShowRunning;
 
         if (last)
         {

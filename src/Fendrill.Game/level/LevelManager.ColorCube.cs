@@ -13,7 +13,7 @@ public sealed partial class LevelManager
         GameStatus = GameState.Power;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.PlayOneShot(sounds.colorBombExpl);
-        powerEffects.Start(this, destroyColors(GameObject.FindGameObjectsWithTag("Item"), p, item1, item2, currentPosition), closesTurn: true);
+        board.powerEffects.Start(this, destroyColors(GameObject.FindGameObjectsWithTag("Item"), p, item1, item2, currentPosition), closesTurn: true);
     }
 
     public IEnumerator destroyColors(IReadOnlyList<GameObject> items, int p, Item item1, Item item2, Vector3 currentPosition)
@@ -93,7 +93,7 @@ public sealed partial class LevelManager
     public void DestroyDoubleBomb(int col, Item item1, Item item2)
     {
         usingPower = true;
-        powerEffects.Start(this, DestroyDoubleBombCor(item1, item2), closesTurn: true);
+        board.powerEffects.Start(this, DestroyDoubleBombCor(item1, item2), closesTurn: true);
     }
 
     IEnumerator DestroyDoubleBombCor(Item item1, Item item2)
