@@ -14,6 +14,7 @@ public sealed partial class LevelManager
             for (int col = 0; col < maxCols; col++)
                 CreateSquare(col, row, (col + row + maxCols) % 2 == 0);
         BoardArea.Build(board, GameField);
+        // Every cell with all its layers; what joins the board later is kept inside where it is made.
         foreach (var cell in squaresArray) BoardArea.KeepInside(cell.GameObject);
         AnimateField(fieldPos);
     }
@@ -70,7 +71,6 @@ public sealed partial class LevelManager
     static GameObject AddLayer(Square square, GameObject template)
     {
         var layer = Instantiate(template, square.Transform);
-        BoardArea.KeepInside(layer);
         square.block.Add(layer);
         return layer;
     }
