@@ -97,7 +97,7 @@ internal static class LevelTextReader
     static readonly int[] ObstacleCodes = { 0, 3, 4, 6, 7, 8, 9 };
 
     // Solid kinds the board builds from obstacle 04.
-    public static readonly HashSet<SolidTypes> SolidKinds = new()
+    static readonly HashSet<SolidTypes> SolidKinds = new()
     {
         SolidTypes.NONE, SolidTypes.BALL, SolidTypes.BLOCK, SolidTypes.SUN, SolidTypes.GEMSTONE, SolidTypes.HAT, SolidTypes.WOODBOX,
         SolidTypes.REDWOODBOX, SolidTypes.ORANGEWOODBOX, SolidTypes.PURPLEWOODBOX, SolidTypes.BLUEWOODBOX, SolidTypes.GREENWOODBOX,
