@@ -49,5 +49,4 @@ internal sealed class RenderState
     public readonly Dictionary<SpriteMask, int> MaskIndex = new(ReferenceEqualityComparer.Instance);
     public int SharedMaskIndex;
     public bool SharedMaskBuilt;
-    public readonly List<Camera> Cameras = new();
 }

@@ -23,10 +23,6 @@ internal static class Visibility
     public static void Update(GameHost host)
     {
         var state = host.RenderState;
-        var cameras = state.Cameras;
-        cameras.Clear();
-        foreach (var cam in host.Kinds.Cameras)
-            if (cam.Drawable) cameras.Add(cam);
 
         // The renderers on objects with a handler, in creation order.
         var watched = state.Watched;
@@ -45,7 +41,7 @@ internal static class Visibility
         gained.Clear();
         foreach (var r in watched)
         {
-            bool seen = cameras.Count > 0 && r.Drawable && r.HasContent && Seen(r.Bounds, cameras);
+            bool seen = r.InCameraView;
             if (seen == r.ReportedVisible) continue;
             if (seen) gained.Add(r);
             else changes.Add((r, false));
@@ -53,7 +49,6 @@ internal static class Visibility
         foreach (var r in gained) changes.Add((r, true));
         gained.Clear();
         watched.Clear();
-        cameras.Clear();
 
         // Handlers may switch things on and off; every change is settled before they run.
         foreach (var (r, visible) in changes)
@@ -87,17 +82,6 @@ internal static class Visibility
         foreach (var cam in host.Kinds.Cameras)
         {
             if (!cam.Drawable) continue;
-            Rect v = cam.WorldViewRect;
-            if (max.X >= v.XMin && min.X <= v.XMax && max.Y >= v.YMin && min.Y <= v.YMax) return true;
-        }
-        return false;
-    }
-
-    static bool Seen(Bounds b, List<Camera> cameras)
-    {
-        Vector3 min = b.Min, max = b.Max;
-        foreach (var cam in cameras)
-        {
             Rect v = cam.WorldViewRect;
             if (max.X >= v.XMin && min.X <= v.XMax && max.Y >= v.YMin && min.Y <= v.YMax) return true;
         }
