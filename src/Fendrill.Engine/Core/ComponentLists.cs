@@ -73,17 +73,4 @@ internal sealed class ComponentLists
         Updates.RemoveAll(static c => c.Removed);
         LateUpdates.RemoveAll(static c => c.Removed);
     }
-
-    public void Clear()
-    {
-        Renderers.Clear();
-        Canvases.Clear();
-        Cameras.Clear();
-        Colliders.Clear();
-        Masks.Clear();
-        VisibilityHandlers.Clear();
-        FixedUpdates.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-    }
 }

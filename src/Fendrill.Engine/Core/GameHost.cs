@@ -29,7 +29,6 @@ public sealed partial class GameHost : IDisposable
     internal readonly Destroyer Destroyer;
     internal readonly List<Behaviour> PendingStarts = new();
     readonly List<GameObject> objects = new();
-    readonly List<Behaviour> behaviours = new();
     readonly List<Component> components = new();
     internal readonly ComponentLists Kinds = new();
     readonly ConcurrentQueue<Action> mainThread = new();
@@ -300,7 +299,6 @@ public sealed partial class GameHost : IDisposable
     internal void Register(Component c)
     {
         components.Add(c);
-        if (c is Behaviour b) behaviours.Add(b);
         Kinds.Add(c);
     }
 
@@ -311,15 +309,14 @@ public sealed partial class GameHost : IDisposable
         if (removalsSinceCompact < 256) return;
         removalsSinceCompact = 0;
         objects.RemoveAll(static o => o.Removed);
-        behaviours.RemoveAll(static b => b.Removed);
         components.RemoveAll(static c => c.Removed);
         Kinds.Compact();
     }
 
     internal IEnumerable<Behaviour> LiveBehaviours()
     {
-        foreach (var b in behaviours.ToArray())
-            if (!b.Removed && b.EnabledLive) yield return b;
+        foreach (var c in components.ToArray())
+            if (c is Behaviour b && !b.Removed && b.EnabledLive) yield return b;
     }
 
     /// <summary>Root objects in creation order, the kept ones included.</summary>
