@@ -92,7 +92,8 @@ public static class LevelPanels
         return text;
     }
 
-    static Button MakeButton(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 at, Action? onClick)
+    /// <summary>A button whose face is the sprite, stretched to the size.</summary>
+    internal static Button MakeButton(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 at, Action? onClick)
     {
         var go = GameObject.CreateChild(name, parent);
         Rect(go, size, at);

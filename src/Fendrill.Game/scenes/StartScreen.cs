@@ -78,7 +78,7 @@ public static class StartScreen
         brt.SizeDelta = new Vector2(0, 220);
         brt.AnchoredPosition = Vector2.Zero;
         // Each pill is one button: lives open the life purchase, coins the coin shop.
-        var lives = Pill(bar.Transform, "Lives", new Vector2(440, 150), new Vector2(-290, -110), () =>
+        var lives = LevelPanels.MakeButton(bar.Transform, "Lives", LevelPanels.ToastPill, new Vector2(440, 150), new Vector2(-290, -110), () =>
         {
             gc.playButtonSound();
             gc.lifesButtonClick();
@@ -88,7 +88,7 @@ public static class StartScreen
         var livesCount = LevelPanels.Label(heart.Transform, "count", "5", 64, new Vector2(150, 100), new Vector2(0, 4));
         var timer = LevelPanels.Label(lives.Transform, "timer", LIFESAddCounter.Full, 56, new Vector2(260, 90), new Vector2(60, 0));
 
-        var coinPill = Pill(bar.Transform, "Coins", new Vector2(360, 150), new Vector2(320, -110), () =>
+        var coinPill = LevelPanels.MakeButton(bar.Transform, "Coins", LevelPanels.ToastPill, new Vector2(360, 150), new Vector2(320, -110), () =>
         {
             gc.playButtonSound();
             gc.buttonClick("Shop");
@@ -130,16 +130,6 @@ public static class StartScreen
         init.menuPlay = menuPlay;
         var counter = keeper.AddComponent<LIFESAddCounter>();
         counter.text = timer;
-    }
-
-    static Button Pill(Transform parent, string name, Vector2 size, Vector2 at, Action onClick)
-    {
-        var image = LevelPanels.Picture(parent, name, LevelPanels.ToastPill, size, at);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        return button;
     }
 
     static GameObject Hidden(string name)
