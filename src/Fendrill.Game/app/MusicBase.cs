@@ -11,12 +11,7 @@ public sealed class MusicBase : Behaviour
 
     public AudioClip?[] music = new AudioClip?[2];
 
-    protected override void Awake()
-    {
-        DontDestroyOnLoad(GameObject);
-        if (Instance == null) Instance = this;
-        else if (Instance != this) Destroy(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref Instance, this);
 
     /// <summary>The volume follows the "Music" setting: <paramref name="v"/> while it is on, else silence.</summary>
     public void SetVolume(float v)
