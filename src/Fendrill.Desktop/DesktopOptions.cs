@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     public string? Panel { get; init; }
     /// <summary>A fixed board that makes one special swap (developer option).</summary>
     public string? Showcase { get; init; }
+    /// <summary>Developer option: the map with stars on the levels below this one, on a throw-away store.</summary>
+    public int? MapProgress { get; init; }
     public bool ShowFps { get; init; }
     /// <summary>Developer option: keep this file up to date with where the screen's buttons are drawn.</summary>
     public string? UiRectsFile { get; init; }
@@ -58,6 +60,9 @@ public sealed record DesktopOptions
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
                                 and tortoise make one swap 30 frames after the level comes into
                                 play; layers and pieces lay out every obstacle and stage, no swap
+          --map-progress N      developer option: the map, through the loading title, on a
+                                throw-away store with 1, 2, 3, 1, 2, 3... stars on levels 1 to
+                                N - 1 (N from 1 to 520); --data-dir is not used
           --show-fps            show the frame-time readout (F3 toggles it)
           --ui-rects FILE       developer option: keep FILE up to date with the scene, the open
                                 panels and the window rectangles of the screen's buttons
@@ -146,6 +151,15 @@ public static class CommandLine
                     o = o with { Showcase = v.Trim() };
                     break;
                 }
+                case "--map-progress":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Game.MapProgressLaunch.LastLevel)
+                        return Fail($"--map-progress wants a level from 1 to {Game.MapProgressLaunch.LastLevel}, not '{v}'");
+                    o = o with { MapProgress = n };
+                    break;
+                }
                 case "--lang":
                 {
                     var v = Value(out err);
@@ -197,6 +211,10 @@ public static class CommandLine
         if (framesGiven && o.ScreenshotFile == null) return Fail("--frames goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.BenchFrames != null) return Fail("--screenshot and --bench-frames cannot be used together");
         if (o.Panel != null && o.ScreenshotFile == null) return Fail("--panel goes with --screenshot FILE");
+        // Each of these picks what the window opens on: one at a time.
+        if (o.MapProgress != null)
+            foreach (var (given, option) in new[] { (o.Level != null, "--level"), (o.Panel != null, "--panel"), (o.Showcase != null, "--showcase"), (o.TestCard, "--test-card") })
+                if (given) return Fail($"--map-progress cannot be used with {option}");
         if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 60 };
         return new ParseResult(o, null);
     }
@@ -225,6 +243,7 @@ public static class CommandLine
         if (o.Offline) sb.Append(", offline");
         if (o.Language != null) sb.Append($", language {o.Language}");
         if (o.Level != null) sb.Append(CultureInfo.InvariantCulture, $", level {o.Level}");
+        if (o.MapProgress != null) sb.Append(CultureInfo.InvariantCulture, $", map progress {o.MapProgress}");
         return sb.ToString();
     }
 }

@@ -33,7 +33,9 @@ public static class Program
         }
 
         if (options.Showcase is string showcase)
-            return RunShowcase(options, showcase);
+            return OnThrowAwayStore(options, "fendrill-showcase-", host => Game.Showcases.Install(host, showcase));
+        if (options.MapProgress is int progress)
+            return OnThrowAwayStore(options, "fendrill-map-progress-", host => Game.MapProgressLaunch.Install(host, progress));
         if (options.Panel is string panel)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();
@@ -49,15 +51,15 @@ public static class Program
         return new DesktopApp(options, host => { InstallPlatform(host, options); RegisterScenes(host); }).Run();
     }
 
-    // A showcase plays on a store of its own in a throw-away folder: the player's progress is
-    // never touched, and every run starts from the same empty state.
-    static int RunShowcase(DesktopOptions options, string showcase)
+    // A showcase and the map progress play on a store of their own in a throw-away folder: the
+    // player's progress is never touched, and every run starts from the same empty state.
+    static int OnThrowAwayStore(DesktopOptions options, string prefix, Action<Engine.GameHost> install)
     {
-        string dir = Directory.CreateTempSubdirectory("fendrill-showcase-").FullName;
+        string dir = Directory.CreateTempSubdirectory(prefix).FullName;
         var own = options with { DataDir = dir };
         try
         {
-            return new DesktopApp(own, host => { InstallPlatform(host, own); Game.Showcases.Install(host, showcase); }).Run();
+            return new DesktopApp(own, host => { InstallPlatform(host, own); install(host); }).Run();
         }
         finally
         {

@@ -54,4 +54,28 @@ public class CommandLineTests
         Assert.Equal(1, new[] { o.DataDir, o.UiRectsFile, o.ScreenshotFile }.Count(v => v != null));
         Assert.Equal($"{option} needs {what}", CommandLine.Parse(new[] { $"{option}= " }).Error);
     }
+
+    // The map's progress is a level on the map, and it alone says what the window opens on.
+    [Theory]
+    [InlineData(new[] { "--map-progress", "1" }, 1, null)]
+    [InlineData(new[] { "--map-progress=56" }, 56, null)]
+    [InlineData(new[] { "--map-progress", "520", "--screenshot", "m.png" }, 520, null)]
+    [InlineData(new[] { "--map-progress", "0" }, null, "--map-progress wants a level from 1 to 520, not '0'")]
+    [InlineData(new[] { "--map-progress", "521" }, null, "--map-progress wants a level from 1 to 520, not '521'")]
+    [InlineData(new[] { "--map-progress", "-3" }, null, "--map-progress wants a level from 1 to 520, not '-3'")]
+    [InlineData(new[] { "--map-progress", "5x" }, null, "--map-progress wants a level from 1 to 520, not '5x'")]
+    [InlineData(new[] { "--map-progress" }, null, "--map-progress needs a value")]
+    [InlineData(new[] { "--map-progress", "3", "--level", "3" }, null, "--map-progress cannot be used with --level")]
+    [InlineData(new[] { "--screenshot", "p.png", "--panel", "MenuPlay", "--map-progress", "3" }, null, "--map-progress cannot be used with --panel")]
+    [InlineData(new[] { "--showcase", "rocket", "--map-progress", "3" }, null, "--map-progress cannot be used with --showcase")]
+    [InlineData(new[] { "--map-progress", "3", "--test-card" }, null, "--map-progress cannot be used with --test-card")]
+    public void Map_progress_takes_a_level_of_the_map_and_no_other_start(string[] args, int? level, string? error)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Equal(error, parsed.Error);
+        if (error == null) Assert.Equal(level, parsed.Options!.MapProgress);
+    }
+
+    [Fact]
+    public void Help_lists_map_progress() => Assert.Contains("--map-progress N", DesktopOptions.Usage);
 }
