@@ -21,7 +21,7 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     /// <summary>Accepted and kept for a later direct start into a level.</summary>
     public int? Level { get; init; }
-    /// <summary>With --screenshot: the level screen to open first (MenuPlay, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
+    /// <summary>With --screenshot: the level screen to open first (MenuPlay over the map, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
     public string? Panel { get; init; }
     /// <summary>A fixed board that makes one special swap (developer option).</summary>
     public string? Showcase { get; init; }
@@ -54,7 +54,8 @@ public sealed record DesktopOptions
           --bench-frames N      run N frames, print frame-time figures, then exit
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
-                                PreFailed, MenuFailed, MenuComplete) of the open level
+                                PreFailed, MenuFailed, MenuComplete) of the open level or of
+                                --level N; MenuPlay shows it over the map, centred on the level
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

@@ -3,9 +3,9 @@ using Fendrill.Engine;
 namespace Fendrill.Game;
 
 /// <summary>
-/// For screenshots: opens one level screen deterministically. "MenuPlay" opens the start screen
-/// with the play panel of the level; the others open the level and, once its board intro has
-/// ended, put it where that screen shows.
+/// For screenshots: opens one level screen deterministically. "MenuPlay" opens the map centred
+/// on the level with its play panel, locked or not; the others open the level and, once its
+/// board intro has ended, put it where that screen shows.
 /// </summary>
 public static class PanelShot
 {
@@ -32,7 +32,7 @@ public static class PanelShot
             host.Store.Save();
             host.Scenes.Register(0, "launch", () =>
             {
-                Driver(panel);
+                Driver(panel, n);
                 host.Post(() => host.Scenes.LoadNow(GameScenes.Map));
             });
             return;
@@ -40,18 +40,24 @@ public static class PanelShot
         LevelLaunch.Install(host, n);
         host.Scenes.Register(0, "launch", () =>
         {
-            Driver(panel);
+            Driver(panel, n);
             host.Post(() => host.Scenes.LoadNow(GameScenes.Game));
         });
     }
 
-    static void Driver(string panel) => new GameObject("PanelShot").AddComponent<PanelShotDriver>()!.panel = panel;
+    static void Driver(string panel, int level)
+    {
+        var driver = new GameObject("PanelShot").AddComponent<PanelShotDriver>()!;
+        driver.panel = panel;
+        driver.level = level;
+    }
 }
 
 /// <summary>Waits for the scene the screen belongs to, then opens it once.</summary>
 public sealed class PanelShotDriver : Behaviour
 {
     public string panel = "";
+    public int level = 1;
     bool done;
     int readyFrames;
 
@@ -66,7 +72,11 @@ public sealed class PanelShotDriver : Behaviour
             // Let the screen settle a frame so the keeper and the counter have started.
             if (++readyFrames < 2) return;
             done = true;
-            LevelsMap.OnLevelSelected(StartScreen.OfferedLevel());
+            // Straight to the panel, past the map's lock check: a locked level is shown too.
+            InitScript.Instance.OnLevelClicked(this, new LevelReachedEventArgs(level));
+            var button = LevelsMap.GetLevel(level);
+            var camera = Camera.Main != null ? Camera.Main.GetComponent<MapCamera>() : null;
+            if (button != null && camera != null) camera.SetPosition(button.Transform.Position);
             return;
         }
         var lm = LevelManager.THIS;
