@@ -192,13 +192,15 @@ public sealed class LivesAndCoinsTests : GameTest
     }
 
     [Theory]
-    [InlineData(7, 0, true, 12)]
-    [InlineData(4, 0, false, 5)]
-    [InlineData(7, 1, false, 5)]
-    public void The_rating_offer_comes_from_its_level_unless_already_rated(int level, int rated, bool opens, int next)
+    [InlineData(7, 0, true, true, 12)]
+    [InlineData(4, 0, true, false, 5)]
+    [InlineData(7, 1, true, false, 5)]
+    [InlineData(7, 0, false, false, 5)] // no rating panel in the pool yet: the offer waits, unused
+    public void The_rating_offer_comes_from_its_level_unless_already_rated(int level, int rated, bool pooled, bool opens, int next)
     {
         var gc = Controller();
-        new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
+        var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
+        if (pooled) pool.templates[GameController.RateUsPanel] = GameObject.CreateTemplate(GameController.RateUsPanel);
         Host.Store.SetInt(Keys.FDRateUs, rated);
         gc.showRating(level);
         Assert.Equal((opens, next), (Journal.Contains("PoolGameObjectsPanel.CreateNewPanelObject:RateUsPanel"), Host.Store.GetInt(Keys.RatingLevel)));

@@ -1,29 +1,36 @@
 namespace Fendrill.Engine;
 
-/// <summary>The two sorting layers: "Default" (id 0) below "UI" (id 1).</summary>
+/// <summary>
+/// The sorting layers, back to front: "Map" (id -1, the level map's scenery), "Default" (id 0)
+/// and "UI" (id 1). Default keeps id 0 so that everything not placed on a layer is on it.
+/// </summary>
 public static class SortingLayer
 {
+    public const string MapName = "Map";
     public const string DefaultName = "Default";
     public const string UIName = "UI";
+    public const int Map = -1;
     public const int Default = 0;
     public const int UI = 1;
 
-    static readonly string[] names = { DefaultName, UIName };
+    // Back to front; a layer's id is its index here plus First.
+    static readonly string[] names = { MapName, DefaultName, UIName };
+    const int First = Map;
 
     public static IReadOnlyList<string> Names => names;
 
-    public static bool IsValid(int id) => id >= 0 && id < names.Length;
+    public static bool IsValid(int id) => id >= First && id < First + names.Length;
 
     /// <summary>The id of a layer name; an unknown name is logged and reads as "Default".</summary>
     public static int NameToID(string? name)
     {
         for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
+            if (names[i] == name) return i + First;
         Log.Warning($"Unknown sorting layer '{name}', using '{DefaultName}'.");
         return Default;
     }
 
-    public static string IDToName(int id) => IsValid(id) ? names[id] : DefaultName;
+    public static string IDToName(int id) => IsValid(id) ? names[id - First] : DefaultName;
 
     internal static int CheckedId(int id)
     {

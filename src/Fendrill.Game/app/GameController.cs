@@ -10,7 +10,8 @@ namespace Fendrill.Game;
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    public const string FullLivesText = "Your lifes are full", LifeBuyPanel = "LifeBuyPanel", BigBlast = "BigBlast";
+    public const string FullLivesText = "Your lifes are full", LifeBuyPanel = "LifeBuyPanel", BigBlast = "BigBlast",
+        RateUsPanel = "RateUsPanel";
     public const int LivesPrice = 300;
 
     public static GameController instance = null!;
@@ -28,6 +29,8 @@ public sealed class GameController : Behaviour
     /// <summary>The picture the failed screen's heart turns into.</summary>
     public Sprite? brokenHeart;
     public Text totalCoinsText = null!, preBoosterTotalcoinsText = null!;
+    /// <summary>The map's play button, "Level n"; none in the level scene.</summary>
+    public GameObject levelButton = null!;
 
     // A press of "Play" holds until the scene changes, so a double press spends one life.
     bool playing;
@@ -281,12 +284,36 @@ public sealed class GameController : Behaviour
         Platform.Quit();
     }
 
-    public void assaignPlayButton(int level) => currentLevel = level;
+    /// <summary>The level the map's play button offers; its caption says so.</summary>
+    public void assaignPlayButton(int level)
+    {
+        currentLevel = level;
+        if (levelButton == null) return;
+        var caption = levelButton.GetComponentInChildren<Text>();
+        if (caption != null) caption.Value = getLocalizingText("Level") + " " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The map's play button: chooses the level the map put the character on, as a click on
+    /// its button would. Level 3's booster help comes with the map's own controller.
+    /// </summary>
+    public void playLevel()
+    {
+        LevelsMap.OnLevelSelected(currentLevel);
+        if (currentLevel == 3) Seams.Reach("GameManager.boostersHelp");
+    }
 
     public void showRating(int level)
     {
         if (Store.GetInt(Keys.FDRateUs) != 0 || level < Store.GetInt(Keys.RatingLevel)) return;
-        if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject("RateUsPanel");
+        // Until the pool can show the rating panel the offer waits: moving the level on would use it up unseen.
+        var pool = PoolGameObjectsPanel.instance;
+        if (pool == null || !pool.templates.ContainsKey(RateUsPanel))
+        {
+            Seams.Reach("GameController." + nameof(showRating) + ":" + RateUsPanel);
+            return;
+        }
+        pool.CreateNewPanelObject(RateUsPanel);
         Store.SetInt(Keys.RatingLevel, level + 5);
         Store.Save();
     }

@@ -7,6 +7,7 @@ public class DrawOrderTests : RenderTest
     // Two sprites made A then B; which one is drawn first (further back)?
     [Theory]
     [InlineData("UI", 0, 0f, "Default", 99, 0f, "B")]     // the layer beats any order
+    [InlineData("Default", -5, 0f, "Map", 99, -1f, "B")]  // the map's scenery lies under everything
     [InlineData("Default", 2, 0f, "Default", -3, 0f, "B")] // negative orders sort below
     [InlineData("Default", 1, 5f, "Default", 0, -5f, "B")] // the order beats the distance
     [InlineData("Default", 0, -0.2f, "Default", 0, 0f, "B")] // same order: farther first
