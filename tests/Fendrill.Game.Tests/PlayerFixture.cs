@@ -55,9 +55,14 @@ public abstract class PlayerTest : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>A save past the first launch: lives, coins and the level the start screen offers.</summary>
+    /// <summary>
+    /// A save past the first launch: lives, coins and the level the start screen offers, open
+    /// because every level before it has a star.
+    /// </summary>
     protected static Action<IKeyValueStore> Returning(int lives = 5, int coins = 20, int level = 1) => s =>
     {
+        for (int i = 1; i < level; i++)
+            if (s.GetInt(Keys.StarsOf(i)) == 0) s.SetInt(Keys.StarsOf(i), 1);
         s.SetInt(Keys.Lauched, 1);
         s.SetInt(Keys.Sound, 1);
         s.SetInt(Keys.Music, 1);

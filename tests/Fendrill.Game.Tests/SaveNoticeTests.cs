@@ -62,6 +62,7 @@ public sealed class UnwritableSaveNoticeTests : SaveNoticeTest
             s.SetInt(Keys.Lauched, 1);
             s.SetInt(Keys.Gems, 740);
             s.SetInt(Keys.OpenLevel, 7);
+            for (int i = 1; i < 7; i++) s.SetInt(Keys.StarsOf(i), 1); // so 7 is open
         }
         Directory.CreateDirectory(path + "-wal");
     }) { }

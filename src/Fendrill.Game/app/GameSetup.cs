@@ -23,6 +23,7 @@ public static class GameSetup
         {
             LevelManager.ResetStatics();
             LevelsMap.ResetStatics();
+            NetworkDataManager.LatestReachedLevel = 0;
             LevelLoadFailure.Reset();
             InitScript.DateOfExit = "";
             Seams.Reset();

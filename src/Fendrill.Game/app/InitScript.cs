@@ -198,5 +198,5 @@ public sealed class InitScript : Behaviour
         }
     }
 
-    public const string LevelNotLoadedText = "This level could not be loaded";
+    public const string LevelNotLoadedText = "This level could not be loaded.";
 }

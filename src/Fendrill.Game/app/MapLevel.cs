@@ -27,18 +27,60 @@ public sealed class MapLevel : Behaviour
     /// <summary>False when the level's file is not bundled.</summary>
     public bool HasFile = true;
 
+    // Where the press began, in screen pixels: a release far from it was a drag of the map.
+    Vector2 _pressPosition;
+
+    /// <summary>
+    /// Reference-canvas units the pointer may move between press and release and still choose
+    /// the level: the interface's drag threshold as it is in the default 540 x 960 view.
+    /// </summary>
+    public const float ClickSlop = 20f;
+
     protected override void Awake() => _originalScale = Transform.LocalScale;
 
+    /// <summary>
+    /// Shows the stars and the lock. An unlocked level whose file is not bundled shows the grey
+    /// face and no stars; a locked one looks like any locked level.
+    /// </summary>
     public void UpdateState(int starsCount, bool isLocked)
     {
         StarsCount = starsCount;
         UpdateStars(starsCount);
         IsLocked = isLocked;
+        if (Lock != null) Lock.GameObject.SetActive(isLocked);
+        bool soon = !isLocked && !HasFile;
+        if (soon) ShowStars(-1);
+        if (Face != null)
+        {
+            var sprite = soon ? SoonSprite : FaceSprite;
+            if (sprite != null) Face.Sprite = sprite;
+        }
     }
 
-    public void UpdateStars(int n) { }
+    public void UpdateStars(int n) => ShowStars(n);
 
-    public void UpdateStarsType(StarsType type) { }
+    // -1 hides every star.
+    void ShowStars(int n)
+    {
+        Show(Star1, n > 0);
+        Show(Star2, n > 1);
+        Show(Star3, n > 2);
+        Show(SolidStars0, n == 0);
+        Show(SolidStars1, n == 1);
+        Show(SolidStars2, n == 2);
+        Show(SolidStars3, n == 3);
+    }
+
+    public void UpdateStarsType(StarsType type)
+    {
+        Show(StarsHoster, type == StarsType.Separated);
+        Show(SolidStarsHoster, type == StarsType.Solid);
+    }
+
+    static void Show(Transform t, bool shown)
+    {
+        if (t != null) t.GameObject.SetActive(shown);
+    }
 
     public void Scale(float f)
     {
@@ -49,5 +91,36 @@ public sealed class MapLevel : Behaviour
     public void ResetScale()
     {
         if (_isScaled) Transform.LocalScale = _originalScale;
+    }
+
+    // ---- the pointer (collider mouse events; the interface does not block them, so the release asks) ----
+
+    void OnMouseEnter()
+    {
+        if (LevelsMap.GetIsClickEnabled()) Scale(OverScale);
+    }
+
+    void OnMouseDown()
+    {
+        if (!LevelsMap.GetIsClickEnabled()) return;
+        _pressPosition = Input.MousePosition;
+        Scale(ClickScale);
+    }
+
+    void OnMouseExit()
+    {
+        if (LevelsMap.GetIsClickEnabled()) ResetScale();
+    }
+
+    protected override void OnDisable() => ResetScale();
+
+    void OnMouseUpAsButton()
+    {
+        if (!LevelsMap.GetIsClickEnabled()) return;
+        if (UIRaycaster.IsPointerOverUI()) return;
+        float moved = Vector2.Distance(Input.MousePosition, _pressPosition) * Canvas.ReferenceHeight / Screen.Height;
+        if (moved >= ClickSlop) return;
+        ResetScale();
+        LevelsMap.OnLevelSelected(Number);
     }
 }
