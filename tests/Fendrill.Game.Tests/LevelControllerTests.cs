@@ -92,9 +92,10 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("OnEnterGame Background.setBG GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
+        Assert.Equal("OnEnterGame GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
                      "CreateGridBlock OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
+        Assert.Equal("1Bg", LM.background.GetComponent<Image>()!.Sprite!.ArtName);
         Assert.Equal("2026-01-01T00:00:00.0000000Z", InitScript.DateOfExit);
         Assert.Equal((-1, 1), (LM.latstMatchColor, LM.passLevelCounter));
 

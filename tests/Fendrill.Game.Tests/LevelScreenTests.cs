@@ -282,8 +282,8 @@ public sealed class LevelScreenTests : GameTest
         lm.gameStatus = GameState.Win;
         PanelButton(lm.menuCompletedUI, "Frame/Next").OnClick.Invoke();
         Assert.Equal(2, Host.Store.GetInt(Keys.OpenLevel));
-        Host.Step(3);
-        Assert.Equal("map", SceneManager.ActiveScene.Name);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "map", 4f)); // through the loading scene
+        Host.Step(2);
         var caption = GameObject.Find("LevelButton")!.Transform.GetChild(0).GetComponent<Text>()!;
         Assert.Equal("Level 2", caption.Value);
     }
@@ -342,8 +342,7 @@ public sealed class LevelScreenTests : GameTest
         playButton.OnClick.Invoke();
         playButton.OnClick.Invoke();
         Assert.Equal(4, Host.Store.GetInt(Keys.Lifes));
-        Host.Step(2);
-        Assert.Equal("game", SceneManager.ActiveScene.Name);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "game", 4f)); // through the loading scene
     }
 
     [Fact]
@@ -399,8 +398,8 @@ public sealed class LevelScreenTests : GameTest
         var lm = PlayLevel1();
         lm.gameStatus = GameState.GameOver;
         PanelButton(lm.menuFailedUI, "Frame/close").OnClick.Invoke();
-        Host.Step(3);
-        Assert.Equal("map", SceneManager.ActiveScene.Name);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "map", 4f)); // through the loading scene
+        Host.Step(2);
         var music = GameObject.Find(MusicBase.ObjectName)!.GetComponent<AudioSource>()!;
         Assert.Same(MusicBase.Instance.music[0], music.Clip);
         Assert.Equal(0.7f, music.Volume, 3);

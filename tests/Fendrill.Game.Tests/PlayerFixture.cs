@@ -40,9 +40,29 @@ public abstract class PlayerTest : IDisposable
 
     /// <summary>
     /// Starts the game as the desktop does and waits for the start screen. <paramref name="save"/>
-    /// writes what a returning player's save holds before the game reads it.
+    /// writes what a returning player's save holds before the game reads it. The map has been
+    /// reached once before, so the splash goes on by itself; <see cref="LaunchToTitle"/> is the first launch ever.
     /// </summary>
     protected void Launch(Action<IKeyValueStore>? save = null)
+    {
+        Start(s =>
+        {
+            s.SetInt(Keys.LoadSplash, 1);
+            if (save != null) save(s);
+        });
+        WaitFor(() => Scene == "map" && InitScript.Instance != null, "the start screen", 2f);
+        Host.Step(2);
+    }
+
+    /// <summary>The very first launch on a fresh save: the game waits on the title splash.</summary>
+    protected void LaunchToTitle()
+    {
+        Start(null);
+        WaitFor(() => Scene == "splash" && Shows("Play"), "the title splash", 1f);
+        Host.Step(2);
+    }
+
+    void Start(Action<IKeyValueStore>? save)
     {
         if (save != null)
         {
@@ -51,8 +71,6 @@ public abstract class PlayerTest : IDisposable
         }
         GameStart.Install(Host);
         Host.Scenes.LoadNow(GameStart.FirstScene);
-        WaitFor(() => Scene == "map" && InitScript.Instance != null, "the start screen", 2f);
-        Host.Step(2);
     }
 
     /// <summary>

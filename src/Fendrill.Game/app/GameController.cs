@@ -42,12 +42,24 @@ public sealed class GameController : Behaviour
         levelContinueCount = 0;
         if (!Store.HasKey(Keys.RatingLevel)) Store.SetInt(Keys.RatingLevel, 5);
         instance = this;
+        // The switch's loading panel stays up until the scene it went to has its controller.
+        int scene = SceneManager.ActiveScene.Index;
+        var switcher = SceneChange.instance;
+        if ((scene == GameScenes.Map || scene == GameScenes.Game) && switcher != null
+            && switcher.loadingPanel != null && switcher.loadingPanel.ActiveSelf)
+            switcher.loadingPanel.SetActive(false);
     }
 
     protected override void Start()
     {
         var source = GetComponent<AudioSource>();
         if (source != null) source.Volume = Store.GetInt(Keys.Sound) > 0 ? 1 : 0;
+        // What the scene before had to say (a level that could not be loaded), once, on the map.
+        if (SceneManager.ActiveScene.Index == GameScenes.Map)
+        {
+            var held = SceneChange.TakeHeldToast();
+            if (held != null) playToastMessage(held);
+        }
     }
 
     static bool InLevel => SceneManager.ActiveScene.Name == "game";
@@ -253,6 +265,7 @@ public sealed class GameController : Behaviour
         }
         playing = true;
         if (InitScript.Instance != null) InitScript.Instance.SpendLife(1);
+        SpentLives.Note(LevelManager.SavedLevel(Store));
         GameEvents.level_start(Store.GetInt(Keys.OpenLevel));
         Store.SetInt(Keys.SceneNo, 2);
         Store.Save();
@@ -267,12 +280,26 @@ public sealed class GameController : Behaviour
         StartRoutine(loadGame(1));
     }
 
-    /// <summary>Straight to scene <paramref name="n"/> on the next frame: no loading scene yet.</summary>
+    /// <summary>
+    /// To scene <paramref name="n"/> through the loading scene: the switch starts on the kept
+    /// switcher with its panel shown, the loading scene opens next frame, and this ends a frame later.
+    /// </summary>
     public IEnumerator loadGame(int n)
     {
         BackButtonHandler.Clear();
+        var switcher = SceneChange.instance;
+        if (switcher == null)
+        {
+            Log.Warning($"No scene switcher: scene {n} opens directly.");
+            yield return null;
+            SceneManager.LoadScene(n);
+            yield break;
+        }
+        switcher.ChangeSceneCall(n);
+        if (switcher.loadingPanel != null) switcher.loadingPanel.SetActive(true);
         yield return null;
-        SceneManager.LoadScene(n);
+        SceneManager.LoadScene(GameScenes.Loading);
+        yield return null;
     }
 
     public void quitApp() => Platform.Quit();

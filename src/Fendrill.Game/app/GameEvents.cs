@@ -17,7 +17,17 @@ public static class GameEvents
     /// <summary>The folder the events file goes in; null keeps them in memory only.</summary>
     public static string? Folder;
 
-    internal static void Reset() => Recorded.Clear();
+    /// <summary>
+    /// Whether remote configuration has arrived. Nothing fetches it yet, so it stays false; the
+    /// splash's bounded wait goes on without it.
+    /// </summary>
+    public static bool isRemoteConfigSuccess;
+
+    internal static void Reset()
+    {
+        Recorded.Clear();
+        isRemoteConfigSuccess = false;
+    }
 
     public static void Send(string name, IReadOnlyDictionary<string, object> values)
     {

@@ -29,8 +29,29 @@ public static class GameSetup
             Seams.Reset();
             InitScript.ResetStatics();
             GameEvents.Reset();
+            Interstitials.Reset();
+            SceneChange.ResetStatics();
+            SpentLives.Reset();
         });
+        RegisterBundles();
         BoardTemplates.Register();
         LevelTemplates.Register();
+    }
+
+    /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" (empty for now).</summary>
+    public static void RegisterBundles()
+    {
+        AssetBundles.Register(AssetBundleManager.Game, name => Numbered(name, "", "Bg", MapArt.Bands) is int band ? MapArt.Backdrop(band) : null);
+        AssetBundles.Register(AssetBundleManager.Load, name => Numbered(name, "load_", "", 5) is int i ? SplashArt.Loading(i) : null);
+        AssetBundles.Register(AssetBundleManager.Ui, _ => null);
+    }
+
+    // "7Bg" with suffix "Bg" is 7; only 1 to max, written plainly.
+    static int? Numbered(string name, string prefix, string suffix, int max)
+    {
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal)) return null;
+        var digits = name.AsSpan(prefix.Length, name.Length - prefix.Length - suffix.Length);
+        if (digits.Length == 0 || digits[0] == '0' || digits.IndexOfAnyExceptInRange('0', '9') >= 0) return null;
+        return int.TryParse(digits, out int n) && n <= max ? n : null;
     }
 }

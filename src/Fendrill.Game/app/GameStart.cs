@@ -4,12 +4,16 @@ namespace Fendrill.Game;
 
 /// <summary>
 /// How a player's game starts: the scenes the desktop program registers for a plain run, and
-/// its first scene. The tests that play as a player start the game through this too.
+/// its first scene, the splash. The tests that play as a player start the game through this too.
 /// </summary>
 public static class GameStart
 {
-    public const int FirstScene = 0;
+    public const int FirstScene = GameScenes.Splash;
 
-    /// <summary>Registers the scenes of a plain run; the first scene hands over to the start screen.</summary>
-    public static void Install(GameHost host) => StartScreen.Install(host);
+    /// <summary>Registers the scenes of a plain run; a level that cannot be loaded goes back to the map.</summary>
+    public static void Install(GameHost host)
+    {
+        GameScenes.Register(host);
+        LevelLoadFailure.Handler = new BackToMapOnFailure();
+    }
 }

@@ -8,6 +8,9 @@ public sealed class RemoteData
     /// <summary>The first coin-continue price of a level.</summary>
     public int ContinueCoins;
 
+    /// <summary>The splash's launch ad: 1 shows it, 0 goes on; read only once remote configuration has arrived.</summary>
+    public int launchAd;
+
     /// <summary>The shared record, or null until remote configuration exists.</summary>
     public static RemoteData? Current
     {

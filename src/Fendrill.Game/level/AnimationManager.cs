@@ -371,6 +371,7 @@ public sealed class AnimationManager : Behaviour
             return;
         }
         if (InitScript.Instance != null) InitScript.Instance.SpendLife(1);
+        SpentLives.Note(LevelManager.SavedLevel(Store));
         GameEvents.level_retry(Store.GetInt(Keys.OpenLevel));
         loadScene(2);
     }

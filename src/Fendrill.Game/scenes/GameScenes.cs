@@ -5,7 +5,7 @@ namespace Fendrill.Game;
 /// <summary>The game's scenes, built in code.</summary>
 public static class GameScenes
 {
-    public const int Map = 1, Game = 2;
+    public const int Splash = 0, Map = 1, Game = 2, Loading = 3;
 
     // A plain backdrop for now: the level's own picture comes with the backdrops.
     static readonly Color Backdrop = Color.FromBytes(0x2C, 0x36, 0x78);
@@ -13,8 +13,10 @@ public static class GameScenes
     public static void Register(GameHost host)
     {
         GameSetup.Register();
+        host.Scenes.Register(Splash, "splash", SplashScene.Build);
         host.Scenes.Register(Map, "map", StartScreen.Build);
         host.Scenes.Register(Game, "game", BuildGame);
+        host.Scenes.Register(Loading, "loading", LoadingScene.Build);
     }
 
     /// <summary>Scene 2: the level. The controller on the camera reads "OpenLevel" and builds the board.</summary>
@@ -97,14 +99,26 @@ public static class GameScenes
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
 
-        lm.background = new GameObject("background");
+        // The band's backdrop, on the camera's plane behind the board; setBG puts the picture in.
+        var backdrop = new GameObject("BackgroundCanvas");
+        var backCanvas = backdrop.AddComponent<Canvas>();
+        backCanvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        backCanvas.WorldCamera = camera;
+        backCanvas.SortingOrder = BehindEverything;
+        lm.background = GameObject.CreateChild("background", backdrop.Transform);
+        LevelPanels.Stretch(lm.background);
+        var picture = lm.background.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        picture.Enabled = false; // no plain white sheet before the picture comes
         lm.background.AddComponent<Background>();
     }
 
+    const int BehindEverything = -1000;
+
     /// <summary>
-    /// The players, the panel stack and the pointer's event system that live for the whole run, made
-    /// before the keeper so that its volume step finds them. Every scene builder calls this; a later
-    /// copy removes itself.
+    /// The players, the panel stack, the pointer's event system, the art bundles and the scene
+    /// switcher that live for the whole run, made before the keeper so that its volume step finds
+    /// them. Every scene builder calls this (the splash first); a later copy removes itself.
     /// </summary>
     public static void Persistent()
     {
@@ -112,7 +126,41 @@ public static class GameScenes
         MusicBase.Create();
         BackButtonHandler.Create();
         EventSystemKeeper.Create();
+        if (AssetBundleManager.bundleManagerInstance == null) new GameObject("AssetBundleManager").AddComponent<AssetBundleManager>();
+        if (SceneChange.instance == null) SceneSwitcher();
         SaveNotice.Show(Keys.Store.Health);
+    }
+
+    const int OverEveryScreen = 400; // under the save notice only
+
+    /// <summary>The switcher on its own kept overlay, its loading panel hidden until a switch.</summary>
+    static void SceneSwitcher()
+    {
+        var root = new GameObject("SceneChange");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = OverEveryScreen;
+        LevelPanels.Stretch(root);
+        var switcher = root.AddComponent<SceneChange>();
+
+        var panel = GameObject.CreateChild("loadingPanel", root.Transform);
+        LevelPanels.Stretch(panel);
+        var cover = panel.AddComponent<Image>();
+        cover.Sprite = HudArt.White;
+        cover.Color = Color.FromBytes(0x1E, 0x16, 0x46); // takes every press while a switch runs
+        for (int i = 0; i < switcher.loadobjects.Length; i++)
+        {
+            var picture = LevelPanels.Picture(panel.Transform, "load_" + (i + 1), null, Vector2.Zero, Vector2.Zero);
+            LevelPanels.Stretch(picture.GameObject);
+            var loader = picture.GameObject.AddComponent<SpriteLoader>();
+            loader.spriteName = "load_" + (i + 1);
+            loader.isLoadBundle = true;
+            picture.GameObject.SetActive(false);
+            switcher.loadobjects[i] = picture.GameObject;
+        }
+        LevelPanels.Label(panel.Transform, "Loading", SceneChange.LoadingText, 96, new Vector2(900, 160), new Vector2(0, -700));
+        panel.SetActive(false);
+        switcher.loadingPanel = panel;
     }
 
     static GameObject Placeholder(string name, GameObject? parent = null)
