@@ -152,11 +152,12 @@ public class BoardBuildTests : GameTest
         Assert.IsType<GameFieldAnim>(receivers[0]);
 
         float started = Time.TimeSinceStart;
-        Journal.Clear();
+        int searches = AI.THIS.SearchesStarted;
         Assert.True(Host.RunUntil(() => LM.gameStatus == GameState.Playing, 2f));
         Assert.Equal(1f, Time.TimeSinceStart - started, 2);
-        Host.RunFor(2f);
-        Assert.Single(Journal, "AI.CheckPossibleCombines");
+        // Play is entered once: one search, which waits a second before it looks (or starts another).
+        Host.RunFor(0.9f);
+        Assert.Equal(1, AI.THIS.SearchesStarted - searches);
     }
 
     [Fact]

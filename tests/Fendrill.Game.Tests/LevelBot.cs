@@ -23,7 +23,7 @@ public static class LevelBot
         for (int f = 0; f < frames; f++)
         {
             var state = lm.gameStatus;
-            if (state is GameState.Win or GameState.PreFailed) return (state, swaps);
+            if (state is GameState.Win or GameState.PreFailed or GameState.GameOver) return (state, swaps);
             if (state == GameState.Playing && lm.BoardAtRest && !lm.DragBlocked && lm.Limit > 0)
             {
                 var swap = FirstMatchingSwap(lm);
@@ -50,7 +50,7 @@ public static class LevelBot
         for (int f = 0; f < frames; f++)
         {
             var state = lm.gameStatus;
-            if (state is GameState.Win or GameState.PreFailed) return state;
+            if (state is GameState.Win or GameState.PreFailed or GameState.GameOver) return state;
             if (state == GameState.Playing && lm.BoardAtRest && !lm.DragBlocked && lm.Limit > 0 && LowestMatchingSwap(lm) is var (c, r, dc, dr))
             {
                 Drag(host, lm, c, r, dc, dr);

@@ -9,37 +9,39 @@ public class LevelControllerTests : GameTest
     public LevelControllerTests() : base(new ManualWallClock()) { }
 
     // Writes in order ("raw:" writes the field without the setter, "moving" unsettles the board),
-    // then the time scale and what was called or raised, in order.
-    public static TheoryData<string, float, string> Writes => new()
+    // then the hint searches started, the time scale and what was called or raised, in order.
+    public static TheoryData<string, int, float, string> Writes => new()
     {
-        { "Pause Playing", 1, "AI.CheckPossibleCombines" },
-        { "Pause Win", 0, "GameController.enableMoreButtons OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
-        { "moving Pause Playing", 1, "AI.CheckPossibleCombines" },
-        { "WaitAfterClose Playing", 1, "AI.CheckPossibleCombines" },
-        { "WaitForPopup Playing", 1, "AI.CheckPossibleCombines" },
-        { "Playing Playing", 1, "AI.CheckPossibleCombines AI.CheckPossibleCombines" },
-        { "raw:Power", 1, "" },
-        { "raw:Power Playing", 1, "AI.CheckPossibleCombines" },
-        { "Pause GameOver", 1, "GameController.enableMoreButtons GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
-        { "PreFailed", 1, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
-        { "PreWinAnimations", 1, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
-        { "Pause RegenLevel BlockedGame", 0, "" },
-        { "Map", 1, "OnMapState" },
+        { "Pause Playing", 1, 1, "" },
+        { "Pause Win", 0, 0, "GameController.enableMoreButtons OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
+        { "moving Pause Playing", 1, 1, "" },
+        { "WaitAfterClose Playing", 1, 1, "" },
+        { "WaitForPopup Playing", 1, 1, "" },
+        { "Playing Playing", 2, 1, "" },
+        { "raw:Power", 0, 1, "" },
+        { "raw:Power Playing", 1, 1, "" },
+        { "Pause GameOver", 0, 1, "GameController.enableMoreButtons GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
+        { "PreFailed", 0, 1, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
+        { "PreWinAnimations", 0, 1, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
+        { "Pause RegenLevel BlockedGame", 0, 0, "" },
+        { "Map", 0, 1, "OnMapState" },
     };
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void Writing_the_state_runs_its_entry_action(string writes, float timeScale, string calls)
+    public void Writing_the_state_runs_its_entry_action(string writes, int searches, float timeScale, string calls)
     {
         PlainBoard(5, 5);
         RunToPlaying();
         Journal.Clear();
+        int before = AI.THIS.SearchesStarted;
         foreach (var w in writes.Split(' '))
         {
             if (w == "moving") LM.stable = false;
             else if (w.StartsWith("raw:", StringComparison.Ordinal)) LM.GameStatus = Enum.Parse<GameState>(w[4..]);
             else LM.gameStatus = Enum.Parse<GameState>(w);
         }
+        Assert.Equal(searches, AI.THIS.SearchesStarted - before);
         Assert.Equal(timeScale, Time.TimeScale);
         Assert.Equal(calls, string.Join(' ', Journal));
     }
@@ -92,7 +94,7 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("OnEnterGame GenerateOutline DestroyItems OnLevelLoaded OnLevelLoaded " +
+        Assert.Equal("OnEnterGame GenerateOutline OnLevelLoaded OnLevelLoaded " +
                      "CreateGridBlock OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
         Assert.Equal("1Bg", LM.background.GetComponent<Image>()!.Sprite!.ArtName);
@@ -135,7 +137,8 @@ public class LevelControllerTests : GameTest
     [Fact]
     public void A_second_start_of_a_time_level_keeps_a_single_level_clock()
     {
-        Open(LevelText("...\n...", limit: "1/60"), level: 90);
+        // Big enough to have a move from the start: a reshuffle would stop the clock for a second.
+        Open(LevelText(".....\n.....\n.....\n.....\n.....", limit: "1/60"), level: 90);
         LM.gameStatus = GameState.PrepareGame;
         RunToPlaying();
         int before = LM.Limit;

@@ -82,6 +82,13 @@ public sealed class GameController : Behaviour
         updateCoins();
     }
 
+    /// <summary>A pre-level booster placed on the board: one fewer in stock.</summary>
+    public void usePreBooster(string id)
+    {
+        Store.SetInt(id, Store.GetInt(id) - 1);
+        Store.Save();
+    }
+
     public void updateCoins()
     {
         InitScript.Gems = Store.GetInt(Keys.Gems);

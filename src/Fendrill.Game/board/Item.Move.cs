@@ -210,8 +210,7 @@ public sealed partial class Item
             board.dragBlocked = false;
             lm.deleteDuplicate();
             // The hint search belongs to its own component: a routine dies with its owner.
-            var ai = AI.THIS;
-            if (ai != null) ai.StartRoutine(ai.CheckPossibleCombines());
+            if (AI.THIS != null) AI.THIS.StartSearch();
         }
         ResetDrag();
     }

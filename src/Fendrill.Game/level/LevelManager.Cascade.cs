@@ -124,7 +124,7 @@ public sealed partial class LevelManager
         CheckItemsPositions();
         if (gameStatus == GameState.Playing)
         {
-            if (AI.THIS != null) StartRoutine(AI.THIS.CheckPossibleCombines());
+            if (AI.THIS != null) AI.THIS.StartSearch();
             if (gameStatus == GameState.Playing) CheckWinLose();
         }
         isDrag = false;

@@ -56,7 +56,7 @@ public sealed partial class LevelManager
 
             case GameState.Playing:
                 Time.TimeScale = 1;
-                StartRoutine(AI.THIS.CheckPossibleCombines());
+                if (AI.THIS != null) AI.THIS.StartSearch();
                 break;
 
             case GameState.GameOver:

@@ -27,7 +27,7 @@ public static class PieceTemplates
     static AnimatorController BuildController()
     {
         var c = new AnimatorController();
-        c.AddTrigger("appear").AddTrigger("destroy").AddTrigger("disAppear").AddBool("package_idle");
+        c.AddTrigger("appear").AddTrigger("destroy").AddTrigger("disAppear").AddTrigger(AI.TipTrigger).AddBool("package_idle");
         c.AddState("idle");
 
         // From nothing to a little over size and back: a special re-made on its cell shows nothing
@@ -51,10 +51,17 @@ public static class PieceTemplates
         Scale(pulse, (0f, 1f), (0.6f, 1.07f), (1.2f, 1f));
         c.AddState("package_idle", pulse);
 
+        // The hint: two beats up to 1.2 and back; the lean towards the target is a tween beside it.
+        var tip = new AnimationClip(AI.TipTrigger);
+        Scale(tip, (0f, 1f), (0.2f, 1.2f), (0.4f, 1f), (0.6f, 1.2f), (0.8f, 1f));
+        c.AddState(AI.TipTrigger, tip);
+
         c.AddAnyStateTransition("appear").When("appear");
         c.AddAnyStateTransition("destroy").When("destroy");
         c.AddAnyStateTransition("disAppear").When("disAppear");
         c.AddTransition("appear", "idle").AfterExitTime(1f);
+        c.AddAnyStateTransition(AI.TipTrigger).When(AI.TipTrigger);
+        c.AddTransition(AI.TipTrigger, "idle").AfterExitTime(1f);
         c.AddTransition("idle", "package_idle").WhenBool("package_idle", true);
         c.AddTransition("package_idle", "idle").WhenBool("package_idle", false);
         return c;
