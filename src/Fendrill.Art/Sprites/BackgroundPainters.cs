@@ -47,7 +47,7 @@ public static class BackgroundPainters
         Cloud(canvas, w * 1.04f - s * 0.42f, h * 0.78f, s * 0.42f, s * 0.16f, s, 0.45f);
     }
 
-    static void Cloud(SKCanvas canvas, float x, float y, float cw, float ch, float s, float strength)
+    internal static void Cloud(SKCanvas canvas, float x, float y, float cw, float ch, float s, float strength)
     {
         var r = new SKRect(x, y, x + cw, y + ch);
         using var cloud = Shapes.Cloud(r);

@@ -24,6 +24,9 @@ public static class SpriteArt
         HudPainters.Register();
         PetPainters.Register();
         PanelPainters.Register();
+        MapPainters.Register();
+        BackdropPainters.Register();
+        SplashPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

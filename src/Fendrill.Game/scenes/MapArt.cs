@@ -24,11 +24,22 @@ public static class MapArt
 
     static readonly Sprite[] grounds = Enumerable.Range(1, Bands)
         .Select(b => World("map_ground_" + b, GroundWidthUnits, GroundTileUnits)).ToArray();
+    static readonly Sprite[] blends = Enumerable.Range(1, Bands - 1)
+        .Select(b => World("map_ground_blend_" + b, GroundWidthUnits, GroundTileUnits)).ToArray();
     static readonly Sprite[] backdrops = Enumerable.Range(1, Bands).Select(b => Ui(b + "Bg", 540, 960)).ToArray();
 
     /// <summary>Band 1 meadow, 2 forest, 3 riverside, 4 beach, 5 canyon, 6 autumn orchard, 7 snowfield,
     /// 8 flower garden, 9 mountain pass, 10 lantern night, 11 rainbow gallery.</summary>
     public static Sprite Ground(int band) => grounds[Math.Clamp(band, 1, Bands) - 1];
+
+    /// <summary>
+    /// The tile between band <paramref name="band"/> and the next (1 to 10): band N's ground at its
+    /// bottom edge, band N + 1's at its top, blended along a soft wavy line in the middle. Same size
+    /// as a ground tile, and it tiles with both: stack band N's tiles, then this one in place of
+    /// band N's top tile, then band N + 1's tiles. A band of 75 units is six tiles, so its sixth
+    /// tile is <c>Blend(N)</c> (band 11 has none).
+    /// </summary>
+    public static Sprite Blend(int band) => blends[Math.Clamp(band, 1, Bands - 1) - 1];
 
     /// <summary>The picture behind a level's board, "1Bg" ... "11Bg".</summary>
     public static Sprite Backdrop(int band) => backdrops[Math.Clamp(band, 1, Bands) - 1];
