@@ -2,19 +2,21 @@
 # A click in the real window: starts the game on a fresh data folder in a virtual display,
 # finds the first screen's main button in the game's own --ui-rects file, clicks its centre
 # with the X pointer (held about 100 ms), and checks that the next screen appears: the picture
-# changes by a clear margin and the file names a new scene or panel.
+# changes by a clear margin and the file names a new scene or panel. With CAPTION, the main
+# button must also carry that caption (a fresh folder opens on the title, whose main button is "Play").
 #
-#   bash tools/window-click-check.sh [OUT_DIR]     (needs xvfb-run, xdotool, xwd, python3)
+#   bash tools/window-click-check.sh [OUT_DIR [CAPTION]]     (needs xvfb-run, xdotool, xwd, python3)
 #
 # The pictures before and after the click are kept in OUT_DIR (default out/) as PNG files.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-out}
+caption=${2:-}
 mkdir -p "$out"
 
 if [ -z "${FENDRILL_IN_XVFB:-}" ]; then
   dotnet build src/Fendrill.Desktop -c Release -v q -nologo >/dev/null
-  FENDRILL_IN_XVFB=1 exec xvfb-run -a -s "-screen 0 720x1280x24" bash "$0" "$out"
+  FENDRILL_IN_XVFB=1 exec xvfb-run -a -s "-screen 0 720x1280x24" bash "$0" "$out" "$caption"
 fi
 
 game=src/Fendrill.Desktop/bin/Release/net10.0/linux-x64/Fendrill
@@ -53,7 +55,13 @@ for _ in $(seq 120); do
   sleep 0.5
 done
 [ -n "$main" ] && [ -n "$box" ] && [ "$box" = "$last" ] || fail "no main button held still on the first screen"
-screen_before=$(grep -E '^(scene|panel) ' "$rects" | tr '\n' ';')
+# One copy of the file for the first screen: the game may rewrite it while it is read.
+cp "$rects" "$work/first.txt"
+screen_before=$(grep -E '^(scene|panel) ' "$work/first.txt" | tr '\n' ';')
+main_caption=$(awk -v m="$main" '$1 == "button" && $2 == m { $1 = $2 = $3 = $4 = $5 = $6 = ""; sub(/^ +/, ""); print; exit }' "$work/first.txt")
+if [ -n "$caption" ] && [ "$main_caption" != "$caption" ]; then
+  fail "the first screen's main button is '$main' \"$main_caption\", not \"$caption\""
+fi
 read -r x y w h <<<"$box"
 cx=$((x + w / 2)) cy=$((y + h / 2))
 
@@ -62,7 +70,7 @@ wid=$(xdotool search --sync --onlyvisible --name '^Fendrill$' | head -1)
 sleep 1
 xwd -silent -id "$wid" >"$work/before.xwd"
 
-echo "window click check: first screen '$screen_before', main button '$main' at $box; clicking ($cx, $cy)"
+echo "window click check: first screen '$screen_before', main button '$main' \"$main_caption\" at $box; clicking ($cx, $cy)"
 xdotool mousemove --window "$wid" "$cx" "$cy"
 sleep 0.2
 xdotool mousedown 1
