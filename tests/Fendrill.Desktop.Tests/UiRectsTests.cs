@@ -49,6 +49,8 @@ public sealed class UiRectsTests : IDisposable
         string before = UiRects.Describe(host);
         string main = Field(before, "main")!;
         var box = Buttons(before)[main];
+        // A fresh folder opens on the title, and its main button is the one a player presses.
+        Assert.Equal(("splash", "Play"), (Field(before, "scene"), string.Join(' ', box.Skip(6))));
         float x = F(box[2]), y = F(box[3]), w = F(box[4]), h = F(box[5]);
         Assert.True(w > 0 && h > 0);
 
