@@ -280,11 +280,13 @@ public sealed class LevelScreenTests : GameTest
         var lm = PlayLevel1();
         lm.stars = 1;
         lm.gameStatus = GameState.Win;
+        // The map offers the highest open level: level 2, once the win's star is stored.
+        Host.Store.SetInt(Keys.StarsOf(1), 1);
         PanelButton(lm.menuCompletedUI, "Frame/Next").OnClick.Invoke();
         Assert.Equal(2, Host.Store.GetInt(Keys.OpenLevel));
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "map", 4f)); // through the loading scene
         Host.Step(2);
-        var caption = GameObject.Find("LevelButton")!.Transform.GetChild(0).GetComponent<Text>()!;
+        var caption = GameObject.Find("levelButton")!.Transform.GetChild(0).GetComponent<Text>()!;
         Assert.Equal("Level 2", caption.Value);
     }
 
@@ -297,7 +299,8 @@ public sealed class LevelScreenTests : GameTest
         Host.Store.SetInt(Keys.StarsOf(1), stored);
         Host.Scenes.LoadNow(GameScenes.Map);
         Host.Step(2);
-        GameObject.Find("LevelButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        // What a click on level 1's button raises.
+        LevelsMap.OnLevelSelected(1);
         var play = GameObject.Find("MenuPlay")!;
         Assert.True(play.ActiveSelf);
         Assert.Equal(shown, Enumerable.Range(1, 3).Count(i => play.Transform.Find("Image/Star" + i)!.GameObject.ActiveSelf));
@@ -330,7 +333,7 @@ public sealed class LevelScreenTests : GameTest
     {
         Host.Scenes.LoadNow(GameScenes.Map);
         Host.Step(2);
-        var levelButton = GameObject.Find("LevelButton")!.GetComponent<Button>()!;
+        var levelButton = GameObject.Find("levelButton")!.GetComponent<Button>()!;
         levelButton.OnClick.Invoke();
         var play = GameObject.Find("MenuPlay")!;
         PanelButton(play, "Frame/close").OnClick.Invoke();

@@ -39,6 +39,21 @@ public class MapLayoutTests
     }
 
     [Fact]
+    public void The_ground_is_tile_on_tile_over_the_whole_map_and_each_band_ends_on_its_blend_tile()
+    {
+        var tiles = MapLayout.GroundTiles().ToList();
+        for (int i = 1; i < tiles.Count; i++) Assert.Equal(tiles[i - 1].Bottom + MapArt.GroundTileUnits, tiles[i].Bottom, 3);
+        Assert.InRange(tiles[0].Bottom, -3 - MapArt.GroundTileUnits, -3);
+        Assert.InRange(tiles[^1].Bottom + MapArt.GroundTileUnits, 781.5f, 781.5f + MapArt.GroundTileUnits);
+        for (int band = 1; band < MapArt.Bands; band++)
+        {
+            var top = tiles.Last(t => t.Band == band);
+            Assert.Equal(MapLayout.BandSpan(band).Top, top.Bottom + MapArt.GroundTileUnits, 3);
+            Assert.Equal(6, tiles.Count(t => t.Band == band && t.Bottom >= MapLayout.BandSpan(band).Bottom - 0.01f));
+        }
+    }
+
+    [Fact]
     public void Decorations_grow_in_every_band_and_stay_a_unit_clear_of_the_path_and_the_buttons()
     {
         var all = MapLayout.Decorations;
@@ -86,7 +101,6 @@ public class MapSceneTests : GameTest
 {
     void LoadMap()
     {
-        Host.Scenes.Register(GameScenes.Map, "map", MapScene.Build);
         Host.Scenes.LoadNow(GameScenes.Map);
         Host.Step(2);
     }
@@ -106,5 +120,28 @@ public class MapSceneTests : GameTest
         Assert.Equal(new[] { "Canvas", "StarsHoster", "SolidStarsHoster", "Lock", "PathPivot" },
             Enumerable.Range(0, levels.GetChild(36).ChildCount).Select(i => levels.GetChild(36).GetChild(i).GameObject.Name));
         Assert.Equal("GameController", GameController.instance.GameObject.Tag);
+    }
+
+    // The map is the last child of "Map" so that its refresh, when it is enabled, finds every button:
+    // the highest open level is found among all 520, up to the last one.
+    [Theory]
+    [InlineData(0, 1, 4.78f)]            // a fresh store: level 1, the camera at the bottom
+    [InlineData(55, 56, 83.2f)]         // centred on the character
+    [InlineData(519, 520, 773.72f)]     // the last button, the camera clamped at the top
+    public void The_first_refresh_sees_every_button_and_puts_character_camera_and_play_button_on_the_highest_open_level(
+        int played, int open, float cameraY)
+    {
+        for (int n = 1; n <= played; n++) Host.Store.SetInt(Keys.StarsOf(n), 1 + n % 3);
+        LoadMap();
+        Assert.Equal(520, LevelsMap.GetMapLevels().Count);
+        var level = LevelsMap.GetLevel(open)!;
+        Assert.False(level.IsLocked);
+        if (open < 520) Assert.True(LevelsMap.GetLevel(open + 1)!.IsLocked);
+        var character = GameObject.Find("Character")!.Transform.Position;
+        Assert.Equal(level.PathPivot.Position, character);
+        Assert.Equal(open, Host.Store.GetInt(Keys.LastLevel));
+        Assert.Equal("Level " + open, GameObject.Find("levelButton")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(cameraY, Camera.Main!.Transform.Position.Y, 2);
+        Assert.Equal(0, Camera.Main!.Transform.Position.X, 2);
     }
 }

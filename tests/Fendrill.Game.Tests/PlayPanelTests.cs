@@ -14,7 +14,7 @@ public class PlayPanelTests : PlayerTest
     public void The_play_panel_tells_the_score_target_of_a_score_level_and_every_level_s_limit(int level, string? target, string caption, string limit)
     {
         Launch(Returning(level: level));
-        Click("LevelButton");
+        Click("levelButton");
         WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");
         Host.Step(2);
 
@@ -30,7 +30,7 @@ public class PlayPanelTests : PlayerTest
     public void Every_screen_title_sits_below_its_frame_s_rim()
     {
         Launch(Returning());
-        BelowTheRim(GameObject.Find("Canvas")!.Transform.Find(AnimationManager.MenuPlay + "/Frame")!, "Level");
+        BelowTheRim(GameController.instance.menuPlayPanel.Transform.Find("Frame")!, "Level");
         ToPlayPanel();
         Click("Play");
         WaitForPlay();

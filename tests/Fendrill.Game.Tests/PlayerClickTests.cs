@@ -205,7 +205,7 @@ public class PlayerClickTests : PlayerTest
     public void A_press_on_a_button_released_off_it_does_nothing()
     {
         Launch(Returning());
-        var button = Where(Find("LevelButton"));
+        var button = Where(Find("levelButton"));
         PressAndRelease(button.Center, new Vector2(button.Center.X, button.YMax + 60));
         Host.RunFor(0.5f);
         Assert.False(Open(AnimationManager.MenuPlay));

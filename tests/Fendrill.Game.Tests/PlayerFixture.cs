@@ -187,7 +187,7 @@ public abstract class PlayerTest : IDisposable
     protected void Settle() => Host.RunFor(1f);
 
     /// <summary>From the start screen to the play panel at rest, through the level button (by its name or its caption).</summary>
-    protected void ToPlayPanel(string levelButton = "LevelButton")
+    protected void ToPlayPanel(string levelButton = "levelButton")
     {
         Click(levelButton);
         WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel");

@@ -19,13 +19,13 @@ public abstract class SaveNoticeTest : PlayerTest
     /// <summary>The notice blocks the screen under it, closes with OK, and stays closed for the run.</summary>
     protected void ClosesWithOkAndStaysClosed()
     {
-        ClickAt(Centre("LevelButton")); // under the notice's dim
+        ClickAt(Centre("levelButton")); // under the notice's dim
         Host.Step(30);
         Assert.False(Open(AnimationManager.MenuPlay));
 
         Click("OK");
         Assert.False(Open(SaveNotice.ObjectName));
-        Click("LevelButton");
+        Click("levelButton");
         WaitFor(() => Open(AnimationManager.MenuPlay), "the play panel open", 2f);
 
         Host.Scenes.LoadNow(GameScenes.Map); // the start screen again, as after a level

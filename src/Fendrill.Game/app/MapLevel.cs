@@ -24,6 +24,8 @@ public sealed class MapLevel : Behaviour
     /// <summary>The face, and the two pictures it shows: the normal one and the grey one of a level with no file.</summary>
     public SpriteRenderer Face = null!;
     public Sprite? FaceSprite, SoonSprite;
+    /// <summary>The band's colour on the normal face; the grey one stays grey.</summary>
+    public Color FaceTint = Color.White;
     /// <summary>False when the level's file is not bundled.</summary>
     public bool HasFile = true;
 
@@ -54,6 +56,7 @@ public sealed class MapLevel : Behaviour
         {
             var sprite = soon ? SoonSprite : FaceSprite;
             if (sprite != null) Face.Sprite = sprite;
+            Face.Color = soon ? Color.White : FaceTint;
         }
     }
 

@@ -14,7 +14,7 @@ public static class GameScenes
     {
         GameSetup.Register();
         host.Scenes.Register(Splash, "splash", SplashScene.Build);
-        host.Scenes.Register(Map, "map", StartScreen.Build);
+        host.Scenes.Register(Map, "map", MapScene.Build);
         host.Scenes.Register(Game, "game", BuildGame);
         host.Scenes.Register(Loading, "loading", LoadingScene.Build);
     }

@@ -130,7 +130,7 @@ public static class MapScene
         go.AddComponent<BoxCollider2D>().Size = new Vector2(MapLayout.FaceSize, MapLayout.FaceSize);
         var face = go.AddComponent<SpriteRenderer>();
         face.Sprite = MapArt.LevelFace;
-        face.Color = MapArt.BandTint(MapLayout.BandOf(n));
+        level.FaceTint = face.Color = MapArt.BandTint(MapLayout.BandOf(n));
         face.SortingLayerID = SortingLayer.Map;
         face.SortingOrder = FaceOrder;
         level.Face = face;

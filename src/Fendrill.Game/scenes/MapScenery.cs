@@ -55,6 +55,30 @@ public static class MapLayout
         return (bottom, top);
     }
 
+    /// <summary>One tile of a band's ground, by its bottom edge.</summary>
+    public readonly record struct GroundTile(int Band, float Bottom, Sprite Sprite);
+
+    /// <summary>
+    /// The ground, tile on tile from below the bottom bound to above the top: six tiles to a
+    /// band, the sixth the blend into the next band's ground.
+    /// </summary>
+    public static IEnumerable<GroundTile> GroundTiles()
+    {
+        const int perBand = (int)(BandHeight / MapArt.GroundTileUnits);
+        float origin = BandSpan(2).Bottom - BandHeight;
+        int first = (int)MathF.Floor((Bounds.Min.Y - origin) / MapArt.GroundTileUnits);
+        int last = (int)MathF.Ceiling((Bounds.Max.Y - origin) / MapArt.GroundTileUnits) - 1;
+        for (int k = first; k <= last; k++)
+        {
+            int band = Math.Clamp((int)MathF.Floor(k / (float)perBand) + 1, 1, MapArt.Bands);
+            bool blend = band < MapArt.Bands && (k % perBand + perBand) % perBand == perBand - 1;
+            yield return new GroundTile(band, origin + k * MapArt.GroundTileUnits, blend ? Blend(band) : MapArt.Ground(band));
+        }
+    }
+
+    // The blend tiles are on their way; band N's own ground stands in until then.
+    static Sprite Blend(int band) => MapArt.Ground(band);
+
     // ---- the path ----
 
     const int SamplesPerPart = 12;
@@ -215,17 +239,9 @@ public static class MapScenery
     {
         var scenery = GameObject.CreateChild("Scenery", map);
         var bands = new Transform[MapArt.Bands + 1];
-        for (int band = 1; band <= MapArt.Bands; band++)
-        {
-            var b = GameObject.CreateChild("Band" + band, scenery.Transform).Transform;
-            bands[band] = b;
-            var (bottom, top) = MapLayout.BandSpan(band);
-            var ground = MapArt.Ground(band);
-            // Tiles from the band's top down, so the one cut short is at the bottom, under the band below's top tile.
-            int i = 0;
-            for (float y = top; y > bottom; y -= MapArt.GroundTileUnits, i++)
-                Sprite(b, "Ground" + i, ground, new Vector2(0, y - MapArt.GroundTileUnits / 2), GroundOrder);
-        }
+        for (int band = 1; band <= MapArt.Bands; band++) bands[band] = GameObject.CreateChild("Band" + band, scenery.Transform).Transform;
+        foreach (var tile in MapLayout.GroundTiles())
+            Sprite(bands[tile.Band], "Ground", tile.Sprite, new Vector2(0, tile.Bottom + MapArt.GroundTileUnits / 2), GroundOrder);
         foreach (var d in MapLayout.Decorations)
             Sprite(bands[d.Band], d.Kind, d.Sprite, d.At, Flat.Contains(d.Kind) ? FlatOrder : StandingOrder);
         return scenery;
