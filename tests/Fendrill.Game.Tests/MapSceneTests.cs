@@ -24,7 +24,7 @@ public class MapLayoutTests
     public void Every_button_fits_inside_the_bounds_and_the_bands_cover_them_end_to_end()
     {
         var b = MapLayout.Bounds;
-        Assert.Equal((-4.375f, 4.375f, -3f, 781.5f), (b.Min.X, b.Max.X, b.Min.Y, b.Max.Y));
+        Assert.Equal((-4.375f, 4.375f, -3f, 783.5f), (b.Min.X, b.Max.X, b.Min.Y, b.Max.Y));
         for (int n = 1; n <= MapLayout.Levels; n++)
         {
             var f = MapLayout.Face(n);
@@ -44,11 +44,13 @@ public class MapLayoutTests
         var tiles = MapLayout.GroundTiles().ToList();
         for (int i = 1; i < tiles.Count; i++) Assert.Equal(tiles[i - 1].Bottom + MapArt.GroundTileUnits, tiles[i].Bottom, 3);
         Assert.InRange(tiles[0].Bottom, -3 - MapArt.GroundTileUnits, -3);
-        Assert.InRange(tiles[^1].Bottom + MapArt.GroundTileUnits, 781.5f, 781.5f + MapArt.GroundTileUnits);
+        Assert.InRange(tiles[^1].Bottom + MapArt.GroundTileUnits, 783.5f, 783.5f + MapArt.GroundTileUnits);
         for (int band = 1; band < MapArt.Bands; band++)
         {
             var top = tiles.Last(t => t.Band == band);
             Assert.Equal(MapLayout.BandSpan(band).Top, top.Bottom + MapArt.GroundTileUnits, 3);
+            Assert.Same(MapArt.Blend(band), top.Sprite);
+            Assert.All(tiles.Where(t => t.Band == band && t != top), t => Assert.Same(MapArt.Ground(band), t.Sprite));
             Assert.Equal(6, tiles.Count(t => t.Band == band && t.Bottom >= MapLayout.BandSpan(band).Bottom - 0.01f));
         }
     }
@@ -127,7 +129,7 @@ public class MapSceneTests : GameTest
     [Theory]
     [InlineData(0, 1, 4.78f)]            // a fresh store: level 1, the camera at the bottom
     [InlineData(55, 56, 83.2f)]         // centred on the character
-    [InlineData(519, 520, 773.72f)]     // the last button, the camera clamped at the top
+    [InlineData(519, 520, 775.72f)]     // the last button, the camera clamped at the top
     public void The_first_refresh_sees_every_button_and_puts_character_camera_and_play_button_on_the_highest_open_level(
         int played, int open, float cameraY)
     {

@@ -21,8 +21,11 @@ public static class MapLayout
     public const float Clearance = 1f;
     const int Seed = 1207;
 
-    /// <summary>The map's extent: one 9:16 view wide, from just below level 1 to just above the last.</summary>
-    public static readonly Bounds Bounds = Bounds.MinMax(new Vector3(-4.375f, -3f, 0), new Vector3(4.375f, 781.5f, 0));
+    /// <summary>
+    /// The map's extent: one 9:16 view wide, from just below level 1 to just above the last, with
+    /// room above it for the character standing on it below the top bar.
+    /// </summary>
+    public static readonly Bounds Bounds = Bounds.MinMax(new Vector3(-4.375f, -3f, 0), new Vector3(4.375f, 783.5f, 0));
 
     static readonly Vector2[] faces = MakeFaces();
 
@@ -70,14 +73,13 @@ public static class MapLayout
         int last = (int)MathF.Ceiling((Bounds.Max.Y - origin) / MapArt.GroundTileUnits) - 1;
         for (int k = first; k <= last; k++)
         {
-            int band = Math.Clamp((int)MathF.Floor(k / (float)perBand) + 1, 1, MapArt.Bands);
-            bool blend = band < MapArt.Bands && (k % perBand + perBand) % perBand == perBand - 1;
-            yield return new GroundTile(band, origin + k * MapArt.GroundTileUnits, blend ? Blend(band) : MapArt.Ground(band));
+            int row = (int)MathF.Floor(k / (float)perBand) + 1;
+            int band = Math.Clamp(row, 1, MapArt.Bands);
+            // Below the first band's six tiles and above the last's there is nothing to blend into.
+            bool blend = row == band && band < MapArt.Bands && (k % perBand + perBand) % perBand == perBand - 1;
+            yield return new GroundTile(band, origin + k * MapArt.GroundTileUnits, blend ? MapArt.Blend(band) : MapArt.Ground(band));
         }
     }
-
-    // The blend tiles are on their way; band N's own ground stands in until then.
-    static Sprite Blend(int band) => MapArt.Ground(band);
 
     // ---- the path ----
 
