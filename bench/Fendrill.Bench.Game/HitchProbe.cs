@@ -32,7 +32,7 @@ public static class HitchProbe
         {
             var frames = name switch
             {
-                "start" => Play(host => StartScreen.Install(host), host => Timed(host, 120)),
+                "start" => Play(host => MapProgressLaunch.Install(host, 1), host => Timed(host, 120)),
                 "level20" => Play(host => LevelLaunch.Install(host, 20), host => { TimedUntilPlaying(host); LevelBot.PlayToEnd(host, 60f, h => Timed(h, 1)); }),
                 _ => Play(host => Showcases.Install(host, name), host => Timed(host, 720)),
             };

@@ -26,7 +26,7 @@ public static class HostHeapProbe
         for (int n = 1; n <= hosts; n++)
         {
             var host = new GameHost(new HostOptions { Seed = 7 });
-            StartScreen.Install(host);
+            MapProgressLaunch.Install(host, 1);
             host.Scenes.LoadNow(0);
             host.Step(30);
             host.Store.SetInt(Keys.OpenLevel, 1);

@@ -2,7 +2,7 @@ using Fendrill.Engine;
 
 namespace Fendrill.Game;
 
-/// <summary>Buttons of the level HUD and the start screen that need no panel of their own.</summary>
+/// <summary>Buttons of the level HUD and the map that need no panel of their own.</summary>
 public sealed class GUIEvents : Behaviour
 {
     public void Settings()

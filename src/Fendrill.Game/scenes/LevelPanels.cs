@@ -4,7 +4,7 @@ using Fendrill.Engine;
 namespace Fendrill.Game;
 
 /// <summary>
-/// The popups of the level flow, built in code for the start screen and the level scene: the
+/// The popups of the level flow, built in code for the map and the level scene: the
 /// play panel, pause, the level-quit question, the continue offer's banner, the failed and
 /// complete screens, the life purchase and the win burst (both pooled), the coin-shop
 /// placeholder and the toast. Every panel is a full-window root named as
