@@ -35,9 +35,11 @@ public static class MapArt
     /// <summary>
     /// The tile between band <paramref name="band"/> and the next (1 to 10): band N's ground at its
     /// bottom edge, band N + 1's at its top, blended along a soft wavy line in the middle. Same size
-    /// as a ground tile, and it tiles with both: stack band N's tiles, then this one in place of
-    /// band N's top tile, then band N + 1's tiles. A band of 75 units is six tiles, so its sixth
-    /// tile is <c>Blend(N)</c> (band 11 has none).
+    /// as a ground tile and seamless with both, as long as the tiles stack edge to edge without
+    /// overlapping: band N's top tile (the one ending on the band's top) is <c>Blend(N)</c>, and the
+    /// next band's tiles start on that tile's top edge. Bands 2 to 10 are six tiles exactly; band 11
+    /// is shorter, so lay its tiles from its bottom up (the last one reaches past the map's top,
+    /// out of view) rather than from its top down, or its lowest tile overlaps <c>Blend(10)</c> with a seam.
     /// </summary>
     public static Sprite Blend(int band) => blends[Math.Clamp(band, 1, Bands - 1) - 1];
 
