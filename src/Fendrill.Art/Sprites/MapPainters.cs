@@ -27,6 +27,7 @@ public static class MapPainters
     internal static readonly Tones Clay = new(new(0xFF, 0xC8, 0x96), new(0xDC, 0x7C, 0x48), new(0x9E, 0x48, 0x22), new(0x5E, 0x24, 0x0A));
     internal static readonly Tones Gold = new(new(0xFF, 0xF4, 0xAA), new(0xFF, 0xC8, 0x2C), new(0xC0, 0x80, 0x08), new(0x76, 0x48, 0x00));
     internal static readonly Tones Silver = new(new(0xFF, 0xFF, 0xFF), new(0xE4, 0xE6, 0xEE), new(0xA8, 0xAC, 0xBC), new(0x5C, 0x60, 0x74));
+    static readonly Tones FaceWhite = new(new(0xFF, 0xFF, 0xFF), new(0xCE, 0xD0, 0xDA), new(0x8C, 0x90, 0xA4), new(0x50, 0x54, 0x68));
     internal static readonly Tones Grey = new(new(0xE8, 0xEA, 0xF0), new(0xB0, 0xB4, 0xC2), new(0x74, 0x78, 0x8C), new(0x40, 0x42, 0x54));
     internal static readonly Tones Mushroom = new(new(0xFF, 0xB0, 0xA8), new(0xEE, 0x40, 0x4E), new(0xA8, 0x16, 0x34), new(0x6A, 0x06, 0x20));
     internal static readonly Tones Belly = new(new(0xFF, 0xFC, 0xD0), new(0xFF, 0xE2, 0x6A), new(0xE0, 0xA8, 0x20), new(0x8E, 0x62, 0x00));
@@ -65,7 +66,7 @@ public static class MapPainters
             SpriteArt.Register("map_deco_" + name, (c, w, h) => Deco(c, w, h, width, pivot, paint));
         }
         SpriteArt.Register("map_path_dot", PathDot);
-        SpriteArt.Register("map_level_face", (c, w, h) => Face(c, w, h, Silver, new SKColor(0x6C, 0x70, 0x84)));
+        SpriteArt.Register("map_level_face", (c, w, h) => Face(c, w, h, FaceWhite, new SKColor(0x50, 0x54, 0x68)));
         SpriteArt.Register("map_level_face_soon", (c, w, h) => Face(c, w, h, Grey, new SKColor(0x50, 0x54, 0x66)));
         SpriteArt.Register("map_lock", (c, w, h) => Unit(c, w, h, Lock));
         SpriteArt.Register("map_star", (c, w, h) => Unit(c, w, h, u => StarGem(u, 0.5f, 0.52f, 0.46f, true)));
@@ -887,7 +888,7 @@ public static class MapPainters
     static void Reeds(SKCanvas c)
     {
         GroundShadow(c, 0.36f, 0.6f);
-        foreach (var (x, top, lean) in new[] { (-0.22f, -0.7f, -0.1f), (-0.05f, -0.85f, 0.02f), (0.12f, -0.78f, 0.08f), (0.28f, -0.6f, 0.14f) })
+        foreach (var (x, top, lean) in new[] { (-0.22f, -0.7f, -0.1f), (-0.05f, -0.85f, 0.02f), (0.12f, -0.78f, 0.08f), (0.26f, -0.6f, 0.08f) })
         {
             using (var p = Ink.Stroke(Cactus.Dark, 0.035f)) c.DrawLine(x, 0, x + lean, top, p);
             using var head = Shapes.Pill(new SKRect(x + lean - 0.045f, top - 0.02f, x + lean + 0.045f, top + 0.22f));
@@ -1025,26 +1026,42 @@ public static class MapPainters
     }
 
     /// <summary>
-    /// A round bevelled button, pale so that a tint colours it: a darker rim under a lit face,
-    /// a gloss from the top left and a soft shadow below.
+    /// A round bevelled button, pale so that a tint colours it: a darker lip under the lit face, a
+    /// glossy cap over its upper half, a soft shadow below. The body is a little below white so the
+    /// highlights stay brighter than the tint.
     /// </summary>
     static void Face(SKCanvas canvas, int w, int h, Tones tones, SKColor rim)
     {
         int save = Ink.UnitSquare(canvas, w, h);
-        const float cx = 0.5f, cy = 0.48f, r = 0.44f;
-        using var outer = Shapes.Circle(cx, cy + 0.02f, r);
-        Ink.SoftShadow(canvas, outer, 1f, 1.2f);
-        // The base the face sits on: seen as a lip below the face.
-        using (var baseDisc = Shapes.Circle(cx, cy + 0.035f, r))
-        using (var p = Ink.Fill(tones.Dark)) canvas.DrawPath(baseDisc, p);
-        using var face = Shapes.Circle(cx, cy, r - 0.02f);
+        const float cx = 0.5f, cy = 0.46f, r = 0.42f;
+        using var whole = Shapes.Circle(cx, cy + 0.03f, r + 0.01f);
+        Ink.SoftShadow(canvas, whole, 1f, 1.3f);
+        using (var lip = Shapes.Circle(cx, cy + 0.065f, r))
+        using (var p = Ink.Fill(tones.Dark))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, cy), new SKPoint(0, cy + r + 0.065f),
+                new[] { tones.Dark, Mix(tones.Dark, tones.Rim, 0.5f) }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(lip, p);
+        }
+        using var face = Shapes.Circle(cx, cy, r);
         Ink.Body(canvas, face, tones);
-        Ink.Bevel(canvas, face, tones, 1f, 0.9f);
-        // An inner ring: the well the number sits in.
-        using (var ring = Shapes.Circle(cx, cy, r - 0.11f))
-        using (var p = Ink.Stroke(tones.Dark.WithAlpha(110), 0.03f)) canvas.DrawPath(ring, p);
-        Ink.Gloss(canvas, face, 1f, 0.55f);
-        using (var edge = Shapes.Circle(cx, cy + 0.012f, r + 0.005f)) Ink.Outline(canvas, edge, rim, 0.035f);
+        Ink.Bevel(canvas, face, tones, 1f, 0.8f);
+        // The well the number sits in: a faint ring.
+        using (var ring = Shapes.Circle(cx, cy + 0.01f, r - 0.1f))
+        using (var p = Ink.Stroke(tones.Dark.WithAlpha(90), 0.025f)) canvas.DrawPath(ring, p);
+        // A glossy cap over the top.
+        canvas.Save();
+        canvas.ClipPath(face, SKClipOperation.Intersect, true);
+        using (var cap = Shapes.Ellipse(new SKRect(cx - r * 0.78f, cy - r * 0.95f, cx + r * 0.78f, cy - r * 0.05f)))
+        using (var p = Ink.Fill(SKColors.White))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, cy - r * 0.95f), new SKPoint(0, cy - r * 0.05f),
+                new[] { SKColors.White.WithAlpha(230), SKColors.White.WithAlpha(40) }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(cap, p);
+        }
+        canvas.Restore();
+        Ink.Sparkle(canvas, cx - r * 0.5f, cy - r * 0.52f, 0.07f, 240);
+        using (var edge = Shapes.Circle(cx, cy + 0.025f, r + 0.01f)) Ink.Outline(canvas, edge, rim, 0.03f);
         canvas.RestoreToCount(save);
     }
 
