@@ -27,6 +27,7 @@ public static class SpriteArt
         MapPainters.Register();
         BackdropPainters.Register();
         SplashPainters.Register();
+        NoticePainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -33,6 +33,8 @@ public sealed class AI : Behaviour
     public int SearchesStarted { get; private set; }
     /// <summary>How many searches are between their start and their end.</summary>
     public int SearchesLive { get; private set; }
+    /// <summary>How many times a search has looked over the board.</summary>
+    public int Scans { get; private set; }
 
     // Each search has a number; a search that is not the newest ends at its next step, so
     // however often one is started, one chain runs.
@@ -93,6 +95,7 @@ public sealed class AI : Behaviour
             if (lm.gameStatus != GameState.Playing) yield break;
 
             vDirection = Vector3.Zero;
+            Scans++;
             var hint = HintFinder.FindHint(lm.board, ColourCount(lm));
             if (hint is { } found)
             {

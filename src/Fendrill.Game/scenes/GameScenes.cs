@@ -94,7 +94,7 @@ public static class GameScenes
         var ui = new GameObject("canvasGlobalUI");
         ui.AddComponent<GameUI>();
         lm.canvasGlobalUI = ui;
-        lm.nomoreMatchesUI = Placeholder("NoMoreMatches", ui);
+        lm.nomoreMatchesUI = NoMoreMatches.Build(ui);
         LevelScreens.Build(lm, ui, pool);
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
