@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// The level map's frames while the player drags it, headless: the map on a store with stars on
+/// levels 1 to progress - 1 (1, 2, 3, 1, ... as `--map-progress` makes them), a drag of 30
+/// reference pixels a frame for 120 frames, then 60 frames of glide. Each frame is timed with
+/// and without its draw list, with the bytes it allocates. The drags go up and down in turn,
+/// so the camera stays in the middle of the map; the first rounds warm the code up untimed.
+/// </summary>
+public static class MapDragProbe
+{
+    public const int DragFrames = 120, GlideFrames = 60;
+    public const float ReferencePixelsPerFrame = 30;
+    const float ReferenceHeight = 1920;
+
+    public static GameHost OpenMap(int progress, IKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        store.SetInt(Keys.LoadSplash, 1);
+        for (int n = 1; n < progress; n++) store.SetInt(Keys.StarsOf(n), (n - 1) % 3 + 1);
+        var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
+        Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
+        GameScenes.Register(host);
+        host.Scenes.LoadNow(GameScenes.Map);
+        host.Step(10); // every Start has run, the camera is on the character
+        _ = host.DrawList;
+        return host;
+    }
+
+    public static void Run(int progress, int rounds)
+    {
+        using var host = OpenMap(progress);
+        var cam = Camera.Main!;
+        Console.WriteLine($"map at progress {progress}: {host.Objects().Count()} objects, camera y {cam.Transform.Position.Y:0.00}, {host.DrawList.Commands.Count} draw commands");
+
+        // Untimed until the frame time stops falling.
+        int direction = 1;
+        Steady.WarmUp(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            Drag(host, direction, drawList: true, null, null);
+            direction = -direction;
+            return watch.Elapsed;
+        });
+
+        foreach (bool drawList in new[] { false, true })
+        {
+            for (int round = 0; round < rounds; round++)
+            {
+                var times = new List<double>();
+                var bytes = new List<long>();
+                float y0 = cam.Transform.Position.Y;
+                Drag(host, direction, drawList, times, bytes);
+                direction = -direction;
+                float moved = cam.Transform.Position.Y - y0;
+                string what = drawList ? "logic + draw list" : "logic only";
+                Console.WriteLine($"{what}, round {round + 1}: camera moved {moved:0.0} units; " +
+                    $"drag {Summary(times.Take(DragFrames))}; glide {Summary(times.Skip(DragFrames))}; " +
+                    $"all {Summary(times)}; allocated {bytes.Average():0} B a frame on average, at most {bytes.Max()} B");
+            }
+        }
+        GC.Collect();
+        Console.WriteLine($"managed heap after a full collection: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB");
+    }
+
+    /// <summary>One drag and its glide; direction 1 pulls the map down (the camera climbs).</summary>
+    static void Drag(GameHost host, int direction, bool drawList, List<double>? times, List<long>? bytes)
+    {
+        float step = ReferencePixelsPerFrame * host.ScreenHeight / ReferenceHeight;
+        // Start far enough from the edge that the whole stroke stays on the window's height
+        // as a finger's would, going beyond it only when the stroke is longer than the screen.
+        var p = new Vector2(host.ScreenWidth / 2f, direction > 0 ? host.ScreenHeight * 0.9f : host.ScreenHeight * 0.1f);
+        host.Input.PointerDown(p);
+        var watch = new Stopwatch();
+        for (int f = 0; f < DragFrames + GlideFrames; f++)
+        {
+            if (f < DragFrames)
+            {
+                p.Y -= direction * step;
+                host.Input.PointerMove(p);
+            }
+            else if (f == DragFrames) host.Input.PointerUp(p);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            host.Frame(GameHost.TestFrame);
+            if (drawList) _ = host.DrawList;
+            double ms = watch.Elapsed.TotalMilliseconds;
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            times?.Add(ms);
+            bytes?.Add(after - before);
+        }
+        host.Step(30); // the glide has died away
+        if (drawList) _ = host.DrawList;
+    }
+
+    static string Summary(IEnumerable<double> samples)
+    {
+        var s = samples.ToArray();
+        Array.Sort(s);
+        double P(double p) => s[Math.Clamp((int)Math.Ceiling(p / 100 * s.Length) - 1, 0, s.Length - 1)];
+        return $"median {P(50):0.000} ms, p95 {P(95):0.000} ms";
+    }
+}

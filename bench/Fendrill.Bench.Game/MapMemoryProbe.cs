@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// What the level map's art costs in memory: the textures of every sprite the map scene holds
+/// (each art name once, width x height x 4 bytes, as the window paints it), and the ones the
+/// window actually asks for on a climb from level 1 to the top by dragging, with the heap and the
+/// working set after the climb. Headless: no texture is painted here.
+/// </summary>
+public static class MapMemoryProbe
+{
+    public static void Run()
+    {
+        using var host = MapDragProbe.OpenMap(progress: 1);
+        var held = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var go in host.Objects())
+            foreach (var c in go.GetComponents<Component>())
+            {
+                Sprite? s = c switch { SpriteRenderer r => r.Sprite, Image i => i.Sprite, _ => null };
+                if (s != null) held.TryAdd(s.ArtName, 4L * s.TextureWidth * s.TextureHeight);
+            }
+        Report("every sprite in the map scene", held);
+
+        var cam = Camera.Main!;
+        var seen = new Dictionary<string, long>(StringComparer.Ordinal);
+        float step = MapDragProbe.ReferencePixelsPerFrame * host.ScreenHeight / 1920f;
+        int frames = 0;
+        float last = float.NaN;
+        var p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.9f);
+        host.Input.PointerDown(p);
+        // One long stroke upward (the finger lifted and put down again every 40 frames) until
+        // the camera stops at the top.
+        while (frames < 20000)
+        {
+            if (frames % 40 == 39)
+            {
+                host.Input.PointerUp(p);
+                host.Step(1);
+                p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.9f);
+                host.Input.PointerDown(p);
+            }
+            else
+            {
+                p.Y -= step;
+                host.Input.PointerMove(p);
+            }
+            host.Frame(GameHost.TestFrame);
+            foreach (var cmd in host.DrawList.Commands)
+                if (cmd.Kind == DrawKind.Quad && !cmd.IsSolid)
+                    seen.TryAdd(cmd.Texture, 4L * cmd.TextureWidth * cmd.TextureHeight);
+            frames++;
+            float y = cam.Transform.Position.Y;
+            if (frames % 40 == 0)
+            {
+                if (y == last) break;
+                last = y;
+            }
+        }
+        host.Input.PointerUp(p);
+        host.Step(2);
+        Console.WriteLine($"climbed to camera y {cam.Transform.Position.Y:0.00} in {frames} frames");
+        Report("drawn on the climb from level 1 to the top", seen);
+        Console.WriteLine($"managed heap after a full collection: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB (headless: no textures)");
+    }
+
+    static void Report(string what, Dictionary<string, long> textures)
+    {
+        long total = textures.Values.Sum();
+        Console.WriteLine($"{what}: {textures.Count} textures, {total / 1048576.0:0.0} MB at 4 bytes a pixel ({total * 4 / 3 / 1048576.0:0.0} MB with mipmaps)");
+        foreach (var (name, size) in textures.OrderByDescending(kv => kv.Value).Take(8))
+            Console.WriteLine($"  {name}: {size / 1048576.0:0.00} MB");
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fendrill.Desktop;
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Window;
+
+/// <summary>
+/// The desktop program's window and loop with a probe object kept beside the game's scenes.
+///   later-launch --data-dir DIR        write "LoadSplash" 1 into DIR's store (a launch after the first)
+///   first-frame [GAME OPTIONS]         print the time from process start to the first drawn map frame, then quit
+///   drag [GAME OPTIONS]                time every full frame while the map moves (drag it with xdotool), then quit
+/// Run it under a display (bench/map-start.sh and bench/map-drag.sh do).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0) return Usage();
+        var parsed = CommandLine.Parse(args[1..]);
+        if (!parsed.Ok) { Console.Error.WriteLine(parsed.Error); return 2; }
+        var options = parsed.Options!;
+        switch (args[0])
+        {
+            case "later-launch":
+                if (options.DataDir == null) return Usage();
+                Directory.CreateDirectory(options.DataDir);
+                using (var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDir, "save.db")))
+                    store.SetInt(Keys.LoadSplash, 1);
+                return 0;
+            case "first-frame":
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.FirstFrame)).Run();
+            case "drag":
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Drag)).Run();
+            default:
+                return Usage();
+        }
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag --data-dir DIR [GAME OPTIONS]");
+        return 2;
+    }
+
+    // The plain start of the desktop program, then the probe, kept across every scene load.
+    static void Install(GameHost host, DesktopOptions options, MapProbe.Mode mode)
+    {
+        Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
+        GameStart.Install(host);
+        var go = new GameObject("BenchMapProbe");
+        EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<MapProbe>().mode = mode;
+    }
+}
+
+/// <summary>
+/// Rides along in the window's loop. A scene switch happens at the end of a frame, after that
+/// frame's draw list was built, so the map is first drawn in the frame after the one that built
+/// it; the Update after that one is the first moment the map stands on the screen.
+/// Drag mode: the wall time from one Update to the next is one whole frame (logic, draw list,
+/// drawing, swap); frames in which the camera moved redraw the whole window.
+/// </summary>
+public sealed class MapProbe : Behaviour
+{
+    public enum Mode { FirstFrame, Drag }
+
+    internal Mode mode;
+    int mapFrames;
+    readonly Stopwatch lap = new();
+    float lastY = float.NaN;
+    bool movedLastFrame;
+    int stillFrames;
+    readonly List<double> moving = new();
+    readonly List<double> still = new();
+
+    protected override void Update()
+    {
+        var host = GameHost.Require();
+        double frameMs = lap.Elapsed.TotalMilliseconds;
+        lap.Restart();
+        if (host.Scenes.Active.Index != GameScenes.Map) { mapFrames = 0; return; }
+        mapFrames++;
+        if (mode == Mode.FirstFrame)
+        {
+            if (mapFrames < 2) return;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            long heap = GC.GetTotalMemory(false);
+            long ws = Process.GetCurrentProcess().WorkingSet64;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"first drawn map frame: {since.TotalMilliseconds:0} ms from process start; heap {heap / 1048576.0:0.0} MB (no collection), working set {ws / 1048576.0:0.0} MB"));
+            host.RequestQuit();
+            return;
+        }
+
+        var cam = Camera.Main;
+        if (cam == null) return;
+        float y = cam.Transform.Position.Y;
+        if (mapFrames == 2) Console.WriteLine("ready"); // the script starts its drag on this line
+        if (mapFrames > 2)
+        {
+            // This Update closes the frame before it: a whole redraw when the camera had moved in it.
+            (movedLastFrame ? moving : still).Add(frameMs);
+        }
+        movedLastFrame = !float.IsNaN(lastY) && y != lastY;
+        stillFrames = movedLastFrame ? 0 : stillFrames + 1;
+        lastY = y;
+        // Done once the map has moved and then stood still for two seconds of frames.
+        if (moving.Count > 0 && stillFrames > 600)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames with the map moving: {moving.Count}, median {Percentile(moving, 50):0.00} ms, p95 {Percentile(moving, 95):0.00} ms, max {moving.Max():0.00} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames with the map still: {still.Count}, median {Percentile(still, 50):0.00} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"camera y at the end: {y:0.00}; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB"));
+            host.RequestQuit();
+        }
+    }
+
+    static double Percentile(List<double> samples, double p)
+    {
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}
