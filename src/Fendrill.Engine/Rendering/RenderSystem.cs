@@ -44,8 +44,9 @@ internal static class RenderSystem
         var items = ctx.Items;
         if (ctx.Camera != null)
         {
+            bool cull = CullRect(ctx.Camera, out Rect view);
             foreach (var r in host.Kinds.Renderers)
-                if (r.Drawable)
+                if (r.Drawable && !(cull && Culled(r, view)))
                     items.Add(new DrawItem { Key = r.KeyFor(ctx.Camera), Seq = items.Count, Source = r });
         }
         CanvasWalker.Collect(ctx, items, squeeze: true);
@@ -74,6 +75,28 @@ internal static class RenderSystem
         }
         ctx.ResetState();
         items.Clear();
+    }
+
+    // A long world (the level map) holds thousands of sprites, of which a screenful shows: those
+    // wholly outside the view are left out before the sort rather than sorted and then dropped
+    // quad by quad. Only what is certain to add nothing is left out: a plain sprite (its bounds
+    // are its quad), no mask (a masked one may put its mask in the list), seen through an
+    // unturned camera, and outside by more than a hair, so rounding never drops an edge.
+    static bool CullRect(Camera camera, out Rect view)
+    {
+        view = camera.WorldViewRect;
+        if (!camera.Transform.Rotation.Equals(Quaternion.Identity)) return false;
+        float margin = 0.01f * view.Height;
+        view = new Rect(view.X - margin, view.Y - margin, view.Width + 2 * margin, view.Height + 2 * margin);
+        return true;
+    }
+
+    static bool Culled(Renderer r, Rect view)
+    {
+        if (r is not SpriteRenderer sprite || sprite.MaskInteraction != MaskInteraction.None) return false;
+        Bounds b = sprite.Bounds;
+        Vector3 min = b.Min, max = b.Max;
+        return max.X < view.XMin || min.X > view.XMax || max.Y < view.YMin || min.Y > view.YMax;
     }
 
     /// <summary>Sets the mask a renderer's commands carry; false when it shows nothing (inside a mask that is not there).</summary>

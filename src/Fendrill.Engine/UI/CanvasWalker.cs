@@ -17,12 +17,28 @@ internal static class CanvasWalker
     }
 
     [ThreadStatic] static List<Canvas>? roots;
+    // The groups of one collection, reused by the next: the map holds a canvas on each of its
+    // 520 buttons, and the walk runs for every draw and every raycast.
+    [ThreadStatic] static List<Group>? groups;
+    [ThreadStatic] static int groupsUsed;
+
+    static Group NewGroup(SortKey key)
+    {
+        var pool = groups ??= new List<Group>();
+        if (groupsUsed == pool.Count) pool.Add(new Group());
+        var g = pool[groupsUsed++];
+        g.Base = key;
+        g.Next = 0;
+        return g;
+    }
 
     /// <param name="squeeze">Draw pressed buttons smaller (drawing does; hit tests do not).</param>
-    public static void Collect(RenderContext ctx, List<DrawItem> items, bool squeeze)
+    /// <param name="targetsOnly">List only raycast targets (a hit test skips the rest, so it need not sort them).</param>
+    public static void Collect(RenderContext ctx, List<DrawItem> items, bool squeeze, bool targetsOnly = false)
     {
         var list = roots ??= new List<Canvas>();
         list.Clear();
+        groupsUsed = 0;
         foreach (var canvas in ctx.Host.Kinds.Canvases)
             if (!canvas.Removed && !canvas.DestroyPending && canvas.EnabledLive && canvas.IsRootCanvas)
                 list.Add(canvas);
@@ -32,13 +48,13 @@ internal static class CanvasWalker
             // A world-space canvas needs a camera to be seen through.
             if (root.EffectiveMode == RenderMode.WorldSpace && ctx.Camera == null) continue;
             M4 toWindow = root.WorldToScreenMatrix(ctx.Camera) * ctx.ScreenToWindow;
-            var group = new Group { Base = root.RootKey(ctx.Camera) };
-            Walk(root.Owner.Transform, root, group, toWindow, default, items, squeeze);
+            var group = NewGroup(root.RootKey(ctx.Camera));
+            Walk(root.Owner.Transform, root, group, toWindow, default, items, squeeze, targetsOnly);
         }
         list.Clear();
     }
 
-    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, Rect clip, List<DrawItem> items, bool squeeze)
+    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, Rect clip, List<DrawItem> items, bool squeeze, bool targetsOnly)
     {
         var go = t.Owner;
         if (go.Removed || go.DestroyPending || !go.LiveActive) return;
@@ -52,7 +68,7 @@ internal static class CanvasWalker
                 if (nested.OverrideSorting)
                 {
                     SortKey b = group.Base;
-                    group = new Group { Base = new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept) };
+                    group = NewGroup(new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept));
                 }
             }
             else if (squeeze && c is Button button && button.Squeezed && t is RectTransform brt)
@@ -76,11 +92,15 @@ internal static class CanvasWalker
             }
             foreach (var c in go.Components)
                 if (c is Graphic g && g.Drawable)
-                    items.Add(new DrawItem { Key = group.Take(), Seq = items.Count, Source = g, WorldToWindow = toWindow, Clip = clip });
+                {
+                    var key = group.Take(); // taken either way: a graphic's place does not hang on the others being listed
+                    if (!targetsOnly || g.RaycastTarget)
+                        items.Add(new DrawItem { Key = key, Seq = items.Count, Source = g, WorldToWindow = toWindow, Clip = clip });
+                }
         }
 
         foreach (var child in t.ChildrenInternal)
-            Walk(child, root, group, toWindow, clip, items, squeeze);
+            Walk(child, root, group, toWindow, clip, items, squeeze, targetsOnly);
     }
 
     internal static Rect Intersect(Rect a, Rect b)

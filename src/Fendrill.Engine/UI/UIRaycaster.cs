@@ -31,7 +31,7 @@ public static class UIRaycaster
         var ctx = host.RaycastContext;
         ctx.Begin(host);
         var items = ctx.Items;
-        CanvasWalker.Collect(ctx, items, squeeze: false);
+        CanvasWalker.Collect(ctx, items, squeeze: false, targetsOnly: true);
         items.Sort(DrawItem.Compare);
 
         Vector2 w = host.ScreenToWindow(screenPoint);
