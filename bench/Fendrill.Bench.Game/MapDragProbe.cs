@@ -5,8 +5,8 @@ using Fendrill.Game;
 namespace Fendrill.Bench.Game;
 
 /// <summary>
-/// The level map's frames while the player drags it, headless: the map on a store with stars on
-/// levels 1 to progress - 1 (1, 2, 3, 1, ... as `--map-progress` makes them), a drag of 30
+/// The level map's frames while the player drags it, headless: the map started as `--map-progress`
+/// starts it (stars 1, 2, 3, 1, ... on the levels below, through the loading title), a drag of 30
 /// reference pixels a frame for 120 frames, then 60 frames of glide. Each frame is timed with
 /// and without its draw list, with the bytes it allocates. The drags go up and down in turn,
 /// so the camera stays in the middle of the map; the first rounds warm the code up untimed.
@@ -19,13 +19,12 @@ public static class MapDragProbe
 
     public static GameHost OpenMap(int progress, IKeyValueStore? store = null)
     {
-        store ??= new MemoryKeyValueStore();
-        store.SetInt(Keys.LoadSplash, 1);
-        for (int n = 1; n < progress; n++) store.SetInt(Keys.StarsOf(n), (n - 1) % 3 + 1);
-        var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
+        var host = new GameHost(new HostOptions { Store = store ?? new MemoryKeyValueStore(), Seed = 1 });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
-        GameScenes.Register(host);
-        host.Scenes.LoadNow(GameScenes.Map);
+        MapProgressLaunch.Install(host, progress);
+        host.Scenes.LoadNow(GameStart.FirstScene);
+        if (!host.RunUntil(() => host.Scenes.Active.Index == GameScenes.Map, 10))
+            throw new InvalidOperationException("the map never opened");
         host.Step(10); // every Start has run, the camera is on the character
         _ = host.DrawList;
         return host;
@@ -71,9 +70,9 @@ public static class MapDragProbe
     static void Drag(GameHost host, int direction, bool drawList, List<double>? times, List<long>? bytes)
     {
         float step = ReferencePixelsPerFrame * host.ScreenHeight / ReferenceHeight;
-        // Start far enough from the edge that the whole stroke stays on the window's height
-        // as a finger's would, going beyond it only when the stroke is longer than the screen.
-        var p = new Vector2(host.ScreenWidth / 2f, direction > 0 ? host.ScreenHeight * 0.9f : host.ScreenHeight * 0.1f);
+        // From between the top bar and the play button; 1,800 screen pixels of stroke go past the
+        // screen's edge, which headless input allows.
+        var p = new Vector2(host.ScreenWidth / 2f, direction > 0 ? host.ScreenHeight * 0.75f : host.ScreenHeight * 0.25f);
         host.Input.PointerDown(p);
         var watch = new Stopwatch();
         for (int f = 0; f < DragFrames + GlideFrames; f++)

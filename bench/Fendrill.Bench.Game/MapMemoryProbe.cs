@@ -29,17 +29,17 @@ public static class MapMemoryProbe
         float step = MapDragProbe.ReferencePixelsPerFrame * host.ScreenHeight / 1920f;
         int frames = 0;
         float last = float.NaN;
-        var p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.9f);
+        var p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.75f);
         host.Input.PointerDown(p);
-        // One long stroke upward (the finger lifted and put down again every 40 frames) until
+        // One long stroke upward (the finger lifted and put down again every 30 frames) until
         // the camera stops at the top.
         while (frames < 20000)
         {
-            if (frames % 40 == 39)
+            if (frames % 30 == 29)
             {
                 host.Input.PointerUp(p);
                 host.Step(1);
-                p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.9f);
+                p = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight * 0.75f);
                 host.Input.PointerDown(p);
             }
             else
@@ -53,7 +53,7 @@ public static class MapMemoryProbe
                     seen.TryAdd(cmd.Texture, 4L * cmd.TextureWidth * cmd.TextureHeight);
             frames++;
             float y = cam.Transform.Position.Y;
-            if (frames % 40 == 0)
+            if (frames % 30 == 0)
             {
                 if (y == last) break;
                 last = y;

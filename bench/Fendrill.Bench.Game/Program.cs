@@ -6,7 +6,7 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --filter '*'
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
-    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup  (one cold start to the start screen)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup [later [--online]]  (a cold start: the first launch to the title, or a later one to the map)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --effects  (what the special-pair frames hold)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-cpu [N]  (process CPU of level N, default 20, played by the bot)
@@ -19,7 +19,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--startup")
         {
-            StartupProbe.Run();
+            StartupProbe.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "--map-drag")

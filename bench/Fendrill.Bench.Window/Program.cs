@@ -48,7 +48,8 @@ public static class Program
     static void Install(GameHost host, DesktopOptions options, MapProbe.Mode mode)
     {
         Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
-        GameStart.Install(host);
+        if (options.MapProgress is int progress) MapProgressLaunch.Install(host, progress);
+        else GameStart.Install(host);
         var go = new GameObject("BenchMapProbe");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<MapProbe>().mode = mode;
@@ -71,7 +72,7 @@ public sealed class MapProbe : Behaviour
     readonly Stopwatch lap = new();
     float lastY = float.NaN;
     bool movedLastFrame;
-    int stillFrames;
+    readonly Stopwatch stillFor = new();
     readonly List<double> moving = new();
     readonly List<double> still = new();
 
@@ -80,6 +81,12 @@ public sealed class MapProbe : Behaviour
         var host = GameHost.Require();
         double frameMs = lap.Elapsed.TotalMilliseconds;
         lap.Restart();
+        if (host.RealTime > 90)
+        {
+            Console.WriteLine("the probe gave up after 90 s");
+            host.RequestQuit();
+            return;
+        }
         if (host.Scenes.Active.Index != GameScenes.Map) { mapFrames = 0; return; }
         mapFrames++;
         if (mode == Mode.FirstFrame)
@@ -104,10 +111,10 @@ public sealed class MapProbe : Behaviour
             (movedLastFrame ? moving : still).Add(frameMs);
         }
         movedLastFrame = !float.IsNaN(lastY) && y != lastY;
-        stillFrames = movedLastFrame ? 0 : stillFrames + 1;
+        if (movedLastFrame || !stillFor.IsRunning) stillFor.Restart();
         lastY = y;
-        // Done once the map has moved and then stood still for two seconds of frames.
-        if (moving.Count > 0 && stillFrames > 600)
+        // Done once the map has moved and then stood still for two seconds.
+        if (moving.Count > 0 && stillFor.Elapsed.TotalSeconds > 2)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames with the map moving: {moving.Count}, median {Percentile(moving, 50):0.00} ms, p95 {Percentile(moving, 95):0.00} ms, max {moving.Max():0.00} ms"));
