@@ -7,10 +7,10 @@ using Fendrill.Game;
 namespace Fendrill.Game.Tests;
 
 /// <summary>
-/// Every art name the level scene can draw has a painter: the sprites, line textures and
-/// particle sprites reachable from the scene's objects, its holders (with their templates and
-/// sprite arrays) and the effect templates it registers by name. A missing one would show as
-/// the magenta checker on screen.
+/// Every art name the scenes can draw has a painter: the sprites, line textures and particle
+/// sprites reachable from the scene's objects, its holders (with their templates and sprite
+/// arrays), the sprites its loaders take from the kept bundles, and the effect templates the
+/// level registers by name. A missing one would show as the magenta checker on screen.
 /// </summary>
 public class PainterCoverageTests : GameTest
 {
@@ -42,6 +42,13 @@ public class PainterCoverageTests : GameTest
                 case Sprite s:
                     Names.TryAdd(s.ArtName, where);
                     return;
+                case SpriteLoader loader:
+                    // Named here, found in a kept bundle when it starts: a name its bundle lacks shows nothing.
+                    var bundle = loader.getBundles();
+                    var named = bundle != null ? bundle.LoadAsset<Sprite>(loader.spriteName) : null;
+                    if (named != null) Names.TryAdd(named.ArtName, where + " (bundle)");
+                    else Names.TryAdd(loader.spriteName, where + " (no such sprite in its bundle)");
+                    break;
                 case ParticleBurst b:
                     Names.TryAdd(b.Sprite, where + " (particles)");
                     return;
@@ -85,6 +92,30 @@ public class PainterCoverageTests : GameTest
         foreach (var s in HudArt.GoalIcons.Concat(HudArt.Eggs)) walker.Visit(s, "HudArt");
 
         Assert.True(walker.Names.Count > 60, $"only {walker.Names.Count} names found: the walk lost its way");
+        var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
+        Assert.Empty(missing);
+    }
+
+    // The scenes around the level, each with names it must show, so a walk that lost its way fails.
+    public static TheoryData<int, string[]> OtherScenes => new()
+    {
+        { GameScenes.Splash, new[] { "title_wordmark", "title_mascot", "title_backdrop", "bar_frame", "bar_fill" } },
+        { GameScenes.Map, new[] { "map_ground_1", "map_ground_11", "map_path_dot", "map_level_face", "map_level_face_soon", "map_lock", "map_star", "map_solid_stars_3", "map_character" } },
+        { GameScenes.Loading, new[] { "load_1", "load_2", "load_3", "load_4", "load_5" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherScenes))]
+    public void Every_art_name_the_splash_map_and_loading_scenes_use_has_a_painter(int scene, string[] expected)
+    {
+        Host.Scenes.LoadNow(scene);
+        Host.Step(3);
+
+        var walker = new ArtWalker();
+        foreach (var t in GameObject.FindObjectsOfType<Transform>()) walker.Visit(t.GameObject, "scene");
+        walker.Visit(SceneChange.instance, "SceneChange");
+
+        Assert.Empty(expected.Except(walker.Names.Keys));
         var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
         Assert.Empty(missing);
     }
