@@ -140,6 +140,21 @@ public sealed class MapCameraTests : MapTest
     }
 
     [Fact]
+    public void A_finger_that_rests_before_the_release_still_glides_with_its_last_step()
+    {
+        Build();
+        MapCam.SetPosition(new Vector2(0, 20));
+        Host.Step(1);
+        Press(new Vector2(270, 300));
+        MoveTo(new Vector2(270, 270));
+        Host.Step(20); // resting
+        Release(new Vector2(270, 270));
+        float y = CameraAt.Y;
+        Host.Step(1);
+        Assert.True(CameraAt.Y > y);
+    }
+
+    [Fact]
     public void The_glide_stops_at_a_bound()
     {
         Build(top: 30f);
