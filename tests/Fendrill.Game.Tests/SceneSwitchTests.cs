@@ -52,7 +52,9 @@ public sealed class SceneSwitchTests : GameTest
         for (int round = 0; round < 2; round++)
         {
             GameController.instance.play();
-            Assert.True(Panel.ActiveSelf); // in the press frame
+            Assert.True(Panel.ActiveSelf); // in the press frame, with its picture
+            var shown = Assert.Single(SceneChange.instance.loadobjects, o => o.ActiveSelf);
+            Assert.StartsWith("load_", shown.GetComponent<Image>()!.Sprite!.ArtName);
             Assert.Equal("map", Scene);
             Host.Step(1);
             Assert.Equal("loading", Scene);
@@ -190,12 +192,13 @@ public sealed class SceneSwitchTests : GameTest
             Switcher();
             AssetBundleManager.bundleManagerInstance.LoadGameBundle();
             var go = new GameObject("Picture");
+            go.SetActive(false); // set up as a scene builder does, before it is switched on
             var renderer = go.AddComponent<SpriteRenderer>();
             var image = go.AddComponent<Image>();
             var loader = go.AddComponent<SpriteLoader>();
             (loader.isUi, loader.isUiBundle, loader.isGameBundle, loader.isLoadBundle) = (isUi, isUiBundle, isGameBundle, isLoadBundle);
             loader.spriteName = "probe-" + bundle;
-            Host.Step(1);
+            go.SetActive(true);
             Assert.Equal(bundle, loader.getBundles()!.Name);
             Assert.Same(target == "renderer" ? probe : null, renderer.Sprite);
             Assert.Same(target == "image" ? probe : null, image.Sprite);
@@ -216,12 +219,13 @@ public sealed class SceneSwitchTests : GameTest
             Switcher(standIns: false);
             Assert.Null(AssetBundleManager.bundleManagerInstance.loadBundle);
             var go = new GameObject("Picture");
+            go.SetActive(false);
             var image = go.AddComponent<Image>();
             image.Sprite = HudArt.White;
             var loader = go.AddComponent<SpriteLoader>();
             loader.isLoadBundle = true;
             loader.spriteName = "load_1";
-            Host.Step(1);
+            go.SetActive(true);
             Assert.Null(image.Sprite);
 
             OpenLevel(51);

@@ -29,7 +29,7 @@ public static class SpentLives
 /// </summary>
 public sealed class BackToMapOnFailure : ILevelLoadFailedHandler
 {
-    public const string Toast = "This level could not be loaded.";
+    public const string Toast = InitScript.LevelNotLoadedText;
 
     public void LevelLoadFailed(int level, string reason)
     {

@@ -2,7 +2,11 @@ using Fendrill.Engine;
 
 namespace Fendrill.Game;
 
-/// <summary>Puts a named sprite from one of the kept bundles on its object when it starts.</summary>
+/// <summary>
+/// Puts a named sprite from one of the kept bundles on its object, once, when it is first
+/// switched on: a picture shown in the middle of a frame (the loading panel) starts only the
+/// next frame, and would be drawn empty in between.
+/// </summary>
 public sealed class SpriteLoader : Behaviour
 {
     public string spriteName = "";
@@ -19,8 +23,12 @@ public sealed class SpriteLoader : Behaviour
         return manager.uiBundle;
     }
 
-    protected override void Start()
+    bool loaded;
+
+    protected override void OnEnable()
     {
+        if (loaded) return;
+        loaded = true;
         var bundle = getBundles();
         var sprite = bundle != null ? bundle.LoadAsset<Sprite>(spriteName) : null;
         if (!isUi && isUiBundle)

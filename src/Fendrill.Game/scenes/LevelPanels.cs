@@ -20,6 +20,7 @@ public static class LevelPanels
     {
         "Paused", "Resume", "Quit level?", "Yes", "No", "Out of moves", "Out of time", "Give up", "Level failed", "Retry",
         "Level complete", "Next", "Play", "Refill lives", "Shop", "Level", "Score", "Target score", "Moves", "Time",
+        "Loading", "Terms of use", "Privacy policy", InitScript.LevelNotLoadedText,
     };
 
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);

@@ -12,9 +12,6 @@ public static class SplashScene
     /// <summary>The maker's pages: none yet, so their buttons stay hidden.</summary>
     public const string TermsOfUseUrl = "", PrivacyPolicyUrl = "";
 
-    /// <summary>Every term the splash and the loading panel show, for the translations.</summary>
-    public static readonly string[] Terms = { "Play", SceneChange.LoadingText, "Terms of use", "Privacy policy" };
-
     static readonly Color Backdrop = Color.FromBytes(0x3A, 0x2C, 0x86);
 
     public static void Build()
