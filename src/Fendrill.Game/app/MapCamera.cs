@@ -46,6 +46,11 @@ public sealed class MapCamera : Behaviour
         if (Camera != null) Camera.OrthographicSize = MapSize;
     }
 
+    // Whether the pointer is over the interface, asked at most once a frame: a raycast of every
+    // interface graphic is the costly part of a map frame.
+    int _uiFrame = -1;
+    bool _overUi;
+
     protected override void Update()
     {
         HandleTouchInput();
@@ -84,9 +89,9 @@ public sealed class MapCamera : Behaviour
             }
             return;
         }
-        if (touched || isUiElement()) return;
+        // At rest there is nothing to glide, so nothing to ask.
+        if (touched || deltaV == Vector2.Zero || isUiElement()) return;
         deltaV *= MathF.Max(0f, 1f - Time.DeltaTime * GlideDecay);
-        if (deltaV == Vector2.Zero) return;
         _transform.Translate(new Vector3(deltaV.X / GlideDivisor, deltaV.Y / GlideDivisor, 0));
     }
 
@@ -110,7 +115,16 @@ public sealed class MapCamera : Behaviour
         SetPosition(new Vector2(p.X, p.Y));
     }
 
-    static bool isUiElement() => UIRaycaster.IsPointerOverUI();
+    bool isUiElement()
+    {
+        int frame = Time.FrameCount;
+        if (frame != _uiFrame)
+        {
+            _uiFrame = frame;
+            _overUi = UIRaycaster.IsPointerOverUI();
+        }
+        return _overUi;
+    }
 
     /// <summary>Moves the camera to the point, clamped to the map, keeping its depth.</summary>
     public void SetPosition(Vector2 position)
