@@ -12,7 +12,7 @@ namespace Fendrill.Game;
 public static class MapProgressLaunch
 {
     /// <summary>The map's last level.</summary>
-    public const int LastLevel = 520;
+    public const int LastLevel = MapLayout.Levels;
 
     public static void Install(GameHost host, int level)
     {
