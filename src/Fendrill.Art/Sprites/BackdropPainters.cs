@@ -183,9 +183,21 @@ public static class BackdropPainters
         // Sky lanterns drifting up.
         foreach (var (x, y, r) in new[] { (0.62f, 0.12f, 0.03f), (0.8f, 0.22f, 0.022f), (0.4f, 0.26f, 0.018f), (0.9f, 0.08f, 0.016f) })
         {
-            Ink.Glow(canvas, w * x, h * y, s * r * 3, new SKColor(0xFF, 0xB0, 0x40, 0x90));
-            using var body = Shapes.RoundRect(new SKRect(w * x - s * r * 0.8f, h * y - s * r, w * x + s * r * 0.8f, h * y + s * r), s * r * 0.5f);
-            Flat(canvas, body, new SKColor(0xFF, 0xC8, 0x60));
+            float cx = w * x, cy = h * y, rr = s * r;
+            Ink.Glow(canvas, cx, cy, rr * 3, new SKColor(0xFF, 0xB0, 0x40, 0x90));
+            // Wider at the top, a flame glowing at the open bottom.
+            using var body = Shapes.RoundedPolygon(new[]
+            {
+                new SKPoint(cx - rr * 0.85f, cy - rr), new SKPoint(cx + rr * 0.85f, cy - rr),
+                new SKPoint(cx + rr * 0.6f, cy + rr), new SKPoint(cx - rr * 0.6f, cy + rr),
+            }, rr * 0.3f);
+            using (var p = Ink.Fill(new SKColor(0xFF, 0xC8, 0x60)))
+            {
+                p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, cy - rr), new SKPoint(0, cy + rr),
+                    new[] { new SKColor(0xF0, 0x80, 0x30), new SKColor(0xFF, 0xE8, 0x90) }, SKShaderTileMode.Clamp);
+                canvas.DrawPath(body, p);
+            }
+            Dot(canvas, cx, cy + rr * 0.8f, rr * 0.3f, new SKColor(0xFF, 0xFF, 0xD0));
         }
     }
 

@@ -116,10 +116,11 @@ public static class MapPainters
             float pad = u * 3;
             b.MoveTo(-pad, h + pad);
             b.LineTo(w + pad, h + pad);
-            for (int i = 24; i >= 0; i--)
+            for (int i = 60; i >= 0; i--)
             {
-                float x = -pad + (w + 2 * pad) * i / 24f;
-                float y = h * 0.5f + u * (0.6f * MathF.Sin(x / u * 1.3f + band) + 0.35f * MathF.Sin(x / u * 3.1f));
+                float x = -pad + (w + 2 * pad) * i / 60f;
+                float y = h * 0.5f + u * (0.6f * MathF.Sin(x / u * 1.3f + band) + 0.35f * MathF.Sin(x / u * 3.1f)
+                    + 0.2f * MathF.Sin(x / u * 7.3f + band * 2));
                 b.LineTo(x, y);
             }
             b.Close();
@@ -127,7 +128,7 @@ public static class MapPainters
         using (var mask = Ink.Fill(SKColors.White))
         {
             mask.BlendMode = SKBlendMode.DstOut;
-            mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.5f);
+            mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.22f);
             canvas.DrawPath(edge, mask);
         }
         canvas.Restore();
@@ -218,6 +219,87 @@ public static class MapPainters
         canvas.Restore();
     }
 
+    // A three-leaf clover seen from above.
+    static void Clover(SKCanvas canvas, float x, float y, float s, SKColor leaf, SKColor light)
+    {
+        using var p = Ink.Fill(leaf);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI * 2 / 3 - MathF.PI / 2;
+            canvas.DrawCircle(x + MathF.Cos(a) * s * 0.5f, y + MathF.Sin(a) * s * 0.5f, s * 0.48f, p);
+        }
+        p.Color = light;
+        canvas.DrawCircle(x - s * 0.15f, y - s * 0.6f, s * 0.16f, p);
+    }
+
+    // A fern: a curved stem with leaflets on both sides, lying on the ground.
+    static void Fern(SKCanvas canvas, float x, float y, float s, float angle, SKColor leaf, SKColor light)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(angle, x, y);
+        using (var stem = Ink.Stroke(leaf, s * 0.06f)) canvas.DrawLine(x, y, x, y - s, stem);
+        using var p = Ink.Fill(leaf);
+        for (int i = 1; i <= 5; i++)
+        {
+            float t = i / 6f, len = s * 0.32f * (1 - t * 0.6f);
+            foreach (int side in new[] { -1, 1 })
+            {
+                using var l = Shapes.Leaf(new SKPoint(x, y - s * t), new SKPoint(x + side * len, y - s * t - len * 0.5f), len * 0.22f);
+                canvas.DrawPath(l, p);
+            }
+        }
+        using (var lit = Ink.Stroke(light, s * 0.025f)) canvas.DrawLine(x - s * 0.02f, y - s * 0.1f, x - s * 0.02f, y - s * 0.85f, lit);
+        canvas.Restore();
+    }
+
+    static void Twig(SKCanvas canvas, float x, float y, float s, float angle)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(angle, x, y);
+        using (var p = Ink.Stroke(Palette.Shadow.WithAlpha(60), s * 0.1f)) canvas.DrawLine(x - s * 0.45f, y + s * 0.06f, x + s * 0.55f, y + s * 0.06f, p);
+        using (var p = Ink.Stroke(Bark.Base, s * 0.09f))
+        {
+            canvas.DrawLine(x - s * 0.5f, y, x + s * 0.5f, y, p);
+            canvas.DrawLine(x + s * 0.1f, y, x + s * 0.32f, y - s * 0.2f, p);
+        }
+        using (var p = Ink.Stroke(Bark.Light, s * 0.03f)) canvas.DrawLine(x - s * 0.45f, y - s * 0.02f, x + s * 0.3f, y - s * 0.02f, p);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// A trail of small prints winding up the tile: a whole number of steps over the tile height
+    /// and a sway that is periodic in it, so the trail runs on across tiles.
+    /// </summary>
+    static void Footprints(SKCanvas canvas, int w, int h, float u, float side, SKColor color, int steps)
+    {
+        using var p = Ink.Fill(color);
+        for (int i = 0; i < steps; i++)
+        {
+            float y = h * i / (float)steps;
+            float x = StreamX(w, h, y, side, u * 0.5f) + (i % 2 == 0 ? -1 : 1) * u * 0.09f;
+            Wrapped(h, y, u * 0.2f, yy =>
+            {
+                canvas.DrawOval(x, yy, u * 0.045f, u * 0.07f, p);
+                canvas.DrawCircle(x, yy - u * 0.11f, u * 0.03f, p);
+            });
+        }
+    }
+
+    // Shallow heaps lit from the top left: a light crest and a shade below, away from the light.
+    static void Mound(SKCanvas canvas, float x, float y, float rx, float u, SKColor light, SKColor shade)
+    {
+        using (var p = Ink.Fill(shade))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.12f);
+            canvas.DrawOval(x + rx * 0.12f, y + u * 0.12f, rx, u * 0.24f, p);
+        }
+        using (var p = Ink.Fill(light))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.1f);
+            canvas.DrawOval(x - rx * 0.1f, y - u * 0.05f, rx * 0.8f, u * 0.16f, p);
+        }
+    }
+
     // Small things scattered over the tile, each drawn again across the top and bottom edges.
     static void Scatter(int count, int w, int h, float reach, Random rng, Action<float, float, Random> draw)
     {
@@ -232,9 +314,15 @@ public static class MapPainters
     static void Meadow(SKCanvas c, int w, int h, float u, Random rng)
     {
         var look = Grounds[0];
-        Scatter(40, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.34f), look.Dark, look.Light));
+        // Clover patches, then grass and flowers over them.
+        Scatter(9, w, h, u * 0.6f, rng, (x, y, r) =>
+        {
+            for (int k = 0; k < 7; k++)
+                Clover(c, x + Next(r, -0.4f, 0.4f) * u, y + Next(r, -0.25f, 0.25f) * u, u * Next(r, 0.06f, 0.09f), new SKColor(0x6C, 0xB8, 0x48, 0xC0), new SKColor(0xD8, 0xF8, 0xA8, 0xA0));
+        });
+        Scatter(64, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.2f, 0.34f), look.Dark, look.Light));
         SKColor[] petals = { SKColors.White, new(0xFF, 0xF0, 0x7A), new(0xFF, 0xB8, 0xD8) };
-        Scatter(26, w, h, u * 0.2f, rng, (x, y, r) => Blossom(c, x, y, u * Next(r, 0.07f, 0.11f), petals[r.Next(petals.Length)], Palette.Yellow.Base));
+        Scatter(34, w, h, u * 0.2f, rng, (x, y, r) => Blossom(c, x, y, u * Next(r, 0.07f, 0.11f), petals[r.Next(petals.Length)], Palette.Yellow.Base));
     }
 
     static void Forest(SKCanvas c, int w, int h, float u, Random rng)
@@ -246,9 +334,17 @@ public static class MapPainters
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.3f);
             Scatter(14, w, h, u * 1.2f, rng, (x, y, r) => c.DrawOval(x, y, u * Next(r, 0.5f, 1.0f), u * Next(r, 0.3f, 0.6f), p));
         }
-        Scatter(34, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.36f), look.Dark, look.Light));
+        // Moss in the light between the trees.
+        using (var p = Ink.Fill(new SKColor(0xA8, 0xD8, 0x6A, 0x60)))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.12f);
+            Scatter(10, w, h, u * 0.8f, rng, (x, y, r) => c.DrawOval(x, y, u * Next(r, 0.3f, 0.6f), u * Next(r, 0.18f, 0.3f), p));
+        }
+        Scatter(12, w, h, u * 0.6f, rng, (x, y, r) => Fern(c, x, y, u * Next(r, 0.4f, 0.6f), Next(r, -50, 50), new SKColor(0x2C, 0x7E, 0x44), new SKColor(0x9C, 0xD8, 0x80)));
+        Scatter(40, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.36f), look.Dark, look.Light));
         SKColor[] leaves = { new(0xC8, 0x8A, 0x3A), new(0x8C, 0xB8, 0x4A), new(0xA8, 0x6A, 0x2E) };
-        Scatter(18, w, h, u * 0.2f, rng, (x, y, r) => FallenLeaf(c, x, y, u * 0.11f, Next(r, 0, 360), leaves[r.Next(leaves.Length)]));
+        Scatter(26, w, h, u * 0.2f, rng, (x, y, r) => FallenLeaf(c, x, y, u * 0.11f, Next(r, 0, 360), leaves[r.Next(leaves.Length)]));
+        Scatter(7, w, h, u * 0.4f, rng, (x, y, r) => Twig(c, x, y, u * Next(r, 0.3f, 0.45f), Next(r, -40, 40)));
         Scatter(8, w, h, u * 0.2f, rng, (x, y, r) => Pebble(c, x, y, u * Next(r, 0.08f, 0.14f), Stone));
     }
 
@@ -311,6 +407,13 @@ public static class MapPainters
             if (MathF.Abs(x - StreamX(w, h, y, 0.93f, u * 0.35f)) < u * 0.8f) return;
             Tuft(c, x, y, u * Next(r, 0.22f, 0.34f), look.Dark, look.Light);
         });
+        // Reeds along the near bank.
+        for (int i = 0; i < 9; i++)
+        {
+            float y = h * (i + 0.3f) / 9f;
+            float x = StreamX(w, h, y, 0.93f, u * 0.35f) - u * 0.6f;
+            Wrapped(h, y, u * 0.5f, yy => Tuft(c, x, yy, u * 0.42f, new SKColor(0x3E, 0x8E, 0x48), new SKColor(0xB8, 0xE8, 0x90)));
+        }
         Scatter(14, w, h, u * 0.2f, rng, (x, y, r) => Pebble(c, x, y, u * Next(r, 0.07f, 0.13f), Stone));
         Scatter(10, w, h, u * 0.2f, rng, (x, y, r) => Blossom(c, x, y, u * 0.08f, new SKColor(0xB8, 0xD8, 0xFF), SKColors.White));
     }
@@ -341,6 +444,14 @@ public static class MapPainters
                 using var arc = Shapes.Build(b => { b.MoveTo(x - u * 0.22f, y); b.QuadTo(x, y - u * 0.08f, x + u * 0.22f, y); });
                 c.DrawPath(arc, p);
             });
+        Footprints(c, w, h, u, 0.86f, new SKColor(0xE0, 0xC0, 0x86, 0xC0), 24);
+        Scatter(5, w, h, u * 0.2f, rng, (x, y, r) =>
+        {
+            if (x < w * 0.2f) return;
+            using var star = Shapes.Star(x, y, u * 0.13f, u * 0.06f, 5, u * 0.03f);
+            using (var sh = Shapes.Offset(star, u * 0.02f, u * 0.03f)) Flat(c, sh, Palette.Shadow.WithAlpha(60));
+            Ink.Body(c, star, Clay);
+        });
         SKColor[] shells = { new(0xFF, 0xD4, 0xD8), new(0xFF, 0xF4, 0xE8), new(0xFF, 0xC8, 0x9A) };
         Scatter(14, w, h, u * 0.2f, rng, (x, y, r) =>
         {
@@ -395,6 +506,13 @@ public static class MapPainters
         Scatter(30, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.32f), look.Dark, look.Light));
         SKColor[] leaves = { new(0xF0, 0x7A, 0x2A), new(0xE0, 0x44, 0x2C), new(0xF6, 0xB8, 0x30), new(0xC8, 0x5A, 0x22) };
         Scatter(40, w, h, u * 0.2f, rng, (x, y, r) => FallenLeaf(c, x, y, u * Next(r, 0.09f, 0.13f), Next(r, 0, 360), leaves[r.Next(leaves.Length)]));
+        Scatter(7, w, h, u * 0.2f, rng, (x, y, r) =>
+        {
+            Dot(c, x + u * 0.03f, y + u * 0.04f, u * 0.09f, Palette.Shadow.WithAlpha(70));
+            using var apple = Shapes.Circle(x, y, u * 0.085f);
+            Ink.Body(c, apple, Palette.Red);
+            Dot(c, x - u * 0.03f, y - u * 0.03f, u * 0.02f, SKColors.White.WithAlpha(200));
+        });
     }
 
     static void Snowfield(SKCanvas c, int w, int h, float u, Random rng)
@@ -410,7 +528,9 @@ public static class MapPainters
                 c.DrawPath(mound, p);
             });
         }
-        Scatter(10, w, h, u * 0.3f, rng, (x, y, r) => Tuft(c, x, y, u * 0.2f, new SKColor(0x8C, 0xA8, 0xC8), SKColors.White));
+        Scatter(10, w, h, u * 0.5f, rng, (x, y, r) => Mound(c, x, y, u * Next(r, 0.5f, 0.9f), u, SKColors.White, new SKColor(0x9C, 0xB4, 0xE4, 0x90)));
+        Footprints(c, w, h, u, 0.14f, new SKColor(0xA8, 0xBC, 0xE4, 0xB0), 26);
+        Scatter(12, w, h, u * 0.3f, rng, (x, y, r) => Tuft(c, x, y, u * 0.2f, new SKColor(0x8C, 0xA8, 0xC8), SKColors.White));
         Scatter(30, w, h, u * 0.1f, rng, (x, y, r) => Ink.Sparkle(c, x, y, u * Next(r, 0.05f, 0.1f), 230));
         Scatter(6, w, h, u * 0.2f, rng, (x, y, r) => Pebble(c, x, y, u * Next(r, 0.08f, 0.12f), Stone));
     }
@@ -418,6 +538,9 @@ public static class MapPainters
     static void Garden(SKCanvas c, int w, int h, float u, Random rng)
     {
         var look = Grounds[7];
+        // Mown stripes run up the lawn.
+        using (var p = Ink.Fill(look.Light.WithAlpha(70)))
+            for (int i = 0; i < 8; i += 2) c.DrawRect(w * i / 8f, 0, w / 8f, h, p);
         Scatter(28, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.32f), look.Dark, look.Light));
         SKColor[] petals = { new(0xFF, 0x8C, 0xC8), new(0xFF, 0xF0, 0x7A), SKColors.White, new(0xC8, 0x9C, 0xFF), new(0xFF, 0x9A, 0x8A) };
         // Flowers in little clumps, as if planted.
@@ -448,6 +571,7 @@ public static class MapPainters
                 });
                 c.DrawPath(crack, p);
             });
+        Scatter(6, w, h, u * 0.5f, rng, (x, y, r) => Mound(c, x, y, u * Next(r, 0.4f, 0.7f), u, new SKColor(0xFF, 0xFF, 0xFF, 0xD0), new SKColor(0x6A, 0x70, 0x88, 0x70)));
         Scatter(22, w, h, u * 0.25f, rng, (x, y, r) => Pebble(c, x, y, u * Next(r, 0.08f, 0.18f), Stone));
         Scatter(14, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * 0.22f, new SKColor(0x5C, 0x86, 0x5A), new SKColor(0xA8, 0xD0, 0x90)));
     }
@@ -458,6 +582,11 @@ public static class MapPainters
         // Pools of warm light from lanterns out of sight, and fireflies.
         Scatter(6, w, h, u * 1.6f, rng, (x, y, r) => Ink.Glow(c, x, y, u * Next(r, 1.0f, 1.6f), new SKColor(0xFF, 0xC0, 0x60, 0x40)));
         Scatter(26, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.32f), look.Dark, look.Light));
+        Scatter(12, w, h, u * 0.3f, rng, (x, y, r) =>
+        {
+            Ink.Glow(c, x, y, u * 0.25f, new SKColor(0x80, 0xD8, 0xFF, 0x70));
+            Blossom(c, x, y, u * 0.08f, new SKColor(0xA8, 0xE8, 0xFF), SKColors.White);
+        });
         Scatter(22, w, h, u * 0.3f, rng, (x, y, r) =>
         {
             Ink.Glow(c, x, y, u * 0.22f, new SKColor(0xFF, 0xE8, 0x70, 0xA0));
@@ -1144,7 +1273,8 @@ public static class MapPainters
         using (var wing = WingPath(false, waving)) Lit(canvas, wing, Palette.Blue, 0.6f, 0.5f);
         using var body = Shapes.Ellipse(new SKRect(0.22f, 0.44f, 0.8f, 1.1f));
         using var head = Shapes.Circle(0.5f, 0.38f, 0.28f);
-        using var whole = Shapes.Union(body, head);
+        using var neck = Shapes.Ellipse(new SKRect(0.235f, 0.34f, 0.77f, 0.86f));
+        using var whole = Shapes.Union(body, head, neck);
         // Crest: three feathers on top.
         foreach (var (tip, tones) in new[] { (new SKPoint(0.37f, 0.05f), Palette.Orange), (new SKPoint(0.5f, 0.01f), Palette.Red), (new SKPoint(0.63f, 0.06f), Palette.Orange) })
         {
@@ -1203,12 +1333,24 @@ public static class MapPainters
         canvas.RestoreToCount(save);
     }
 
+    // A wing of three feathers fanning from the shoulder; the near one raised when waving.
     static SKPath WingPath(bool near, bool waving)
     {
-        if (near && waving)
-            return Shapes.Leaf(new SKPoint(0.74f, 0.66f), new SKPoint(1.0f, 0.3f), 0.085f);
-        return near
-            ? Shapes.Leaf(new SKPoint(0.72f, 0.6f), new SKPoint(0.84f, 0.98f), 0.08f)
-            : Shapes.Leaf(new SKPoint(0.28f, 0.6f), new SKPoint(0.14f, 0.98f), 0.08f);
+        var (shoulder, tip) = near && waving ? (new SKPoint(0.72f, 0.64f), new SKPoint(1.0f, 0.3f))
+            : near ? (new SKPoint(0.72f, 0.58f), new SKPoint(0.86f, 0.98f))
+            : (new SKPoint(0.28f, 0.58f), new SKPoint(0.14f, 0.98f));
+        float dx = tip.X - shoulder.X, dy = tip.Y - shoulder.Y;
+        var feathers = new SKPath[3];
+        for (int i = 0; i < 3; i++)
+        {
+            // Each feather a little shorter and turned further from the first.
+            float turn = (i - 0f) * (near ? -0.22f : 0.22f) * (waving && near ? -1 : 1), shrink = 1 - i * 0.16f;
+            float c = MathF.Cos(turn), sn = MathF.Sin(turn);
+            var end = new SKPoint(shoulder.X + (dx * c - dy * sn) * shrink, shoulder.Y + (dx * sn + dy * c) * shrink);
+            feathers[i] = Shapes.Leaf(shoulder, end, 0.085f - i * 0.012f);
+        }
+        var wing = Shapes.Union(feathers);
+        foreach (var f in feathers) f.Dispose();
+        return wing;
     }
 }
