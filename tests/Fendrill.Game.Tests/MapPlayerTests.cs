@@ -55,3 +55,29 @@ public sealed class MapLevelWithoutFileTests : PlayerTest, IDisposable
         Assert.Equal((3, "map"), (Store.GetInt(Keys.Lifes), Scene));
     }
 }
+
+/// <summary>The map scene as a player drags it: nothing over the map takes the pointer but the bars and panels.</summary>
+public sealed class MapDragTests : PlayerTest
+{
+    [Fact]
+    public void A_drag_in_the_open_map_moves_the_camera_and_one_starting_on_the_play_button_does_not()
+    {
+        Launch(s =>
+        {
+            Returning(level: 40)(s);
+            s.SetInt(Keys.LoadSplash, 1);
+        });
+        var camera = Camera.Main!.Transform;
+        float start = camera.Position.Y;
+        // Half a window down, from the middle of the map: the map follows, so the camera goes up.
+        PressAndRelease(new Vector2(270, 700), new Vector2(270, 220));
+        Host.Step(1);
+        float moved = camera.Position.Y - start;
+        Assert.True(moved > 7f, $"the camera moved {moved} units");
+
+        float before = camera.Position.Y;
+        var button = Centre("levelButton");
+        PressAndRelease(button, button + new Vector2(0, 480));
+        Assert.Equal(before, camera.Position.Y, 2);
+    }
+}
