@@ -145,5 +145,7 @@ public class MapSceneTests : GameTest
         Assert.Equal("Level " + open, GameObject.Find("levelButton")!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(cameraY, Camera.Main!.Transform.Position.Y, 2);
         Assert.Equal(0, Camera.Main!.Transform.Position.X, 2);
+        // The rating offer at the map's start waits for a panel to show it in, unused.
+        Assert.Equal((open, 5), (LevelsMap._instance.lastUnlockLevel, Host.Store.GetInt(Keys.RatingLevel)));
     }
 }
