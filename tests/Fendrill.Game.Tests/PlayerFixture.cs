@@ -41,36 +41,17 @@ public abstract class PlayerTest : IDisposable
     /// <summary>
     /// Starts the game as the desktop does and waits for the start screen. <paramref name="save"/>
     /// writes what a returning player's save holds before the game reads it. The map has been
-    /// reached once before, so the splash goes on by itself; <see cref="LaunchToTitle"/> is the first launch ever.
+    /// reached once before, so the splash goes on by itself.
     /// </summary>
     protected void Launch(Action<IKeyValueStore>? save = null)
     {
-        Start(s =>
-        {
-            s.SetInt(Keys.LoadSplash, 1);
-            if (save != null) save(s);
-        });
-        WaitFor(() => Scene == "map" && InitScript.Instance != null, "the start screen", 2f);
-        Host.Step(2);
-    }
-
-    /// <summary>The very first launch on a fresh save: the game waits on the title splash.</summary>
-    protected void LaunchToTitle()
-    {
-        Start(null);
-        WaitFor(() => Scene == "splash" && Shows("Play"), "the title splash", 1f);
-        Host.Step(2);
-    }
-
-    void Start(Action<IKeyValueStore>? save)
-    {
-        if (save != null)
-        {
-            save(store);
-            store.Save();
-        }
+        store.SetInt(Keys.LoadSplash, 1);
+        if (save != null) save(store);
+        store.Save();
         GameStart.Install(Host);
         Host.Scenes.LoadNow(GameStart.FirstScene);
+        WaitFor(() => Scene == "map" && InitScript.Instance != null, "the start screen", 2f);
+        Host.Step(2);
     }
 
     /// <summary>
