@@ -73,12 +73,6 @@ public class MapFlowTests : PlayerTest
 
     static SceneChange Switcher => SceneChange.instance;
 
-    void Start()
-    {
-        GameStart.Install(Host);
-        Host.Scenes.LoadNow(GameStart.FirstScene);
-    }
-
     void WaitForMap(float seconds = 8f)
     {
         WaitFor(() => Scene == "map" && LevelsMap._instance != null && InitScript.Instance != null, "the map", seconds);
@@ -104,8 +98,7 @@ public class MapFlowTests : PlayerTest
     [Fact]
     public void A_fresh_player_goes_from_the_title_through_level_1_to_the_map_on_level_2()
     {
-        Start();
-        WaitFor(() => Scene == "splash" && Shows("Play"), "the title");
+        LaunchToTitle();
         Host.RunFor(2f);
         Assert.Equal("splash", Scene); // the first launch waits for the click
         Click("Play");
@@ -146,10 +139,7 @@ public class MapFlowTests : PlayerTest
     [Fact]
     public void A_level_whose_file_is_gone_when_its_scene_opens_gives_the_life_back_and_returns_to_the_map_with_the_toast_once()
     {
-        Returning(lives: 3)(Store);
-        Store.SetInt(Keys.LoadSplash, 1);
-        Store.Save();
-        Start();
+        Launch(Returning(lives: 3));
         WaitForMap();
         ToPlayPanelOf(1);
         // Behind the open panel the level to play changes to one whose file is there when "Play"
