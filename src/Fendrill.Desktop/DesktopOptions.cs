@@ -60,7 +60,9 @@ public sealed record DesktopOptions
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
                                 and tortoise make one swap 30 frames after the level comes into
-                                play; layers and pieces lay out every obstacle and stage, no swap
+                                play; layers and pieces lay out every obstacle and stage, no swap;
+                                hint, no-move and dead are left idle: the hint, the reshuffle of a
+                                board with no move, and a dead board's package
           --map-progress N      developer option: the map, through the loading title, on a
                                 throw-away store with 1, 2, 3, 1, 2, 3... stars on levels 1 to
                                 N - 1 (N from 1 to 520); --data-dir is not used

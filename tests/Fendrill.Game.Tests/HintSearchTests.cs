@@ -249,3 +249,32 @@ public class HintSearchTests : StuckBoardTest
         Assert.Equal(1, Reshuffles);
     }
 }
+
+public class HintShowcaseTests : StuckBoardTest
+{
+    // The showcase; how many reshuffles it shows, and what is tipped in the end ("move" for three
+    // pieces of one swap, "package" for the one package).
+    [Theory]
+    [InlineData("hint", 0, "move")]
+    [InlineData("no-move", 1, "move")]
+    [InlineData("dead", 1, "package")]
+    public void A_hint_showcase_left_idle_shows_its_tip_at_rest(string name, int reshuffles, string tipped)
+    {
+        Rng.Shared.Reseed(Showcases.Seed);
+        var driver = Showcases.Driver(name);
+        Open(Showcases.LevelText(name), Showcases.LevelNumber);
+        Assert.True(Host.RunUntil(() => driver.Arranged, 3f));
+        if (name != "dead") Assert.Equal(name == "hint", Move() != null);
+        Assert.True(Host.RunUntil(() => AI.THIS.tipItem != null && Tipping(AI.THIS.tipItem), 8f), "nothing was tipped");
+        Assert.Equal(reshuffles, Reshuffles);
+        var tip = AI.THIS.nextMoveItems;
+        Assert.Equal(tipped == "move" ? 3 : 1, tip.Count);
+        if (tipped == "package") Assert.Equal((ItemsTypes.PACKAGE, 9, true), (tip[0].currentType, tip[0].COLOR, tip[0].boost));
+        if (name == "hint") Assert.Equal(HintShowcases.Mover, (AI.THIS.tipItem.square.col, AI.THIS.tipItem.square.row));
+        Assert.True(LM.BoardAtRest);
+        Assert.Equal((false, false, false, GameState.Playing), (LM.DragBlocked, LM.usingPower, LM.isfinding, LM.gameStatus));
+        Host.RunFor(4f);
+        Assert.Equal(reshuffles, Reshuffles);
+        Assert.Empty(Failures.Calls);
+    }
+}

@@ -24,7 +24,6 @@ public static class NoticePainters
                 new[] { Palette.Purple.Base, Palette.Purple.Dark, Palette.Purple.Rim }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
             canvas.DrawPath(plaque, p);
         }
-        Ink.Gloss(canvas, plaque, h, 0.6f);
         Ink.Outline(canvas, plaque, Palette.Yellow.Base, h * 0.05f);
 
         var band = new SKRect(body.Left + h * 0.55f, body.Top + h * 0.2f, body.Right - h * 0.55f, body.Bottom - h * 0.2f);

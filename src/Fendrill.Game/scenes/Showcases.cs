@@ -27,6 +27,7 @@ public static class Showcases
     {
         "rocket", "package", "stripe-stripe", "stripe-package", "package-package",
         "cube-plain", "cube-stripe", "cube-package", "cube-cube", "tortoise", "layers", "pieces",
+        "hint", "no-move", "dead",
     };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -65,6 +66,7 @@ public static class Showcases
     public static string LevelText(string name)
     {
         if (StillShowcases.IsStill(name)) return StillShowcases.LevelText(name);
+        if (HintShowcases.IsKnown(name)) return HintShowcases.LevelText(name);
         var sb = new StringBuilder();
         // The tortoise sends bubbles only while a bubble goal is open; this one is out of reach too.
         string mode = name == "tortoise" ? "3" : "0";
@@ -87,6 +89,11 @@ public static class Showcases
     /// </summary>
     internal static void Arrange(LevelManager lm, string name)
     {
+        if (HintShowcases.IsKnown(name))
+        {
+            HintShowcases.Arrange(lm, name);
+            return;
+        }
         foreach (var s in lm.squaresArray)
         {
             if (s == null || s.item == null || s.item.currentType != ItemsTypes.NONE) continue;
@@ -175,7 +182,8 @@ public sealed class ShowcaseDriver : Behaviour
                 if (lm.gameStatus != GameState.Playing) return;
                 Showcases.Arrange(lm, showcase);
                 Arranged = true;
-                stage = 1;
+                // The hint and reshuffle showcases are left idle.
+                stage = HintShowcases.IsKnown(showcase) ? StillDone : 1;
                 break;
             case 1:
                 if (++frames < Showcases.FramesBeforeSwap || lm.DragBlocked || !lm.stable) return;
