@@ -152,7 +152,7 @@ public static class SplashPainters
             }
         }
         canvas.Restore();
-        PathAway(canvas, w, h, new SKColor(0x8C, 0xD8, 0x4E));
+        PathAway(canvas, w, h, new SKColor(0x4E, 0xA8, 0xF0));
         // Bokeh, as on the level's sky.
         var rng = new Random(4102);
         for (int i = 0; i < 12; i++)
@@ -197,7 +197,7 @@ public static class SplashPainters
     // The level buttons' tints of those bands, as the map has them.
     static readonly SKColor[] PathTints =
     {
-        new(0x8C, 0xD8, 0x4E), new(0x3C, 0xC8, 0xC8), new(0x6C, 0x8C, 0xF0), new(0xFF, 0xB8, 0x40), new(0xC0, 0x8C, 0xFF),
+        new(0x4E, 0xA8, 0xF0), new(0x3C, 0xC8, 0xC8), new(0x6C, 0x8C, 0xF0), new(0xFF, 0xB8, 0x40), new(0x9C, 0x6C, 0xF0),
     };
 
     static void Loading(SKCanvas canvas, int w, int h, int band, int index)

@@ -62,11 +62,13 @@ public static class MapArt
 
     static readonly Color[] BandTints =
     {
-        // Each stands out on its own band's ground: teal on sand, blue on snow, raspberry on grey stone.
-        Color.FromBytes(0x8C, 0xD8, 0x4E), Color.FromBytes(0x4E, 0xB0, 0x5C), Color.FromBytes(0x4E, 0xB8, 0xE0),
-        Color.FromBytes(0x3C, 0xC8, 0xC8), Color.FromBytes(0xE8, 0x80, 0x50), Color.FromBytes(0xF0, 0x98, 0x3C),
+        // Each stands out on its own band's ground rather than matching it: blue on the meadow,
+        // berry in the forest, yellow by the river, teal on sand, violet on red rock, apple red on
+        // the orchard, blue on snow, pink on the lawn, raspberry on grey stone, lantern gold at night.
+        Color.FromBytes(0x4E, 0xA8, 0xF0), Color.FromBytes(0xFF, 0x7A, 0x8C), Color.FromBytes(0xFF, 0xC8, 0x3C),
+        Color.FromBytes(0x3C, 0xC8, 0xC8), Color.FromBytes(0x8C, 0x7C, 0xF0), Color.FromBytes(0xE2, 0x50, 0x4A),
         Color.FromBytes(0x6C, 0x8C, 0xF0), Color.FromBytes(0xFF, 0x8C, 0xC8), Color.FromBytes(0xE8, 0x5A, 0x78),
-        Color.FromBytes(0xFF, 0xB8, 0x40), Color.FromBytes(0xC0, 0x8C, 0xFF),
+        Color.FromBytes(0xFF, 0xB8, 0x40), Color.FromBytes(0x9C, 0x6C, 0xF0),
     };
 
     /// <summary>The scenery's decorations, each about its size in world units.</summary>
