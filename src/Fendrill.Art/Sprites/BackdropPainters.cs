@@ -14,20 +14,20 @@ public static class BackdropPainters
 {
     /// <summary>What a band's scenery is made of: sky, hills near and far, its ground and what stands on it.</summary>
     sealed record Scene(SKColor SkyTop, SKColor SkyBottom, SKColor FarHill, SKColor NearHill,
-        string[] Decorations, Action<SKCanvas, int, int, float>? Sky = null, bool Peaks = false);
+        string[] Decorations, Action<SKCanvas, int, int, float>? Sky = null, bool Peaks = false, bool Trees = false);
 
     static readonly Scene[] Scenes =
     {
         new(new(0x66, 0xBC, 0xF4), new(0xCC, 0xEC, 0xFF), new(0xA8, 0xDC, 0x98), new(0x7E, 0xC8, 0x64), new[] { "tree", "bush", "flowers", "tree" }, Clouds),
-        new(new(0x7C, 0xC8, 0xD8), new(0xD8, 0xF2, 0xE4), new(0x6C, 0xA8, 0x80), new(0x46, 0x90, 0x5E), new[] { "pine", "pine", "mushroom", "tree" }, Clouds),
+        new(new(0x7C, 0xC8, 0xD8), new(0xD8, 0xF2, 0xE4), new(0x6C, 0xA8, 0x80), new(0x46, 0x90, 0x5E), new[] { "pine", "tree", "mushroom", "pine" }, Clouds, Trees: true),
         new(new(0x5E, 0xB4, 0xF4), new(0xD4, 0xF0, 0xFF), new(0x98, 0xD4, 0x9C), new(0x70, 0xC0, 0x70), new[] { "reeds", "tree", "pond", "bush" }, Clouds),
         new(new(0x4C, 0xB8, 0xF8), new(0xC8, 0xF0, 0xFF), new(0x6C, 0xCC, 0xE8), new(0xF2, 0xDA, 0xA0), new[] { "palm", "shell", "palm", "rock" }, Sun),
         new(new(0xF6, 0xA8, 0x78), new(0xFF, 0xE0, 0xB8), new(0xD8, 0x8C, 0x6A), new(0xC4, 0x70, 0x4C), new[] { "cactus", "rock", "cactus", "peak" }, Sun, Peaks: true),
         new(new(0xF8, 0xC0, 0x70), new(0xFF, 0xEC, 0xC4), new(0xD8, 0xA0, 0x5C), new(0xC0, 0xA8, 0x50), new[] { "appletree", "fence", "appletree", "house" }, Clouds),
-        new(new(0x9C, 0xC8, 0xF0), new(0xEC, 0xF6, 0xFF), new(0xD4, 0xE4, 0xF8), new(0xF0, 0xF6, 0xFF), new[] { "snowpine", "snowman", "snowpine", "house" }, Snowfall, Peaks: true),
+        new(new(0x9C, 0xC8, 0xF0), new(0xEC, 0xF6, 0xFF), new(0xD4, 0xE4, 0xF8), new(0xF0, 0xF6, 0xFF), new[] { "snowpine", "snowman", "snowpine", "house" }, Snowfall, Peaks: true, Trees: true),
         new(new(0xE8, 0xA8, 0xE8), new(0xFF, 0xE4, 0xF2), new(0xA8, 0xD8, 0x90), new(0x88, 0xCC, 0x70), new[] { "tulips", "flowers", "bush", "house" }, Clouds),
         new(new(0x7C, 0x98, 0xD0), new(0xDC, 0xE4, 0xF4), new(0xA0, 0xAC, 0xC8), new(0x90, 0x9C, 0xAE), new[] { "pine", "rock", "peak", "pine" }, Clouds, Peaks: true),
-        new(new(0x1C, 0x1C, 0x4C), new(0x5C, 0x48, 0x8C), new(0x34, 0x30, 0x64), new(0x2C, 0x2C, 0x5C), new[] { "lantern", "house", "lantern", "pine" }, Night),
+        new(new(0x1C, 0x1C, 0x4C), new(0x5C, 0x48, 0x8C), new(0x34, 0x30, 0x64), new(0x2C, 0x2C, 0x5C), new[] { "lantern", "house", "lantern", "pine" }, Night, Trees: true),
         new(new(0xB8, 0xC8, 0xFF), new(0xFF, 0xE8, 0xF4), new(0xE4, 0xD0, 0xFF), new(0xF0, 0xE4, 0xFF), new[] { "easel", "tulips", "easel", "flowers" }, RainbowSky),
     };
 
@@ -66,7 +66,9 @@ public static class BackdropPainters
 
         float horizon = h * 0.42f;
         if (scene.Peaks) Mountains(canvas, w, horizon, s, Hazed(scene.FarHill, scene.SkyBottom, 0.35f));
-        Hills(canvas, w, h, horizon, s, Hazed(scene.FarHill, scene.SkyBottom, 0.25f), 0.0f, 0.05f);
+        var farHill = Hazed(scene.FarHill, scene.SkyBottom, 0.25f);
+        if (scene.Trees) Treeline(canvas, w, horizon, s, MapPainters.Mix(farHill, Palette.Ink, 0.12f), 0.0f, 0.05f);
+        Hills(canvas, w, h, horizon, s, farHill, 0.0f, 0.05f);
         Hills(canvas, w, h, horizon + h * 0.06f, s, scene.NearHill, 2.1f, 0.04f);
 
         // The ground: the band's own map ground, from a little below the horizon down.
@@ -103,12 +105,28 @@ public static class BackdropPainters
         for (int i = 0; i <= 24; i++)
         {
             float x = w * i / 24f;
-            float y = top + s * sway * (MathF.Sin(x / w * 5.2f + phase) + 0.5f * MathF.Sin(x / w * 11f + phase * 2));
-            b.LineTo(x, y);
+            b.LineTo(x, HillY(w, top, s, phase, sway, x));
         }
         b.LineTo(w + 10, h + 10);
         b.Close();
     });
+
+    /// <summary>Pines standing along a hill's top, as one far silhouette.</summary>
+    static void Treeline(SKCanvas canvas, int w, float top, float s, SKColor color, float phase, float sway)
+    {
+        var rng = new Random(4242);
+        using var p = Ink.Fill(color);
+        for (float x = -s * 0.02f; x < w + s * 0.04f; x += s * (0.035f + 0.03f * (float)rng.NextDouble()))
+        {
+            float y = HillY(w, top, s, phase, sway, x) + s * 0.01f;
+            float th = s * (0.07f + 0.07f * (float)rng.NextDouble()), half = th * 0.32f;
+            using var tree = Shapes.RoundedPolygon(new[] { new SKPoint(x, y - th), new SKPoint(x + half, y), new SKPoint(x - half, y) }, s * 0.006f);
+            canvas.DrawPath(tree, p);
+        }
+    }
+
+    static float HillY(int w, float top, float s, float phase, float sway, float x) =>
+        top + s * sway * (MathF.Sin(x / w * 5.2f + phase) + 0.5f * MathF.Sin(x / w * 11f + phase * 2));
 
     static void Hills(SKCanvas canvas, int w, int h, float top, float s, SKColor color, float phase, float sway)
     {
@@ -222,10 +240,11 @@ public static class BackdropPainters
     internal static void Quiet(SKCanvas canvas, int w, int h, bool night)
     {
         float s = MathF.Min(w, h);
-        using (var p = Ink.Fill(night ? new SKColor(0x20, 0x1C, 0x48, 0x50) : SKColors.White.WithAlpha(0x40)))
+        using (var p = Ink.Fill(night ? new SKColor(0x20, 0x1C, 0x48, 0x48) : SKColors.White.WithAlpha(0x34)))
             canvas.DrawRect(0, 0, w, h, p);
-        var middle = new SKRect(w * 0.02f, h * 0.17f, w * 0.98f, h * 0.83f);
-        using (var p = Ink.Fill(new SKColor(0x80, 0x80, 0x80, 0x80)))
+        // Past the side edges: only the top and the bottom keep their full colour.
+        var middle = new SKRect(-w * 0.2f, h * 0.17f, w * 1.2f, h * 0.83f);
+        using (var p = Ink.Fill(new SKColor(0x80, 0x80, 0x80, 0x68)))
         {
             p.BlendMode = SKBlendMode.Saturation;
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.06f);
