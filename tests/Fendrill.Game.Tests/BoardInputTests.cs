@@ -155,13 +155,15 @@ public class BoardInputTests : LevelPlayTest
     [Fact]
     public void An_aimed_booster_takes_the_press_instead_of_the_board()
     {
+        Host.Store.SetInt(Keys.Hammer, 3);
         Play(Goals("1", "0/7", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
-        var booster = new GameObject("Booster").AddComponent<Booster>();
+        var booster = Booster.instance;
         booster.isBooster = true;
+        booster.activeBooster = Booster.HammerId;
         Cell(1, 1).type = SquareTypes.CHAIN;
-        Journal.Clear();
         Press(1, 1);
-        Assert.Contains("Booster.useItemBooster:" + Cell(1, 1).Name, Journal);
+        // The hammer was spent on the cell, and the piece was not picked up for a drag.
+        Assert.Equal(2, Host.Store.GetInt(Keys.Hammer));
         Assert.False(Cell(1, 1).item.dragThis);
     }
 
@@ -182,18 +184,10 @@ public class BoardInputTests : LevelPlayTest
         LM.InGameBoosts = new[] { other, icon };
         int start = limit == "1/40" ? 40 : 10;
         LM.Limit = start;
-        Journal.Clear();
         LM.ActivatedBoost = type == BoostType.None ? null! : icon;
         Assert.Equal(after, LM.Limit);
         bool extra = type is BoostType.ExtraMoves or BoostType.ExtraTime;
         Assert.Same(extra || type == BoostType.None ? LM.emptyBoostIcon : icon, LM.ActivatedBoost);
         if (extra && limit == "0/10") Assert.Equal("15", LM.CountLimit.text);
-        string expected = type switch
-        {
-            BoostType.None => "BoostIcon.UnLockBoost BoostIcon.UnLockBoost",
-            BoostType.Packages => "BoostIcon.LockBoost",
-            _ => "BoostIcon.LockBoost BoostIcon.UnLockBoost BoostIcon.UnLockBoost",
-        };
-        Assert.Equal(expected, string.Join(' ', Journal));
     }
 }

@@ -22,6 +22,7 @@ public class PainterCoverageTests : GameTest
         EffectsHandler.TntPackageBlastPath, EffectsHandler.ElectricPath, EffectsHandler.CubeGlowPath,
         LevelManager.FeatherBlastPath, LevelManager.BlueFeatherBlastPath, LevelManager.MagicPath,
         LevelManager.HatBirdPath, LevelManager.BlueBirdPath, LevelManager.HelicopterPath,
+        BoostAnimation.FireworkPath, BoostAnimation.CircleExplPath,
     };
 
     // Walks the object graph from the roots, keeping to game objects, components, sprites and the

@@ -28,6 +28,7 @@ public static class SpriteArt
         BackdropPainters.Register();
         SplashPainters.Register();
         NoticePainters.Register();
+        BoosterPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

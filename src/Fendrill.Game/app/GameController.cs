@@ -31,6 +31,8 @@ public sealed class GameController : Behaviour
     public Text totalCoinsText = null!, preBoosterTotalcoinsText = null!;
     /// <summary>The map's play button, "Level n"; none in the level scene.</summary>
     public GameObject levelButton = null!;
+    /// <summary>The booster effects' templates: the truck with its dust trail, and the vacuum machine (motor, swirl, puff).</summary>
+    public GameObject truckPrefab = null!, vacuumPrefab = null!;
 
     // A press of "Play" holds until the scene changes, so a double press spends one life.
     bool playing;
@@ -185,6 +187,13 @@ public sealed class GameController : Behaviour
     public void AddOfferCount(string key, int n)
     {
         Store.SetInt(key, Store.GetInt(key) + n);
+        Store.Save();
+    }
+
+    /// <summary>A chosen pre-level booster has been placed on the board: one fewer in stock.</summary>
+    public void usePreBooster(string id)
+    {
+        Store.SetInt(id, Store.GetInt(id) - 1);
         Store.Save();
     }
 

@@ -73,6 +73,24 @@ public static class GameEvents
     public static void spendVirtualCurrency(string item) =>
         Send("spend_virtual_currency", new Dictionary<string, object> { [item] = 1 });
 
+    /// <summary>Coins of a kind spent (boosters: one used in a level).</summary>
+    public static void spendVirtualCurrency(string currency, int value, string level) =>
+        Send("spend_virtual_currency", CurrencyValues(currency, value, level));
+
+    /// <summary>Coins of a kind earned (boosters: two bought in a level).</summary>
+    public static void earnVirtualCurrency(string currency, int value, string level) =>
+        Send("earn_virtual_currency", CurrencyValues(currency, value, level));
+
+    static Dictionary<string, object> CurrencyValues(string currency, int value, string level) => new()
+    {
+        ["virtual_currency_name"] = currency,
+        ["value"] = value,
+        ["level_number"] = level,
+    };
+
+    public static void logCustomEvent(string name, string parameter, string text) =>
+        Send(name, new Dictionary<string, object> { [parameter] = text });
+
     public static void moreGames(string gameName) =>
         Send("MoreGames", new Dictionary<string, object> { ["GameName"] = gameName });
 }

@@ -2,7 +2,7 @@ using Fendrill.Engine;
 
 namespace Fendrill.Game;
 
-/// <summary>An in-level boost button. Its looks, count and locks come with the in-level boosters.</summary>
+/// <summary>An old-style boost icon the level controller can arm; the booster bar has its own buttons, so the icons' locks do nothing.</summary>
 public sealed class BoostIcon : Behaviour
 {
     /// <summary>What the icon does when armed; the stand-by icon is None, never Hand.</summary>
@@ -10,9 +10,7 @@ public sealed class BoostIcon : Behaviour
     public string boostCount = "";
     public bool check;
 
-    // Filled by the in-level boosters: greys the icon out while another is armed.
-    public void LockBoost() => Seams.Reach("BoostIcon." + nameof(LockBoost));
+    public void LockBoost() { }
 
-    // Filled by the in-level boosters.
-    public void UnLockBoost() => Seams.Reach("BoostIcon." + nameof(UnLockBoost));
+    public void UnLockBoost() { }
 }

@@ -98,6 +98,7 @@ public static class GameScenes
         LevelScreens.Build(lm, ui, pool);
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
+        BoosterScene.Build(lm);
 
         // The band's backdrop, on the camera's plane behind the board; setBG puts the picture in.
         var backdrop = new GameObject("BackgroundCanvas");

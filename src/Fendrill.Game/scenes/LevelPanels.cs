@@ -123,13 +123,13 @@ public static class LevelPanels
     }
 
     /// <summary>Every panel button also clicks.</summary>
-    static Action Click(AnimationManager am, Action then) => () =>
+    internal static Action Click(AnimationManager am, Action then) => () =>
     {
         am.PlaySoundButton();
         then();
     };
 
-    sealed record Made(GameObject Root, GameObject Frame, PanelAnimations Anim, AnimationManager Manager);
+    internal sealed record Made(GameObject Root, GameObject Frame, PanelAnimations Anim, AnimationManager Manager);
 
     public const float TitleSize = 96;
 
@@ -143,7 +143,7 @@ public static class LevelPanels
     internal static float TitleY(float frameHeight, float fontSize) => frameHeight / 2 - frameHeight * RimShare - fontSize * 0.75f;
 
     /// <summary>A hidden panel: root, backdrop (or, for the pause panel, a static dim) and frame with its title.</summary>
-    static Made Panel(Transform parent, string name, string? title, Vector2 frameSize, bool staticDim = false, bool template = false)
+    internal static Made Panel(Transform parent, string name, string? title, Vector2 frameSize, bool staticDim = false, bool template = false)
     {
         var root = template ? GameObject.CreateTemplate(name) : GameObject.CreateChild(name, parent);
         Stretch(root);
@@ -171,7 +171,7 @@ public static class LevelPanels
     }
 
     /// <summary>The close cross at the frame's top right.</summary>
-    static Button CloseCross(Made p, Action onClick)
+    internal static Button CloseCross(Made p, Action onClick)
     {
         var size = p.Frame.GetComponent<RectTransform>()!.SizeDelta;
         return Round(p.Frame.Transform, "close", RoundRed, CloseIcon, 130, new Vector2(size.X / 2 - 40, size.Y / 2 - 40), onClick);

@@ -11,7 +11,7 @@ public class SpriteArtTests
 
     // Sprites that are see-through by design; everything else has fully opaque pixels somewhere.
     // Art that is see-through by design: tiles, glows, the score bar's track, bubbles, toast pills and rays.
-    static readonly HashSet<string> Translucent = new() { "cell", "cell_dark", "glow", "hud_bar_back", "goal_bubble", "panel_toast", "panel_rays" };
+    static readonly HashSet<string> Translucent = new() { "cell", "cell_dark", "glow", "hud_bar_back", "goal_bubble", "panel_toast", "panel_rays", "booster_glow", "booster_rays" };
 
     static readonly string[] Required =
     {
