@@ -5,7 +5,7 @@ namespace Fendrill.Game.Tests;
 
 public class ShowcaseTests : GameTest
 {
-    public static TheoryData<string> Names => new(Showcases.Names.Where(n => !StillShowcases.IsStill(n) && !HintShowcases.IsKnown(n)));
+    public static TheoryData<string> Names => new(Showcases.Names.Where(n => !StillShowcases.IsStill(n) && !HintShowcases.IsKnown(n) && !BoosterShowcases.IsBooster(n)));
     public static TheoryData<string> StillNames => new(StillShowcases.Names);
 
     [Theory]

@@ -23,12 +23,12 @@ public static class Showcases
     // The tortoise sits beside the column the swapped piece completes.
     internal static readonly (int Col, int Row) TortoiseCell = (5, 4);
 
-    public static readonly string[] Names =
+    public static readonly string[] Names = new[]
     {
         "rocket", "package", "stripe-stripe", "stripe-package", "package-package",
         "cube-plain", "cube-stripe", "cube-package", "cube-cube", "tortoise", "layers", "pieces",
         "hint", "no-move", "dead",
-    };
+    }.Concat(BoosterShowcases.Names).ToArray();
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -44,6 +44,7 @@ public static class Showcases
         GameScenes.Register(host);
         Resources.RegisterText($"Levels/{LevelNumber}", LevelText(name));
         host.Store.SetInt(Keys.OpenLevel, LevelNumber);
+        if (BoosterShowcases.IsBooster(name)) BoosterShowcases.Prepare(host.Store, name);
         host.Scenes.Register(0, "launch", () =>
         {
             Driver(name);
@@ -72,6 +73,8 @@ public static class Showcases
         string mode = name == "tortoise" ? "3" : "0";
         sb.Append($"MODE {mode}\nSIZE {Size}/{Size}\nLIMIT 0/50\nCOLOR LIMIT 5\nSTARS 900000/950000/990000\n");
         if (name == "tortoise") sb.Append("BLOCK COUNT 40\nBLOCK ITEMS 1\n");
+        var rows = BoosterShowcases.Rows(name);
+        if (rows != null) return sb.Append(rows).ToString();
         for (int r = 0; r < Size; r++)
         {
             var row = new string[Size];
@@ -99,6 +102,7 @@ public static class Showcases
             if (s == null || s.item == null || s.item.currentType != ItemsTypes.NONE) continue;
             s.item.SetColor((s.col + 2 * s.row) % 5);
         }
+        if (BoosterShowcases.IsBooster(name)) return;
         if (StillShowcases.IsStill(name))
         {
             StillShowcases.LeaveOneMove(lm);
@@ -149,7 +153,7 @@ public static class Showcases
 /// Waits for the level to be in play, arranges the board, then drags one piece onto its
 /// neighbour. A still showcase is arranged as soon as the first fill is in and then left alone.
 /// </summary>
-public sealed class ShowcaseDriver : Behaviour
+public sealed partial class ShowcaseDriver : Behaviour
 {
     public string showcase = "";
     /// <summary>Set once the release of the drag has been sent.</summary>
@@ -167,6 +171,11 @@ public sealed class ShowcaseDriver : Behaviour
         var lm = LevelManager.THIS;
         if (Swapped || stage == StillDone || lm == null) return;
         var input = GameHost.Require().Input;
+        if (BoosterShowcases.IsBooster(showcase))
+        {
+            BoosterUpdate(lm, input);
+            return;
+        }
         switch (stage)
         {
             case 0:
