@@ -190,13 +190,6 @@ public sealed class GameController : Behaviour
         Store.Save();
     }
 
-    /// <summary>A chosen pre-level booster has been placed on the board: one fewer in stock.</summary>
-    public void usePreBooster(string id)
-    {
-        Store.SetInt(id, Store.GetInt(id) - 1);
-        Store.Save();
-    }
-
     public int GetInt(string key) => Store.GetInt(key);
     public string GetString(string key) => Store.GetString(key);
     public int getCurrentValue(string key) => Store.GetInt(key);

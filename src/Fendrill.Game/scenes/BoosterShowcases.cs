@@ -85,7 +85,8 @@ public sealed partial class ShowcaseDriver
         {
             case 0:
                 if (lm.gameStatus != GameState.Playing) return;
-                Showcases.Arrange(lm, showcase);
+                // The obstacle board keeps its seeded fill; the plain ones get the swap showcases' pattern, with one move.
+                if (BoosterShowcases.Rows(showcase) == null) Showcases.Arrange(lm, showcase);
                 Arranged = true;
                 stage = BoosterShowcases.BoosterOf(showcase) != null ? 1 : StillDone;
                 break;

@@ -102,7 +102,6 @@ public static class Showcases
             if (s == null || s.item == null || s.item.currentType != ItemsTypes.NONE) continue;
             s.item.SetColor((s.col + 2 * s.row) % 5);
         }
-        if (BoosterShowcases.IsBooster(name)) return;
         if (StillShowcases.IsStill(name))
         {
             StillShowcases.LeaveOneMove(lm);
