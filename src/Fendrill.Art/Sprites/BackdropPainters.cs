@@ -53,15 +53,17 @@ public static class BackdropPainters
         float s = MathF.Min(w, h);
         float u = s / 8.75f;
 
-        using (var p = Ink.Fill(scene.SkyTop))
+        MapPainters.LowRes(canvas, w, h, null, c =>
         {
-            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.5f),
-                new[] { scene.SkyTop, scene.SkyBottom }, SKShaderTileMode.Clamp);
-            p.IsDither = true;
-            canvas.DrawRect(0, 0, w, h, p);
-        }
-        // The one light, from the top left.
-        Ink.Glow(canvas, w * 0.1f, h * 0.04f, s * 0.9f, SKColors.White.WithAlpha(band == 10 ? (byte)30 : (byte)110));
+            using (var p = Ink.Fill(scene.SkyTop))
+            {
+                p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.5f),
+                    new[] { scene.SkyTop, scene.SkyBottom }, SKShaderTileMode.Clamp);
+                c.DrawRect(0, 0, w, h, p);
+            }
+            // The one light, from the top left.
+            Ink.Glow(c, w * 0.1f, h * 0.04f, s * 0.9f, SKColors.White.WithAlpha(band == 10 ? (byte)30 : (byte)110));
+        });
         scene.Sky?.Invoke(canvas, w, h, s);
 
         float horizon = h * 0.42f;
@@ -240,20 +242,16 @@ public static class BackdropPainters
     internal static void Quiet(SKCanvas canvas, int w, int h, bool night)
     {
         float s = MathF.Min(w, h);
-        using (var p = Ink.Fill(night ? new SKColor(0x20, 0x1C, 0x48, 0x48) : SKColors.White.WithAlpha(0x34)))
-            canvas.DrawRect(0, 0, w, h, p);
         // Past the side edges: only the top and the bottom keep their full colour.
         var middle = new SKRect(-w * 0.2f, h * 0.17f, w * 1.2f, h * 0.83f);
-        using (var p = Ink.Fill(new SKColor(0x80, 0x80, 0x80, 0x68)))
+        // A greyish violet laid over the middle takes colour and contrast out together (a true
+        // desaturating blend costs more than the whole picture); soft all over, so painted small.
+        MapPainters.LowRes(canvas, w, h, null, c =>
         {
-            p.BlendMode = SKBlendMode.Saturation;
+            c.Clear(night ? new SKColor(0x20, 0x1C, 0x48, 0x48) : SKColors.White.WithAlpha(0x34));
+            using var p = Ink.Fill(night ? new SKColor(0x30, 0x2C, 0x58, 0x60) : new SKColor(0x8C, 0x88, 0xA4, 0x60));
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.06f);
-            canvas.DrawRoundRect(middle, s * 0.1f, s * 0.1f, p);
-        }
-        using (var p = Ink.Fill(Palette.Ink.WithAlpha(night ? (byte)0x40 : (byte)0x38)))
-        {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.07f);
-            canvas.DrawRoundRect(middle, s * 0.1f, s * 0.1f, p);
-        }
+            c.DrawRoundRect(middle, s * 0.1f, s * 0.1f, p);
+        });
     }
 }

@@ -104,10 +104,17 @@ public static class MapPainters
     /// </summary>
     internal static void Blend(SKCanvas canvas, int w, int h, int band)
     {
+        float u = w / 8.75f;
+        // Each band only where it shows: the edge wanders 1.15 units about the middle, its blur 0.7 more.
+        float reach = u * 2;
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, h * 0.5f - reach, w, h));
         Ground(canvas, w, h, band);
+        canvas.Restore();
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, w, h * 0.5f + reach));
         canvas.SaveLayer(null);
         Ground(canvas, w, h, band + 1);
-        float u = w / 8.75f;
         // Cut the upper band away below a wavy line (drawing only touches what it covers, so the
         // cut is the part below, not a mask of the part above).
         using (var edge = Shapes.Build(b =>
@@ -132,6 +139,7 @@ public static class MapPainters
             canvas.DrawPath(edge, mask);
         }
         canvas.Restore();
+        canvas.Restore();
     }
 
     /// <summary>Draws at y and, where it reaches past an edge, once more a tile height away.</summary>
@@ -149,17 +157,53 @@ public static class MapPainters
         (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
 
     // Soft lighter and darker patches, the mottling of grass, sand or snow.
-    static void Patches(SKCanvas canvas, int w, int h, float u, Random rng, SKColor light, SKColor dark)
-    {
-        using var p = Ink.Fill(light);
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.45f);
-        for (int i = 0; i < 26; i++)
+    // Painted at a quarter of the size and drawn stretched: they are all soft, and big soft
+    // shapes are most of a tile's painting time at full size.
+    static void Patches(SKCanvas canvas, int w, int h, float u, Random rng, SKColor light, SKColor dark) =>
+        LowRes(canvas, w, h, null, sc =>
         {
-            float x = Next(rng, 0, w), y = Next(rng, 0, h);
-            float rx = u * Next(rng, 0.6f, 1.6f), ry = rx * Next(rng, 0.5f, 0.8f);
-            p.Color = (i % 2 == 0 ? light : dark).WithAlpha((byte)Next(rng, 70, 130));
-            Wrapped(h, y, ry + u * 1.4f, yy => canvas.DrawOval(x, yy, rx, ry, p));
+            for (int i = 0; i < 26; i++)
+            {
+                float x = Next(rng, 0, w), y = Next(rng, 0, h);
+                float rx = u * Next(rng, 0.6f, 1.6f), ry = rx * Next(rng, 0.5f, 0.8f);
+                var color = (i % 2 == 0 ? light : dark).WithAlpha((byte)Next(rng, 70, 130));
+                Wrapped(h, y, ry + u * 1.4f, yy => SoftOval(sc, x, yy, rx + u * 0.9f, ry + u * 0.9f, color));
+            }
+        });
+
+    /// <summary>
+    /// Paints something soft (gradients, glows, blurs) at a quarter of the size, in the full size's
+    /// coordinates, and draws it stretched over the rectangle with the paint (a blend mode, say):
+    /// sixteen times fewer pixels, and nothing sharp to lose.
+    /// </summary>
+    internal static void LowRes(SKCanvas canvas, int w, int h, SKPaint? paint, Action<SKCanvas> draw)
+    {
+        int sw = Math.Max(1, w / 4), sh = Math.Max(1, h / 4);
+        using var small = SpriteArt.NewBitmap(sw, sh);
+        using (var sc = new SKCanvas(small))
+        {
+            sc.Clear(SKColors.Transparent);
+            sc.Scale(sw / (float)w, sh / (float)h);
+            draw(sc);
         }
+        using var image = SKImage.FromBitmap(small);
+        canvas.DrawImage(image, new SKRect(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);
+    }
+
+    /// <summary>
+    /// An oval fading out to its edge: a gradient, not a blur, so dozens of large ones stay cheap.
+    /// </summary>
+    internal static void SoftOval(SKCanvas canvas, float x, float y, float rx, float ry, SKColor color)
+    {
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.Scale(rx, ry);
+        using var p = Ink.Fill(color);
+        p.Shader = SKShader.CreateRadialGradient(SKPoint.Empty, 1,
+            new[] { color, color.WithAlpha((byte)(color.Alpha * 0.75f)), color.WithAlpha((byte)(color.Alpha * 0.25f)), color.WithAlpha(0) },
+            new[] { 0f, 0.4f, 0.75f, 1f }, SKShaderTileMode.Clamp);
+        canvas.DrawCircle(0, 0, 1, p);
+        canvas.Restore();
     }
 
     static void Tuft(SKCanvas canvas, float x, float y, float s, SKColor dark, SKColor light)
@@ -329,17 +373,9 @@ public static class MapPainters
     {
         var look = Grounds[1];
         // Dappled shade under the canopy.
-        using (var p = Ink.Fill(new SKColor(0x1E, 0x5A, 0x3A, 0x50)))
-        {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.3f);
-            Scatter(14, w, h, u * 1.2f, rng, (x, y, r) => c.DrawOval(x, y, u * Next(r, 0.5f, 1.0f), u * Next(r, 0.3f, 0.6f), p));
-        }
+        Scatter(14, w, h, u * 1.2f, rng, (x, y, r) => SoftOval(c, x, y, u * Next(r, 0.9f, 1.4f), u * Next(r, 0.6f, 0.9f), new SKColor(0x1E, 0x5A, 0x3A, 0x60)));
         // Moss in the light between the trees.
-        using (var p = Ink.Fill(new SKColor(0xA8, 0xD8, 0x6A, 0x60)))
-        {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.12f);
-            Scatter(10, w, h, u * 0.8f, rng, (x, y, r) => c.DrawOval(x, y, u * Next(r, 0.3f, 0.6f), u * Next(r, 0.18f, 0.3f), p));
-        }
+        Scatter(10, w, h, u * 0.8f, rng, (x, y, r) => SoftOval(c, x, y, u * Next(r, 0.45f, 0.75f), u * Next(r, 0.3f, 0.42f), new SKColor(0xA8, 0xD8, 0x6A, 0x80)));
         Scatter(12, w, h, u * 0.6f, rng, (x, y, r) => Fern(c, x, y, u * Next(r, 0.4f, 0.6f), Next(r, -50, 50), new SKColor(0x2C, 0x7E, 0x44), new SKColor(0x9C, 0xD8, 0x80)));
         Scatter(40, w, h, u * 0.4f, rng, (x, y, r) => Tuft(c, x, y, u * Next(r, 0.22f, 0.36f), look.Dark, look.Light));
         SKColor[] leaves = { new(0xC8, 0x8A, 0x3A), new(0x8C, 0xB8, 0x4A), new(0xA8, 0x6A, 0x2E) };
@@ -555,11 +591,7 @@ public static class MapPainters
     static void Mountain(SKCanvas c, int w, int h, float u, Random rng)
     {
         // Grass holding on between the stones.
-        using (var p = Ink.Fill(new SKColor(0x8C, 0xB0, 0x78, 0xA0)))
-        {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.15f);
-            Scatter(12, w, h, u * 1.0f, rng, (x, y, r) => c.DrawOval(x, y, u * Next(r, 0.4f, 0.9f), u * Next(r, 0.25f, 0.45f), p));
-        }
+        Scatter(12, w, h, u * 1.0f, rng, (x, y, r) => SoftOval(c, x, y, u * Next(r, 0.55f, 1.05f), u * Next(r, 0.4f, 0.6f), new SKColor(0x8C, 0xB0, 0x78, 0xC0)));
         using (var p = Ink.Stroke(new SKColor(0x6A, 0x6E, 0x86, 0xA0), u * 0.045f))
             Scatter(10, w, h, u * 0.6f, rng, (x, y, r) =>
             {

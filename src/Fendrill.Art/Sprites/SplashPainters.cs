@@ -139,19 +139,18 @@ public static class SplashPainters
         BackdropPainters.Scenery(canvas, w, h, 1);
         float s = MathF.Min(w, h);
         // Sun rays fanning from the top left, the game's one light.
-        canvas.Save();
-        using (var p = Ink.Fill(SKColors.White.WithAlpha(36)))
+        MapPainters.LowRes(canvas, w, h, null, c =>
         {
+            using var p = Ink.Fill(SKColors.White.WithAlpha(36));
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.01f);
             for (int i = 0; i < 7; i++)
             {
                 float a0 = (8 + i * 11) * MathF.PI / 180, a1 = a0 + 4.5f * MathF.PI / 180;
                 float r = h * 1.3f;
                 using var ray = Shapes.Polygon((0, 0), (MathF.Cos(a0) * r, MathF.Sin(a0) * r), (MathF.Cos(a1) * r, MathF.Sin(a1) * r));
-                canvas.DrawPath(ray, p);
+                c.DrawPath(ray, p);
             }
-        }
-        canvas.Restore();
+        });
         PathAway(canvas, w, h, new SKColor(0x4E, 0xA8, 0xF0));
         // Bokeh, as on the level's sky.
         var rng = new Random(4102);
