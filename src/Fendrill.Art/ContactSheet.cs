@@ -84,7 +84,11 @@ public static class ContactSheet
     static (int W, int H) TileSize(string name, int tile) => name switch
     {
         "panel" => (tile, tile * 3 / 4),
-        "bg_sky" => (tile * 9 / 16, tile),
+        "bg_sky" or "title_backdrop" => (tile * 9 / 16, tile),
+        _ when name.EndsWith("Bg", StringComparison.Ordinal) || name.StartsWith("load_", StringComparison.Ordinal) => (tile * 9 / 16, tile),
+        _ when name.StartsWith("map_ground", StringComparison.Ordinal) => (tile * 7 / 10, tile),
+        _ when name.StartsWith("bar_", StringComparison.Ordinal) || name.StartsWith("map_solid_stars", StringComparison.Ordinal) => (tile, tile / 3),
+        "title_wordmark" => (tile, tile / 3),
         _ when name.StartsWith("button", StringComparison.Ordinal) => (tile, tile * 2 / 5),
         "spark" => (tile / 2, tile / 2),
         _ => (tile, tile),
