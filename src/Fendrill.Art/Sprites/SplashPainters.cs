@@ -151,7 +151,7 @@ public static class SplashPainters
                 c.DrawPath(ray, p);
             }
         });
-        PathAway(canvas, w, h, new SKColor(0x4E, 0xA8, 0xF0));
+        PathAway(canvas, w, h, new SKColor(0x4E, 0xA8, 0xF0), false, 0.9f, 0.62f, 0.34f);
         // Bokeh, as on the level's sky.
         var rng = new Random(4102);
         for (int i = 0; i < 12; i++)
@@ -165,11 +165,17 @@ public static class SplashPainters
         }
     }
 
-    /// <summary>The map's dotted path winding off towards the horizon, with a few level buttons on it.</summary>
-    static void PathAway(SKCanvas canvas, int w, int h, SKColor tint)
+    /// <summary>A point of the path winding off to the horizon, t from 0 (the bottom edge) to 1 (far away).</summary>
+    static SKPoint PathPoint(int w, int h, float t, bool mirrored)
+    {
+        float x = 0.28f * MathF.Sin(t * 5.5f + 0.6f) * (1 - t * 0.6f);
+        return new SKPoint(w * (0.5f + (mirrored ? -x : x)), h * (1.02f - 0.46f * t));
+    }
+
+    /// <summary>The map's dotted path winding off towards the horizon, with level buttons at the given points of it.</summary>
+    static void PathAway(SKCanvas canvas, int w, int h, SKColor tint, bool mirrored, params float[] faces)
     {
         float s = MathF.Min(w, h);
-        SKPoint At(float t) => new(w * (0.5f + 0.28f * MathF.Sin(t * 5.5f + 0.6f) * (1 - t * 0.6f)), h * (1.02f - 0.46f * t));
         float Size(float t) => s * (0.05f - 0.035f * t);
         using var dotBitmap = SpriteArt.Paint("map_path_dot", 32, 32);
         using var faceBitmap = SpriteArt.Paint("map_level_face", 96, 96);
@@ -178,14 +184,14 @@ public static class SplashPainters
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
         for (float t = 0.97f; t >= 0; t -= 0.025f)
         {
-            var p = At(t);
+            var p = PathPoint(w, h, t, mirrored);
             float r = Size(t) * 0.35f;
             canvas.DrawImage(dot, new SKRect(p.X - r, p.Y - r, p.X + r, p.Y + r), sampling);
         }
         using var tinted = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate) };
-        foreach (float t in new[] { 0.9f, 0.62f, 0.34f })
+        foreach (float t in faces)
         {
-            var p = At(t);
+            var p = PathPoint(w, h, t, mirrored);
             float r = Size(t) * 1.1f;
             canvas.DrawImage(face, new SKRect(p.X - r, p.Y - r * 1.1f, p.X + r, p.Y + r * 0.9f), sampling, tinted);
         }
@@ -202,17 +208,20 @@ public static class SplashPainters
     static void Loading(SKCanvas canvas, int w, int h, int band, int index)
     {
         BackdropPainters.Scenery(canvas, w, h, band);
-        PathAway(canvas, w, h, PathTints[index]);
+        bool mirrored = index % 2 == 1;
+        PathAway(canvas, w, h, PathTints[index], mirrored, 0.95f, 0.76f);
         float s = MathF.Min(w, h);
-        // The mascot on the path, a little to one side, waving at the player.
-        float cx = index % 2 == 0 ? w * 0.36f : w * 0.64f;
-        Ink.Glow(canvas, cx, h * 0.66f, s * 0.36f, SKColors.White.WithAlpha(band == 10 ? (byte)90 : (byte)120));
-        MapPainters.Mascot(canvas, new SKRect(cx - s * 0.26f, h * 0.78f - s * 0.62f, cx + s * 0.26f, h * 0.78f), waving: true);
+        // The mascot beside the path, clear of its far buttons, waving at the player; above the
+        // caption, which the panel writes across the bottom.
+        var feet = new SKPoint(w * (mirrored ? 0.32f : 0.68f), h * 0.78f);
+        float tall = s * 0.52f;
+        Ink.Glow(canvas, feet.X, feet.Y - tall * 0.45f, tall * 0.7f, SKColors.White.WithAlpha(band == 10 ? (byte)90 : (byte)120));
+        MapPainters.Mascot(canvas, new SKRect(feet.X - tall * 0.45f, feet.Y - tall, feet.X + tall * 0.45f, feet.Y), waving: true);
         // A calm strip at the bottom for the caption.
         using var p = Ink.Fill(Palette.Ink);
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.82f), new SKPoint(0, h),
-            new[] { Palette.Ink.WithAlpha(0), Palette.Ink.WithAlpha(120) }, SKShaderTileMode.Clamp);
-        canvas.DrawRect(0, h * 0.82f, w, h * 0.18f, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.8f), new SKPoint(0, h),
+            new[] { Palette.Ink.WithAlpha(0), Palette.Ink.WithAlpha(130) }, SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, h * 0.8f, w, h * 0.2f, p);
     }
 
     // ---- the loading bar ----
