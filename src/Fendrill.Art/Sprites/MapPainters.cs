@@ -323,8 +323,8 @@ public static class MapPainters
             float x = StreamX(w, h, y, side, u * 0.5f) + (i % 2 == 0 ? -1 : 1) * u * 0.09f;
             Wrapped(h, y, u * 0.2f, yy =>
             {
-                canvas.DrawOval(x, yy, u * 0.045f, u * 0.07f, p);
-                canvas.DrawCircle(x, yy - u * 0.11f, u * 0.03f, p);
+                canvas.DrawOval(x, yy - u * 0.05f, u * 0.045f, u * 0.07f, p);
+                canvas.DrawOval(x, yy + u * 0.08f, u * 0.038f, u * 0.04f, p);
             });
         }
     }
@@ -498,27 +498,43 @@ public static class MapPainters
 
     static void Canyon(SKCanvas c, int w, int h, float u, Random rng)
     {
-        // Layers of rock: wavy bands, a whole number of them up the tile.
+        // Layers of rock: wavy bands of lighter and darker stone, a whole number of them up the
+        // tile, each with a sunlit lip along its top edge.
         const int layers = 6;
+        float Edge(int i, float x) => u * 0.25f * MathF.Sin(x / u * 0.9f + (i % layers) * 1.7f);
         for (int i = 0; i < layers; i++)
         {
-            float phase = i * 1.7f;
-            Wrapped(h, h * (i + 0.5f) / layers, u * 0.5f, y0 =>
+            int layer = i;
+            float top = h * (i + 0.5f) / layers, step = h / (float)layers;
+            var tone = i % 2 == 0 ? new SKColor(0xF6, 0xB8, 0x84, 0x50) : new SKColor(0xB0, 0x5A, 0x38, 0x40);
+            Wrapped(h, top + step / 2, step / 2 + u * 0.4f, mid =>
             {
+                float y0 = mid - step / 2;
                 using var band = Shapes.Build(b =>
                 {
                     for (int k = 0; k <= 20; k++)
                     {
                         float x = w * k / 20f;
-                        float y = y0 + u * 0.25f * MathF.Sin(x / u * 0.9f + phase);
-                        if (k == 0) b.MoveTo(x, y); else b.LineTo(x, y);
+                        if (k == 0) b.MoveTo(x, y0 + Edge(layer, x)); else b.LineTo(x, y0 + Edge(layer, x));
+                    }
+                    for (int k = 20; k >= 0; k--)
+                    {
+                        float x = w * k / 20f;
+                        b.LineTo(x, y0 + step + Edge(layer + 1, x));
+                    }
+                    b.Close();
+                });
+                Flat(c, band, tone);
+                using var lip = Shapes.Build(b =>
+                {
+                    for (int k = 0; k <= 20; k++)
+                    {
+                        float x = w * k / 20f;
+                        if (k == 0) b.MoveTo(x, y0 + Edge(layer, x)); else b.LineTo(x, y0 + Edge(layer, x));
                     }
                 });
-                using var p = Ink.Stroke(new SKColor(0xC0, 0x64, 0x3E, 0x90), u * 0.09f);
-                c.DrawPath(band, p);
-                using var lit = Ink.Stroke(new SKColor(0xFF, 0xC8, 0x90, 0x80), u * 0.05f);
-                using var up = Shapes.Offset(band, 0, -u * 0.08f);
-                c.DrawPath(up, lit);
+                using var lit = Ink.Stroke(new SKColor(0xFF, 0xD0, 0xA0, 0x70), u * 0.04f);
+                c.DrawPath(lip, lit);
             });
         }
         using (var p = Ink.Stroke(new SKColor(0x9A, 0x4A, 0x2C, 0xA0), u * 0.05f))
