@@ -41,6 +41,18 @@ public class MapArtTests
         Assert.Empty(unknown);
     }
 
+    [Fact]
+    public void Decorations_are_painted_for_their_sprites_width_and_foot()
+    {
+        var wrong = MapArt.Decorations
+            .Select(kv => (kv.Key, kv.Value, Frame: MapPainters.DecorationFrame(kv.Key)))
+            .Where(d => d.Frame is not { } f
+                || MathF.Abs(d.Value.TextureWidth / d.Value.PixelsPerUnit - f.WidthUnits) > 1f / MapArt.PixelsPerUnit
+                || MathF.Abs(d.Value.Pivot.Y - f.PivotY) > 1e-4f)
+            .Select(d => $"{d.Key}: sprite {d.Value.TextureWidth / d.Value.PixelsPerUnit:F2} units, pivot {d.Value.Pivot.Y}; painter {d.Frame}");
+        Assert.Empty(wrong);
+    }
+
     /// <summary>Stacked pairs (the tile below, the tile above) as the map lays them.</summary>
     public static TheoryData<string, int, string, int> Stacks()
     {

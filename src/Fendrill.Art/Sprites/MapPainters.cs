@@ -686,8 +686,16 @@ public static class MapPainters
         ("easel", 1.0f, 0.05f),
     };
 
-    /// <summary>The decoration names this painter knows ("tree" paints "map_deco_tree").</summary>
-    public static IEnumerable<string> DecorationNames => Decorations.Select(d => d.Name);
+    /// <summary>
+    /// The width in world units and the pivot height a decoration is painted for; the game's
+    /// sprite of it must have the same, or the picture is scaled wrongly or cut off.
+    /// </summary>
+    public static (float WidthUnits, float PivotY)? DecorationFrame(string name)
+    {
+        foreach (var d in Decorations)
+            if (d.Name == name) return (d.WidthUnits, d.PivotY);
+        return null;
+    }
 
     static void Deco(SKCanvas canvas, int w, int h, float widthUnits, float pivotY, Action<SKCanvas> paint)
     {
@@ -732,7 +740,7 @@ public static class MapPainters
         "tulips" => Tulips,
         "peak" => Peak,
         "easel" => Easel,
-        _ => _ => { },
+        _ => throw new ArgumentException($"no decoration called '{name}'", nameof(name)),
     };
 
     /// <summary>The shadow a standing thing casts on the ground: down and to the right, away from the light.</summary>

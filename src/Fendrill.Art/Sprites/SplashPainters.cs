@@ -51,7 +51,6 @@ public static class SplashPainters
                 glyphs.Add(g);
             }
         }
-        var all = layout.Runs.Any() ? new SKRect(0, 0, layout.Width, layout.Height) : SKRect.Empty;
         using var b = new SKPathBuilder();
         for (int i = 0; i < glyphs.Count; i++)
         {
