@@ -10,7 +10,7 @@ namespace Fendrill.Game.Tests;
 /// </summary>
 public abstract class BoosterTest : LevelPlayTest
 {
-    protected BoosterTest() => GameEvents.Reset();
+    protected BoosterTest(IKeyValueStore? store = null) : base(store) => GameEvents.Reset();
 
     protected static Booster B => Booster.instance;
 

@@ -6,6 +6,12 @@ namespace Fendrill.Game.Tests;
 /// <summary>A booster with none left opens its purchase panel; Buy gives two for 300 coins, or opens the coin shop.</summary>
 public class BoosterPurchaseTests : BoosterTest
 {
+    readonly DyingStore store;
+
+    public BoosterPurchaseTests() : this(new DyingStore()) { }
+
+    BoosterPurchaseTests(DyingStore store) : base(store) => this.store = store;
+
     static readonly string Board = LevelText(string.Join('\n', Enumerable.Repeat(".....", 5)), "0", "0/20");
 
     static Button Buy => B.purchasePanel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Buy");
@@ -79,6 +85,19 @@ public class BoosterPurchaseTests : BoosterTest
     }
 
     [Fact]
+    public void A_kill_between_the_count_and_the_coins_loses_neither()
+    {
+        PlayWith(Board, count: 0, coins: 1000);
+        OpenPanel(Booster.TruckId);
+        // The process dies as the coins are written, after the count.
+        store.DieAt = Keys.Gems;
+        ClickAt((RectTransform)Buy.Transform);
+        store.DieAt = null;
+        Host.Step(2);
+        Assert.Equal((1000, 0), (store.Inner.GetInt(Keys.Gems), store.Inner.GetInt(Booster.TruckId)));
+    }
+
+    [Fact]
     public void The_panels_close_cross_puts_it_away_and_takes_it_off_the_back_key_stack()
     {
         PlayWith(Board, count: 0);
@@ -90,4 +109,33 @@ public class BoosterPurchaseTests : BoosterTest
         Assert.False(BackButtonHandler.Contains(B.purchasePanel));
         Assert.Equal((1000, 0), (Keys.Store.GetInt(Keys.Gems), Count(Booster.TruckId)));
     }
+}
+
+/// <summary>A store in memory that can stand for a process killed at the write of one key: that write throws.</summary>
+public sealed class DyingStore : IKeyValueStore
+{
+    public readonly MemoryKeyValueStore Inner = new();
+    public string? DieAt;
+
+    public int GetInt(string key) => Inner.GetInt(key);
+    public int GetInt(string key, int defaultValue) => Inner.GetInt(key, defaultValue);
+    public void SetInt(string key, int value)
+    {
+        if (key == DieAt) throw new IOException("killed while writing " + key);
+        Inner.SetInt(key, value);
+    }
+    public float GetFloat(string key) => Inner.GetFloat(key);
+    public float GetFloat(string key, float defaultValue) => Inner.GetFloat(key, defaultValue);
+    public void SetFloat(string key, float value) => Inner.SetFloat(key, value);
+    public string GetString(string key) => Inner.GetString(key);
+    public string GetString(string key, string defaultValue) => Inner.GetString(key, defaultValue);
+    public void SetString(string key, string value) => Inner.SetString(key, value);
+    public bool HasKey(string key) => Inner.HasKey(key);
+    public void DeleteKey(string key) => Inner.DeleteKey(key);
+    public void DeleteAll() => Inner.DeleteAll();
+    public void Save() => Inner.Save();
+    public bool HasUnsavedChanges => Inner.HasUnsavedChanges;
+    public StoreHealth Health => Inner.Health;
+    public void Batch(Action writes) => Inner.Batch(writes);
+    public IReadOnlyCollection<string> Keys => Inner.Keys;
 }

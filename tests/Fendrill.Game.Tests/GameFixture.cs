@@ -16,13 +16,14 @@ public abstract class GameTest : IDisposable
     protected readonly FailureRecorder Failures = new();
     readonly ILogSink previousSink;
 
-    protected GameTest(IWallClock? clock = null)
+    /// <param name="store">The host's store; a fresh one in memory when not given.</param>
+    protected GameTest(IWallClock? clock = null, IKeyValueStore? store = null)
     {
         previousSink = Log.Sink;
         Log.Sink = Logs;
         Log.ForceEnabled = true;
         GameSetup.Register();
-        Host = new GameHost(new HostOptions { Seed = 7, WallClock = clock });
+        Host = new GameHost(new HostOptions { Seed = 7, WallClock = clock, Store = store });
         GameScenes.Register(Host);
         Resources.ClearOverrides();
         Time.TimeScale = 1;

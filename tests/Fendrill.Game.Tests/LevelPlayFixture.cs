@@ -12,7 +12,7 @@ public abstract class LevelPlayTest : GameTest, IDisposable
 {
     protected readonly RecordingAudioBackend Sound = new();
 
-    protected LevelPlayTest() => Audio.Backend = Sound;
+    protected LevelPlayTest(IKeyValueStore? store = null) : base(null, store) => Audio.Backend = Sound;
 
     void IDisposable.Dispose()
     {
