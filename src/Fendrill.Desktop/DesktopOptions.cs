@@ -62,7 +62,11 @@ public sealed record DesktopOptions
                                 and tortoise make one swap 30 frames after the level comes into
                                 play; layers and pieces lay out every obstacle and stage, no swap;
                                 hint, no-move and dead are left idle: the hint, the reshuffle of a
-                                board with no move, and a dead board's package
+                                board with no move, and a dead board's package; hammer, truck,
+                                vacuum and bucket click that booster's button 30 frames after the
+                                level comes into play and press the centre cell 30 frames later;
+                                boosters (obstacles, three of each, 1000 coins) and booster-buy
+                                (none, 1000 coins) are for playing by hand
           --map-progress N      developer option: the map, through the loading title, on a
                                 throw-away store with 1, 2, 3, 1, 2, 3... stars on levels 1 to
                                 N - 1 (N from 1 to 520); --data-dir is not used
