@@ -329,18 +329,28 @@ public static class MapPainters
         }
     }
 
-    // Shallow heaps lit from the top left: a light crest and a shade below, away from the light.
+    // A shallow heap of snow lit from the top left: a soft shade below it, away from the light,
+    // and a crisp lumpy cap.
     static void Mound(SKCanvas canvas, float x, float y, float rx, float u, SKColor light, SKColor shade)
     {
         using (var p = Ink.Fill(shade))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.12f);
-            canvas.DrawOval(x + rx * 0.12f, y + u * 0.12f, rx, u * 0.24f, p);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.05f);
+            canvas.DrawOval(x + rx * 0.1f, y + u * 0.06f, rx, u * 0.17f, p);
         }
+        using var cap = Shapes.Build(b =>
+        {
+            b.MoveTo(x - rx, y);
+            b.CubicTo(x - rx * 0.7f, y - u * 0.2f, x - rx * 0.2f, y - u * 0.26f, x + rx * 0.1f, y - u * 0.18f);
+            b.CubicTo(x + rx * 0.45f, y - u * 0.24f, x + rx * 0.85f, y - u * 0.12f, x + rx, y);
+            b.QuadTo(x, y + u * 0.08f, x - rx, y);
+            b.Close();
+        });
         using (var p = Ink.Fill(light))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.1f);
-            canvas.DrawOval(x - rx * 0.1f, y - u * 0.05f, rx * 0.8f, u * 0.16f, p);
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(x - rx, y - u * 0.25f), new SKPoint(x + rx, y + u * 0.05f),
+                new[] { light, MapPainters.Mix(light, shade.WithAlpha(255), 0.25f).WithAlpha(light.Alpha) }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(cap, p);
         }
     }
 
