@@ -8,6 +8,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup [later [--online]]  (a cold start: the first launch to the title, or a later one to the map)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-seeds [N]  (every level played by the bot with seeds 1 to N, default 5: how each ended)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --effects  (what the special-pair frames hold)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-cpu [N]  (process CPU of level N, default 20, played by the bot)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --rest [FRAMES]  (a 9 x 9 board at rest, Stopwatch)
@@ -55,6 +56,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--hitches")
         {
             HitchProbe.Run(warm: args.Contains("--warm"), args.Skip(1).Where(a => !a.StartsWith("--")).ToArray());
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--level-seeds")
+        {
+            LevelSeedsProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 5, args.Skip(2).Select(int.Parse).ToArray());
             return;
         }
         if (args.Length > 0 && args[0] == "--levels")

@@ -54,6 +54,29 @@ public class ReshuffleTests : StuckBoardTest
         Assert.False(LM.nomoreMatchesUI.ActiveSelf);
     }
 
+    [Fact]
+    public void A_swipe_as_soon_as_the_board_opens_after_a_reshuffle_moves_the_new_pieces()
+    {
+        Cells(Square9((_, _) => '.'));
+        ColourStuck();
+        // The old pieces stand nearer the viewer than new ones do (a swap glides a piece at -0.3),
+        // so a press where both stand finds the old one first.
+        foreach (var s in LM.squaresArray)
+        {
+            var p = s.item.Transform.Position;
+            s.item.Transform.Position = new Vector3(p.X, p.Y, s.Transform.Position.Z - 0.3f);
+        }
+        RunThroughReshuffle();
+        // The old pieces are still fading out where the new ones stand.
+        Assert.True(GameObject.FindGameObjectsWithTag("Item").Length > 81);
+        var hint = Move()!.Value;
+        var (from, to) = (hint.Mover.square, hint.Target);
+        Swipe(from.col, from.row, to.col > from.col ? "right" : to.col < from.col ? "left" : to.row < from.row ? "up" : "down");
+        Settle();
+        Assert.Equal(1, LM.moveID);
+        Assert.True(LM.BoardAtRest);
+    }
+
     // A thing on cell 4,4 of a stuck board, and whether the reshuffle keeps the same piece there.
     [Theory]
     [InlineData("ingredient", true)]

@@ -207,9 +207,18 @@ public sealed partial class LevelManager
     {
         foreach (var piece in ReshuffledPieces())
         {
-            if (withoutEffects) piece.SmoothDestroy();
+            if (withoutEffects) FadeAway(piece);
             else piece.DestroyItem(true, "", true, true);
         }
+    }
+
+    // The piece fades out for a moment after the board has opened again: it takes no press, or a
+    // swap would start on it and die with it, holding the board.
+    static void FadeAway(Item piece)
+    {
+        var hit = piece.GetComponent<BoxCollider2D>();
+        if (hit != null) hit.Enabled = false;
+        piece.SmoothDestroy();
     }
 
     /// <summary>The cells whose pieces were removed quietly.</summary>
@@ -221,7 +230,7 @@ public sealed partial class LevelManager
             if (withoutEffects)
             {
                 if (piece.square != null) cells.Add(piece.square);
-                piece.SmoothDestroy();
+                FadeAway(piece);
             }
             else piece.DestroyItem(true, "", true, true);
         }
@@ -264,7 +273,7 @@ public sealed partial class LevelManager
     /// none can be built gets a package, or, with nothing regenerated at all, ends the level with
     /// the life given back. True when the level has ended.
     /// </summary>
-    bool MakeMovePossible(List<Square> cells)
+    public bool MakeMovePossible(List<Square> cells)
     {
         int colours = PieceColourCount;
         var fresh = new List<Item>();

@@ -173,8 +173,9 @@ public sealed class AI : Behaviour
             if (lm == null) yield break;
             // A new move has begun meanwhile.
             if (lm.DragBlocked && !allowShowTip && tipID != lm.moveID) yield break;
+            // A piece gone, or going, shows nothing.
             foreach (var piece in items)
-                if (piece == null) yield break;
+                if (piece == null || piece.destroying) yield break;
 
             foreach (var piece in items)
             {
@@ -196,8 +197,9 @@ public sealed class AI : Behaviour
     static void LeanTowards(Item piece, Vector3 direction)
     {
         var body = piece.anim.Transform;
+        // A lean still under way ends first, back where it began.
+        Tweens.Kill(body, complete: true);
         var rest = body.LocalPosition;
-        Tweens.Kill(body);
         body.TweenLocalMove(rest + direction * (Lean * PieceArt.Cell), 0.2f).SetEase(EaseType.OutQuad)
             .SetLoops(4, LoopType.Yoyo).OnComplete(() =>
             {
