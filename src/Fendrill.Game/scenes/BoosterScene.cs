@@ -222,7 +222,7 @@ public static class BoosterScene
     {
         var t = GameObject.CreateTemplate("Truck");
         var r = t.AddComponent<SpriteRenderer>();
-        r.Sprite = BoosterArt.TruckBody;
+        r.Sprite = BoosterArt.Truck;
         r.SortingLayerName = SortingLayer.UIName;
         r.SortingOrder = 21;
         var dust = GameObject.CreateChild("dust", t.Transform);
@@ -234,7 +234,7 @@ public static class BoosterScene
         ps.SortingOrder = 20;
         ps.Burst = new ParticleBurst
         {
-            Count = 3, Lifetime = 0.5f, SpeedMin = 0.4f, SpeedMax = 1.2f, StartSize = 0.3f, EndSize = 0.7f, SpreadDegrees = 50,
+            Count = 3, Lifetime = 0.45f, SpeedMin = 0.4f, SpeedMax = 1.2f, StartSize = 0.16f, EndSize = 0.42f, SpreadDegrees = 50,
             Direction = Vector2.Left, StartTint = new Color(0.9f, 0.84f, 0.74f, 0.8f), EndTint = new Color(0.9f, 0.84f, 0.74f, 0), Sprite = "circle",
         };
         return t;
@@ -359,8 +359,8 @@ public static class BoosterArt
 
     /// <summary>The hammer swings about its grip, at the lower right of the picture.</summary>
     public static readonly Sprite Hammer = Sprite.Create("fx_hammer", 216, 180, new Vector2(0.9f, 0.2f), 120);
-    public static readonly Sprite TruckBody = Sprite.Create("fx_truck", 240, 156, new Vector2(0.5f, 0.5f), 120);
-    public static readonly Sprite Truck = TruckBody;
+    /// <summary>The truck of the button, the panel and the effect.</summary>
+    public static readonly Sprite Truck = Sprite.Create("fx_truck", 240, 156, new Vector2(0.5f, 0.5f), 120);
     public static readonly Sprite Nozzle = Sprite.Create("fx_nozzle", 120, 180, new Vector2(0.5f, 0.6f), 120);
     public static readonly Sprite Machine = Sprite.Create("fx_vacuum_machine", 264, 192, new Vector2(0.5f, 0.5f), 120);
     public static readonly Sprite Swirl = Sprite.Create("fx_swirl", 128, 128, new Vector2(0.5f, 0.5f), 128);
