@@ -150,11 +150,10 @@ public class ReshuffleTests : StuckBoardTest
     [Fact]
     public void A_dead_board_gets_one_package_which_is_tipped_and_a_new_one_after_it_is_used()
     {
-        Cells(Checkerboard, limit: "0/30");
+        Cells(Checkerboard, limit: "0/2");
         RunThroughReshuffle();
         Host.RunFor(0.5f);
-        var packages = Packages();
-        var package = Assert.Single(packages);
+        var package = Assert.Single(Packages());
         Assert.Equal((9, true), (package.COLOR, package.boost));
 
         // Tipped on its own, with no second reshuffle while it stands, and one search chain.
@@ -167,7 +166,26 @@ public class ReshuffleTests : StuckBoardTest
         Assert.InRange(AI.THIS.Scans - scans, 4, 8);
 
         // Set off by a double tap: a move, then another reshuffle and another package.
-        var at = ScreenOf(package.square.col, package.square.row);
+        DoubleTap(package);
+        Assert.Equal(1, LM.Limit);
+        RunThroughReshuffle(8f);
+        Host.RunFor(0.5f);
+        Assert.Equal(2, Reshuffles);
+        package = Assert.Single(Packages());
+
+        // The last move goes on it: the level ends the way a moves level does (here its score
+        // target is met, so it is won).
+        Assert.True(Host.RunUntil(() => Tipping(package), 3f));
+        DoubleTap(package);
+        Assert.Equal(0, LM.Limit);
+        Assert.True(Host.RunUntil(() => LM.gameStatus is not (GameState.Playing or GameState.RegenLevel), 8f), $"state {LM.gameStatus}");
+        Assert.Contains(LM.gameStatus, new[] { GameState.PreWinAnimations, GameState.PreFailed });
+        Assert.Equal(2, Reshuffles);
+    }
+
+    void DoubleTap(Item piece)
+    {
+        var at = ScreenOf(piece.square.col, piece.square.row);
         for (int tap = 0; tap < 2; tap++)
         {
             Host.Input.PointerMove(at);
@@ -176,11 +194,6 @@ public class ReshuffleTests : StuckBoardTest
             Host.Input.PointerUp(at);
             Host.Step(1);
         }
-        Assert.Equal(29, LM.Limit);
-        RunThroughReshuffle(8f);
-        Host.RunFor(0.5f);
-        Assert.Equal(2, Reshuffles);
-        Assert.Single(Packages());
     }
 
     static List<Item> Packages() => LM.squaresArray.Where(s => s.item != null && s.item.COLOR == 9).Select(s => s.item).ToList();
