@@ -54,6 +54,15 @@ public abstract class PlayerTest : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>The very first launch on a fresh save: the game waits on the title splash.</summary>
+    protected void LaunchToTitle()
+    {
+        GameStart.Install(Host);
+        Host.Scenes.LoadNow(GameStart.FirstScene);
+        WaitFor(() => Scene == "splash" && Shows("Play"), "the title splash", 1f);
+        Host.Step(2);
+    }
+
     /// <summary>
     /// A save past the first launch: lives, coins and the level the start screen offers, open
     /// because every level before it has a star.
