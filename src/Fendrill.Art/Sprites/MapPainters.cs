@@ -99,20 +99,23 @@ public static class MapPainters
     }
 
     /// <summary>
-    /// Band N at the bottom turning into band N + 1 at the top along a soft wavy edge: its bottom row
-    /// is band N's, its top row band N + 1's, so it sits between the two bands' tiles without a seam.
+    /// Band N turning into band N + 1 along a soft wavy edge near the top: its bottom row is band
+    /// N's, its top row band N + 1's, so it sits between the two bands' tiles without a seam.
     /// </summary>
     internal static void Blend(SKCanvas canvas, int w, int h, int band)
     {
         float u = w / 8.75f;
-        // Each band only where it shows: the edge wanders 1.15 units about the middle, its blur 0.7 more.
+        // The edge runs near the top, so the next band's ground begins close to where its levels
+        // do (the tile ends on the band's top). It wanders 0.74 units about this line and its blur
+        // reaches 0.54 further, leaving the top row all the next band's.
+        float edgeY = MathF.Min(u * 1.35f, h * 0.5f);
         float reach = u * 2;
         canvas.Save();
-        canvas.ClipRect(new SKRect(0, h * 0.5f - reach, w, h));
+        canvas.ClipRect(new SKRect(0, edgeY - reach, w, h));
         Ground(canvas, w, h, band);
         canvas.Restore();
         canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, w, h * 0.5f + reach));
+        canvas.ClipRect(new SKRect(0, 0, w, edgeY + reach));
         canvas.SaveLayer(null);
         Ground(canvas, w, h, band + 1);
         // Cut the upper band away below a wavy line (drawing only touches what it covers, so the
@@ -126,8 +129,8 @@ public static class MapPainters
             for (int i = 60; i >= 0; i--)
             {
                 float x = -pad + (w + 2 * pad) * i / 60f;
-                float y = h * 0.5f + u * (0.6f * MathF.Sin(x / u * 1.3f + band) + 0.35f * MathF.Sin(x / u * 3.1f)
-                    + 0.2f * MathF.Sin(x / u * 7.3f + band * 2));
+                float y = edgeY + u * (0.4f * MathF.Sin(x / u * 1.3f + band) + 0.22f * MathF.Sin(x / u * 3.1f)
+                    + 0.12f * MathF.Sin(x / u * 7.3f + band * 2));
                 b.LineTo(x, y);
             }
             b.Close();
@@ -135,7 +138,7 @@ public static class MapPainters
         using (var mask = Ink.Fill(SKColors.White))
         {
             mask.BlendMode = SKBlendMode.DstOut;
-            mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.22f);
+            mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.18f);
             canvas.DrawPath(edge, mask);
         }
         canvas.Restore();

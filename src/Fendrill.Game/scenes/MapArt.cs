@@ -34,7 +34,8 @@ public static class MapArt
 
     /// <summary>
     /// The tile between band <paramref name="band"/> and the next (1 to 10): band N's ground at its
-    /// bottom edge, band N + 1's at its top, blended along a soft wavy line in the middle. Same size
+    /// bottom edge, band N + 1's at its top, blended along a soft wavy line some 1.35 units below its
+    /// top (so the ground changes about where the next band's levels begin). Same size
     /// as a ground tile and seamless with both, as long as the tiles stack edge to edge without
     /// overlapping: band N's top tile (the one ending on the band's top) is <c>Blend(N)</c>, and the
     /// next band's tiles start on that tile's top edge. Bands 2 to 10 are six tiles exactly; band 11
