@@ -209,4 +209,16 @@ public sealed class AI : Behaviour
 
     /// <summary>The hint found; no caller needs more than the list.</summary>
     public List<Item> GetCombine() => nextMoveItems;
+
+    /// <summary>The cell at (row, col), row first; none outside the board.</summary>
+    public Square? GetSquare(int row, int col) => LevelManager.THIS.GetSquare(col, row);
+
+    /// <summary>Lists the cell's piece when it has the colour (the piece to move must also be free to leave), by the finder's rule.</summary>
+    public void CheckSquare(Square? square, int COLOR, bool moveThis)
+    {
+        var piece = HintFinder.Holding(square, COLOR, moveThis);
+        if (piece == null) return;
+        if (nextMoveItems == null) nextMoveItems = new List<Item>();
+        nextMoveItems.Add(piece);
+    }
 }

@@ -124,8 +124,8 @@ public static class HintFinder
     static bool IsTarget(Square? t) =>
         t != null && t.item != null && t.type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN) && t.item.COLOR <= 20;
 
-    // The cell's piece when it has the colour; a piece that is to move must also be free to leave.
-    static Item? Holding(Square? s, int colour, bool moveThis)
+    /// <summary>The cell's piece when it has the colour; a piece that is to move must also be free to leave.</summary>
+    public static Item? Holding(Square? s, int colour, bool moveThis)
     {
         if (s == null || s.item == null || s.item.COLOR != colour) return null;
         if (moveThis && !CanMove(s)) return null;
