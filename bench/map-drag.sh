@@ -4,10 +4,11 @@
 # pixels) a step for 120 steps, in three strokes of 40 down the window (a stroke of 1,800 pixels
 # would leave the screen), and lets go at the end of each, so it glides.
 #   bash bench/map-drag.sh [runs]
-# Each run prints two readings of the same kind of drag, each in a fresh process:
-#  - the probe (bench/Fendrill.Bench.Window drag): every frame of the window's loop, unpaced,
-#    timed Update to Update; the frames in which the map moved are whole-window redraws;
-#  - the game itself with --bench-frames (its logic, drawing and frame lines, every frame).
+# Each run is a fresh process, the game's own window loop run unpaced (`--bench-frames`) with the
+# probe (bench/Fendrill.Bench.Window drag) timing every frame from one Update to the next: logic,
+# draw list, drawing and the swap. The frames in which the map moved redraw the whole window.
+# Then the same number of climbs from level 1 to the top by the wheel (`--map-progress 1`), for
+# the working set once every band has been painted.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -16,7 +17,6 @@ runs=${1:-3}
 command -v xdotool >/dev/null || { echo "map-drag: needs xdotool (apt-get install xdotool)" >&2; exit 2; }
 dotnet build -c Release bench/Fendrill.Bench.Window -v q -nologo >/dev/null
 probe=bench/Fendrill.Bench.Window/bin/Release/net10.0/linux-x64/Fendrill.Bench.Window
-game=bench/Fendrill.Bench.Window/bin/Release/net10.0/linux-x64/Fendrill
 
 # Inside the virtual display: start the program, wait for its map, drag, wait for it to end.
 run_one() {
@@ -30,6 +30,12 @@ run_one() {
   done
   [ -n "$wid" ] || { echo "no window" >&2; kill "$pid"; return 1; }
   sleep 3 # the loading title and the map's first frames
+  if [ "$CLIMB" = 1 ]; then
+    # From level 1 to the top, a wheel notch (one level) every 20 ms, 600 of them, over the map's middle.
+    xdotool mousemove --window "$wid" 270 480 click --repeat 600 --delay 20 4
+    wait "$pid" || true
+    return
+  fi
   for _ in 1 2 3; do
     xdotool mousemove --window "$wid" 270 150 mousedown 1
     for _ in $(seq 40); do xdotool mousemove_relative -- 0 15; sleep 0.005; done
@@ -38,10 +44,19 @@ run_one() {
   wait "$pid" || true
 }
 
+CLIMB=0
 echo "map-drag: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg), commit $(git rev-parse --short HEAD)"
 for ((r = 1; r <= runs; r++)); do
   data=$(mktemp -d); log=$(mktemp)
-  xvfb-run -a -s "-screen 0 720x1280x24" bash -c "$(declare -f run_one); run_one $log $probe drag --data-dir $data --map-progress 260"
-  echo "probe run $r:"; grep -E '^(frames|camera)' "$log" | sed 's/^/  /'
+  xvfb-run -a -s "-screen 0 720x1280x24" bash -c "$(declare -f run_one); run_one $log $probe drag --data-dir $data --map-progress 260 --bench-frames 100000000"
+  echo "probe run $r:";  grep -E '^(frames|camera|resident)' "$log" | sed 's/^/  /'
+  rm -rf "$data" "$log"
+done
+
+# The working set after the whole map has been seen: from level 1 to the top by the wheel.
+for ((r = 1; r <= runs; r++)); do
+  data=$(mktemp -d); log=$(mktemp)
+  xvfb-run -a -s "-screen 0 720x1280x24" bash -c "CLIMB=1; $(declare -f run_one); run_one $log $probe drag --data-dir $data --map-progress 1 --bench-frames 100000000"
+  echo "climb from level 1 to the top, run $r:"; grep -E '^(camera|resident)' "$log" | sed 's/^/  /'
   rm -rf "$data" "$log"
 done

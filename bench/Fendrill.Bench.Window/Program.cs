@@ -69,6 +69,7 @@ public sealed class MapProbe : Behaviour
 
     internal Mode mode;
     int mapFrames;
+    double firstUpdateMs = -1, mapBuiltMs;
     readonly Stopwatch lap = new();
     float lastY = float.NaN;
     bool movedLastFrame;
@@ -87,16 +88,18 @@ public sealed class MapProbe : Behaviour
             host.RequestQuit();
             return;
         }
+        if (firstUpdateMs < 0) firstUpdateMs = SinceProcessStart(); // the window is open and the first scene built
         if (host.Scenes.Active.Index != GameScenes.Map) { mapFrames = 0; return; }
         mapFrames++;
         if (mode == Mode.FirstFrame)
         {
+            if (mapFrames == 1) mapBuiltMs = SinceProcessStart();
             if (mapFrames < 2) return;
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            double since = SinceProcessStart();
             long heap = GC.GetTotalMemory(false);
             long ws = Process.GetCurrentProcess().WorkingSet64;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first drawn map frame: {since.TotalMilliseconds:0} ms from process start; heap {heap / 1048576.0:0.0} MB (no collection), working set {ws / 1048576.0:0.0} MB"));
+                $"first drawn map frame: {since:0} ms from process start (window open, splash built: {firstUpdateMs:0} ms; map built by {mapBuiltMs:0} ms; its first frame drawn in {since - mapBuiltMs:0} ms); heap {heap / 1048576.0:0.0} MB (no collection), working set {ws / 1048576.0:0.0} MB"));
             host.RequestQuit();
             return;
         }
@@ -121,10 +124,36 @@ public sealed class MapProbe : Behaviour
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames with the map still: {still.Count}, median {Percentile(still, 50):0.00} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"camera y at the end: {y:0.00}; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB"));
+                $"camera y at the end: {y:0.00}; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB; managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB after a full collection"));
+            PrintResidentMappings();
             host.RequestQuit();
         }
     }
+
+    // Where the working set lies: resident memory by mapping (a file's name, or anonymous), the largest first.
+    static void PrintResidentMappings()
+    {
+        var byName = new Dictionary<string, long>();
+        string name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                name = parts.Length >= 6 ? Path.GetFileName(parts[5].Trim()) : "(anonymous)";
+                if (name.Length == 0) name = parts[5].Trim();
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                long kb = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+                byName[name] = byName.GetValueOrDefault(name) + kb;
+            }
+        }
+        Console.WriteLine("resident by mapping: " + string.Join(", ",
+            byName.OrderByDescending(kv => kv.Value).Take(8).Select(kv => string.Create(CultureInfo.InvariantCulture, $"{kv.Key} {kv.Value / 1024.0:0.0} MB"))));
+    }
+
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static double Percentile(List<double> samples, double p)
     {
