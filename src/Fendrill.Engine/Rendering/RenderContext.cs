@@ -153,8 +153,22 @@ internal sealed class RenderContext
             MaskIndex = MaskIndex,
         };
         if (cmd.HasClip && !Overlaps(cmd, Clip)) return;
+        if (!Overlaps(cmd, Grown(Viewport, TextReach(payload)))) return;
         List.Add(cmd);
     }
+
+    // How far past its box a label's ink can reach, in window pixels: its glyphs may overflow the
+    // box and wrap below it, but no glyph is wider than a em and a half, so a label of n characters
+    // reaches at most n and a half em plus its outline. Labels farther out (the numbers of a long
+    // map's buttons) are left out, as quads are; the front end would otherwise paint each of them.
+    static float TextReach(TextPayload t)
+    {
+        float em = float.IsFinite(t.SizePx) ? MathF.Abs(t.SizePx) : 0;
+        float outline = float.IsFinite(t.OutlineWidthPx) ? MathF.Abs(t.OutlineWidthPx) : 0;
+        return em * (1.5f * t.Text.Length + 2) + 2 * outline;
+    }
+
+    static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     bool Visible(in DrawCommand c)
     {

@@ -16,21 +16,27 @@ internal static class CanvasWalker
         public SortKey Take() => new(Base.Overlay, Base.Layer, Base.Order, Base.Distance, Base.Serial, Next++, Base.Kept);
     }
 
-    [ThreadStatic] static List<Canvas>? roots;
     // The groups of one collection, reused by the next: the map holds a canvas on each of its
     // 520 buttons, and the walk runs for every draw and every raycast.
-    [ThreadStatic] static List<Group>? groups;
-    [ThreadStatic] static int groupsUsed;
-
-    static Group NewGroup(SortKey key)
+    sealed class GroupPool
     {
-        var pool = groups ??= new List<Group>();
-        if (groupsUsed == pool.Count) pool.Add(new Group());
-        var g = pool[groupsUsed++];
-        g.Base = key;
-        g.Next = 0;
-        return g;
+        readonly List<Group> groups = new();
+        int used;
+
+        public void Reset() => used = 0;
+
+        public Group New(SortKey key)
+        {
+            if (used == groups.Count) groups.Add(new Group());
+            var g = groups[used++];
+            g.Base = key;
+            g.Next = 0;
+            return g;
+        }
     }
+
+    [ThreadStatic] static List<Canvas>? roots;
+    [ThreadStatic] static GroupPool? pools;
 
     /// <param name="squeeze">Draw pressed buttons smaller (drawing does; hit tests do not).</param>
     /// <param name="targetsOnly">List only raycast targets (a hit test skips the rest, so it need not sort them).</param>
@@ -38,7 +44,8 @@ internal static class CanvasWalker
     {
         var list = roots ??= new List<Canvas>();
         list.Clear();
-        groupsUsed = 0;
+        var pool = pools ??= new GroupPool();
+        pool.Reset();
         foreach (var canvas in ctx.Host.Kinds.Canvases)
             if (!canvas.Removed && !canvas.DestroyPending && canvas.EnabledLive && canvas.IsRootCanvas)
                 list.Add(canvas);
@@ -48,13 +55,13 @@ internal static class CanvasWalker
             // A world-space canvas needs a camera to be seen through.
             if (root.EffectiveMode == RenderMode.WorldSpace && ctx.Camera == null) continue;
             M4 toWindow = root.WorldToScreenMatrix(ctx.Camera) * ctx.ScreenToWindow;
-            var group = NewGroup(root.RootKey(ctx.Camera));
-            Walk(root.Owner.Transform, root, group, toWindow, default, items, squeeze, targetsOnly);
+            var group = pool.New(root.RootKey(ctx.Camera));
+            Walk(root.Owner.Transform, root, group, pool, toWindow, default, items, squeeze, targetsOnly);
         }
         list.Clear();
     }
 
-    static void Walk(Transform t, Canvas root, Group group, M4 toWindow, Rect clip, List<DrawItem> items, bool squeeze, bool targetsOnly)
+    static void Walk(Transform t, Canvas root, Group group, GroupPool pool, M4 toWindow, Rect clip, List<DrawItem> items, bool squeeze, bool targetsOnly)
     {
         var go = t.Owner;
         if (go.Removed || go.DestroyPending || !go.LiveActive) return;
@@ -68,7 +75,7 @@ internal static class CanvasWalker
                 if (nested.OverrideSorting)
                 {
                     SortKey b = group.Base;
-                    group = NewGroup(new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept));
+                    group = pool.New(new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept));
                 }
             }
             else if (squeeze && c is Button button && button.Squeezed && t is RectTransform brt)
@@ -100,7 +107,7 @@ internal static class CanvasWalker
         }
 
         foreach (var child in t.ChildrenInternal)
-            Walk(child, root, group, toWindow, clip, items, squeeze, targetsOnly);
+            Walk(child, root, group, pool, toWindow, clip, items, squeeze, targetsOnly);
     }
 
     internal static Rect Intersect(Rect a, Rect b)

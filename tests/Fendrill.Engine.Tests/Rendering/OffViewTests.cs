@@ -3,8 +3,9 @@ using Fendrill.Engine;
 namespace Fendrill.Engine.Tests.Rendering;
 
 /// <summary>
-/// Sprites wholly outside the view are left out before the sort: whatever reaches the view by a
-/// corner, a turn, a parent's scale or a turned camera must still be drawn.
+/// Sprites wholly outside the view are left out before the sort, and labels whose ink cannot
+/// reach the view are left out of the list: whatever reaches the view by a corner, a turn, a
+/// parent's scale, a turned camera or a label overflowing its box must still be drawn.
 /// </summary>
 public class OffViewTests : RenderTest
 {
@@ -47,5 +48,22 @@ public class OffViewTests : RenderTest
         Cam.Transform.LocalEulerAngles = Vector3.Zero;
         Cam.Transform.Position = new Vector3(3.6f, 0, -10);
         Assert.Equal(new[] { "below", "above" }, DrawnTextures());
+    }
+
+    // An overlay label of 20 window pixels in a 50 x 25 pixel box; the view's right edge is at 540.
+    [Theory]
+    [InlineData("12", 0f, true)]
+    [InlineData("12", 1500f, false)] // its box 1,245 pixels past the edge
+    [InlineData("a label far longer than its little box, overflowing it on both sides", 450f, true)] // box past the edge, ink not
+    public void A_label_is_left_out_only_where_its_ink_cannot_reach_the_view(string value, float pastCentre, bool listed)
+    {
+        var canvas = MakeCanvas("Hud", RenderMode.ScreenSpaceOverlay);
+        var label = GameObject.CreateChild("label", canvas.Transform).AddComponent<Text>();
+        label.Value = value;
+        label.FontSize = 40;
+        label.RectTransform.SizeDelta = new Vector2(100, 50);
+        label.RectTransform.AnchoredPosition = new Vector2(2 * pastCentre, 0); // canvas units are half pixels here
+
+        Assert.Equal(listed, DrawnTextures().Contains("text:" + value));
     }
 }
