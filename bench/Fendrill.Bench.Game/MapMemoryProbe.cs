@@ -23,6 +23,9 @@ public static class MapMemoryProbe
                 if (s != null) held.TryAdd(s.ArtName, 4L * s.TextureWidth * s.TextureHeight);
             }
         Report("every sprite in the map scene", held);
+        var all = host.Objects().SelectMany(go => go.GetComponents<Component>()).ToList();
+        Console.WriteLine($"the scene holds {host.Objects().Count()} objects, {all.OfType<SpriteRenderer>().Count(r => r.Enabled && r.GameObject.ActiveInHierarchy)} sprite renderers switched on " +
+            $"(of {all.OfType<SpriteRenderer>().Count()}), {all.OfType<Canvas>().Count()} canvases and {all.OfType<Text>().Count()} labels");
 
         var cam = Camera.Main!;
         var seen = new Dictionary<string, long>(StringComparer.Ordinal);

@@ -76,6 +76,9 @@ public sealed class MapProbe : Behaviour
     readonly Stopwatch stillFor = new();
     readonly List<double> moving = new();
     readonly List<double> still = new();
+    double slowestMs;
+    int slowestAt;
+    float slowestY;
 
     protected override void Update()
     {
@@ -112,6 +115,7 @@ public sealed class MapProbe : Behaviour
         {
             // This Update closes the frame before it: a whole redraw when the camera had moved in it.
             (movedLastFrame ? moving : still).Add(frameMs);
+            if (movedLastFrame && frameMs > slowestMs) (slowestMs, slowestAt, slowestY) = (frameMs, moving.Count, lastY);
         }
         movedLastFrame = !float.IsNaN(lastY) && y != lastY;
         if (movedLastFrame || !stillFor.IsRunning) stillFor.Restart();
@@ -120,7 +124,7 @@ public sealed class MapProbe : Behaviour
         if (moving.Count > 0 && stillFor.Elapsed.TotalSeconds > 2)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames with the map moving: {moving.Count}, median {Percentile(moving, 50):0.00} ms, p95 {Percentile(moving, 95):0.00} ms, max {moving.Max():0.00} ms"));
+                $"frames with the map moving: {moving.Count}, median {Percentile(moving, 50):0.00} ms, p95 {Percentile(moving, 95):0.00} ms, max {moving.Max():0.00} ms (moving frame {slowestAt}, from camera y {slowestY:0.00})"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames with the map still: {still.Count}, median {Percentile(still, 50):0.00} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
