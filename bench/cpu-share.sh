@@ -4,7 +4,7 @@
 #
 #   bash bench/cpu-share.sh [--runs N] [--warm S] [--window S] [-- GAME OPTIONS...]
 #
-# With no game options it measures the still start screen; `-- --level 20` measures level 20.
+# With no game options it measures the still title splash of a first launch; `-- --level 20` measures level 20.
 # Each run starts the game on a fresh data folder and waits --warm seconds (default 5) before
 # measuring, so the first painting of the art is not in the figure. FENDRILL_GAME=PATH measures
 # another build of the game (an older commit's, say) instead of building this one.
@@ -56,7 +56,7 @@ measure() {
   awk -v a="$t0" -v b="$t1" -v hz="$hz" -v s="$window" 'BEGIN { printf "%.1f\n", (b - a) / hz / s * 100 }'
 }
 
-echo "cpu-share: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg), game options: ${*:-(start screen)}"
+echo "cpu-share: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg), game options: ${*:-(title splash)}"
 for ((r = 1; r <= runs; r++)); do
   share=$(xvfb-run -a -s "-screen 0 720x1280x24" bash -c "$(declare -f measure); game=$game warm=$warm window=$window; measure \"\$@\"" _ "$@")
   echo "run $r: ${share} % of one core over ${window} s"
