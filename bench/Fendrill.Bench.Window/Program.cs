@@ -69,7 +69,7 @@ public sealed class MapProbe : Behaviour
 
     internal Mode mode;
     int mapFrames;
-    double firstUpdateMs = -1, mapBuiltMs;
+    double firstUpdateMs = -1, splashDrawnMs = -1, mapBuiltMs;
     readonly Stopwatch lap = new();
     float lastY = float.NaN;
     bool movedLastFrame;
@@ -92,6 +92,7 @@ public sealed class MapProbe : Behaviour
             return;
         }
         if (firstUpdateMs < 0) firstUpdateMs = SinceProcessStart(); // the window is open and the first scene built
+        else if (splashDrawnMs < 0) splashDrawnMs = SinceProcessStart(); // its first frame is on the screen
         if (host.Scenes.Active.Index != GameScenes.Map) { mapFrames = 0; return; }
         mapFrames++;
         if (mode == Mode.FirstFrame)
@@ -102,7 +103,7 @@ public sealed class MapProbe : Behaviour
             long heap = GC.GetTotalMemory(false);
             long ws = Process.GetCurrentProcess().WorkingSet64;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first drawn map frame: {since:0} ms from process start (window open, splash built: {firstUpdateMs:0} ms; map built by {mapBuiltMs:0} ms; its first frame drawn in {since - mapBuiltMs:0} ms); heap {heap / 1048576.0:0.0} MB (no collection), working set {ws / 1048576.0:0.0} MB"));
+                $"first drawn map frame: {since:0} ms from process start (window open, splash built: {firstUpdateMs:0} ms; splash drawn by {splashDrawnMs:0} ms; map built by {mapBuiltMs:0} ms; its first frame drawn in {since - mapBuiltMs:0} ms); heap {heap / 1048576.0:0.0} MB (no collection), working set {ws / 1048576.0:0.0} MB"));
             host.RequestQuit();
             return;
         }
