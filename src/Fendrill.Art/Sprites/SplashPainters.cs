@@ -235,9 +235,9 @@ public static class SplashPainters
         var outer = new SKRect(m, m, w - m, h - m * 1.6f);
         using var rim = Shapes.Pill(outer);
         Ink.SoftShadow(canvas, rim, h, 1.2f);
-        Ink.Body(canvas, rim, MapPainters.Gold);
-        Ink.Bevel(canvas, rim, MapPainters.Gold, h, 0.9f);
-        Ink.Outline(canvas, rim, MapPainters.Gold.Rim, h * 0.04f);
+        Ink.Body(canvas, rim, Palette.Gold);
+        Ink.Bevel(canvas, rim, Palette.Gold, h, 0.9f);
+        Ink.Outline(canvas, rim, Palette.Gold.Rim, h * 0.04f);
         var well = new SKRect(w * 20f / 720f, h * 12f / 80f, w - w * 20f / 720f, h - h * 12f / 80f);
         using var trough = Shapes.Pill(well);
         using (var p = Ink.Fill(Palette.Ink.WithAlpha(230))) canvas.DrawPath(trough, p);
@@ -250,7 +250,7 @@ public static class SplashPainters
             canvas.DrawRect(well, p);
         }
         canvas.Restore();
-        Ink.Outline(canvas, trough, MapPainters.Gold.Dark, h * 0.03f);
+        Ink.Outline(canvas, trough, Palette.Gold.Dark, h * 0.03f);
         Ink.Sparkle(canvas, outer.Left + h * 0.35f, outer.Top + h * 0.2f, h * 0.12f, 230);
     }
 
