@@ -43,7 +43,7 @@ public static class BackdropPainters
     static void Backdrop(SKCanvas canvas, int w, int h, int band)
     {
         Scenery(canvas, w, h, band);
-        Quiet(canvas, w, h, band == 10);
+        Quiet(canvas, w, h, band == 10, Scenes[Math.Clamp(band, 1, MapPainters.Bands) - 1].SkyBottom);
     }
 
     /// <summary>A band's scenery over the whole rectangle, at full strength.</summary>
@@ -239,7 +239,7 @@ public static class BackdropPainters
     /// Takes the picture back so a board reads over it: a light haze all over, and a soft-edged
     /// middle, where the board sits, less saturated and a little darker.
     /// </summary>
-    internal static void Quiet(SKCanvas canvas, int w, int h, bool night)
+    internal static void Quiet(SKCanvas canvas, int w, int h, bool night, SKColor sky)
     {
         float s = MathF.Min(w, h);
         // Past the side edges: only the top and the bottom keep their full colour.
@@ -249,7 +249,8 @@ public static class BackdropPainters
         MapPainters.LowRes(canvas, w, h, null, c =>
         {
             c.Clear(night ? new SKColor(0x20, 0x1C, 0x48, 0x48) : SKColors.White.WithAlpha(0x34));
-            using var p = Ink.Fill(night ? new SKColor(0x30, 0x2C, 0x58, 0x60) : new SKColor(0x8C, 0x88, 0xA4, 0x60));
+            // Leaning to the band's own sky, so a warm picture is hazed, not muddied.
+            using var p = Ink.Fill(night ? new SKColor(0x30, 0x2C, 0x58, 0x60) : MapPainters.Mix(new SKColor(0x8C, 0x88, 0xA4), sky, 0.35f).WithAlpha(0x60));
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.06f);
             c.DrawRoundRect(middle, s * 0.1f, s * 0.1f, p);
         });
