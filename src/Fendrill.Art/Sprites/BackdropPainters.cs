@@ -77,10 +77,10 @@ public static class BackdropPainters
         float groundTop = horizon + h * 0.12f;
         canvas.Save();
         using (var edge = HillPath(w, h, groundTop, s, 4.2f, 0.025f)) canvas.ClipPath(edge, SKClipOperation.Intersect, true);
+        // One tile of the short side's width (the map's 8.75 units), stretched across a wider picture.
         canvas.Translate(0, groundTop - h * 0.02f);
-        canvas.Scale(w / (8.75f * u), w / (8.75f * u));
-        int tileW = (int)MathF.Round(8.75f * u), tileH = (int)MathF.Round(12.5f * u);
-        MapPainters.Ground(canvas, tileW, tileH, band);
+        canvas.Scale(w / s, w / s);
+        MapPainters.Ground(canvas, (int)MathF.Round(s), (int)MathF.Round(u * 12.5f), band);
         canvas.Restore();
         // Darker towards the bottom edge, as if the ground came closer.
         using (var p = Ink.Fill(SKColors.Black))

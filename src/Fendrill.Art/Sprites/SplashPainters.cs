@@ -22,8 +22,8 @@ public static class SplashPainters
     {
         for (int i = 0; i < LoadingBands.Length; i++)
         {
-            int band = LoadingBands[i], seed = i;
-            SpriteArt.Register("load_" + (i + 1), (c, w, h) => Loading(c, w, h, band, seed));
+            int band = LoadingBands[i], index = i;
+            SpriteArt.Register("load_" + (i + 1), (c, w, h) => Loading(c, w, h, band, index));
         }
         SpriteArt.Register("title_wordmark", Wordmark);
         SpriteArt.Register("title_mascot", TitleMascot);
