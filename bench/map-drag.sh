@@ -57,6 +57,6 @@ done
 for ((r = 1; r <= runs; r++)); do
   data=$(mktemp -d); log=$(mktemp)
   xvfb-run -a -s "-screen 0 720x1280x24" bash -c "CLIMB=1; $(declare -f run_one); run_one $log $probe drag --data-dir $data --map-progress 1 --bench-frames 100000000"
-  echo "climb from level 1 to the top, run $r:"; grep -E '^(camera|resident)' "$log" | sed 's/^/  /'
+  echo "climb from level 1 to the top, run $r:"; grep -E '^(camera|resident|working)' "$log" | sed 's/^/  /'
   rm -rf "$data" "$log"
 done

@@ -17,16 +17,23 @@ public static class MapDragProbe
     public const float ReferencePixelsPerFrame = 30;
     const float ReferenceHeight = 1920;
 
-    public static GameHost OpenMap(int progress, IKeyValueStore? store = null)
+    /// <param name="eachFrame">Called after every frame from the first, with the frame's draw list built.</param>
+    public static GameHost OpenMap(int progress, Action<GameHost>? eachFrame = null)
     {
-        var host = new GameHost(new HostOptions { Store = store ?? new MemoryKeyValueStore(), Seed = 1 });
+        var host = new GameHost(new HostOptions { Store = new MemoryKeyValueStore(), Seed = 1 });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
         MapProgressLaunch.Install(host, progress);
         host.Scenes.LoadNow(GameStart.FirstScene);
-        if (!host.RunUntil(() => host.Scenes.Active.Index == GameScenes.Map, 10))
-            throw new InvalidOperationException("the map never opened");
-        host.Step(10); // every Start has run, the camera is on the character
-        _ = host.DrawList;
+        // Through the loading title, then until every Start has run and the camera is on the character.
+        int mapFrames = 0;
+        for (int f = 0; f < 600 && mapFrames < 10; f++)
+        {
+            host.Frame(GameHost.TestFrame);
+            _ = host.DrawList;
+            eachFrame?.Invoke(host);
+            if (host.Scenes.Active.Index == GameScenes.Map) mapFrames++;
+        }
+        if (mapFrames == 0) throw new InvalidOperationException("the map never opened");
         return host;
     }
 

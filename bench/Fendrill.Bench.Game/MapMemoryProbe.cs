@@ -14,7 +14,15 @@ public static class MapMemoryProbe
 {
     public static void Run()
     {
-        using var host = MapDragProbe.OpenMap(progress: 1);
+        // Everything the window paints in the run: the loading title's art as well as the map's.
+        var painted = new Dictionary<string, long>(StringComparer.Ordinal);
+        void Note(GameHost h)
+        {
+            foreach (var cmd in h.DrawList.Commands)
+                if (cmd.Kind == DrawKind.Quad && !cmd.IsSolid)
+                    painted.TryAdd(cmd.Texture + "@" + cmd.TextureWidth + "x" + cmd.TextureHeight, 4L * cmd.TextureWidth * cmd.TextureHeight);
+        }
+        using var host = MapDragProbe.OpenMap(progress: 1, Note);
         var held = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var go in host.Objects())
             foreach (var c in go.GetComponents<Component>())
@@ -54,6 +62,7 @@ public static class MapMemoryProbe
             foreach (var cmd in host.DrawList.Commands)
                 if (cmd.Kind == DrawKind.Quad && !cmd.IsSolid)
                     seen.TryAdd(cmd.Texture, 4L * cmd.TextureWidth * cmd.TextureHeight);
+            Note(host);
             frames++;
             float y = cam.Transform.Position.Y;
             if (frames % 30 == 0)
@@ -66,6 +75,7 @@ public static class MapMemoryProbe
         host.Step(2);
         Console.WriteLine($"climbed to camera y {cam.Transform.Position.Y:0.00} in {frames} frames");
         Report("drawn on the climb from level 1 to the top", seen);
+        Report("painted in the whole run, from the loading title to the top (each name and size once)", painted);
         Console.WriteLine($"managed heap after a full collection: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB (headless: no textures)");
     }
 

@@ -76,6 +76,8 @@ public sealed class MapProbe : Behaviour
     readonly Stopwatch stillFor = new();
     readonly List<double> moving = new();
     readonly List<double> still = new();
+    int lastBand;
+    readonly List<string> bandSets = new();
     double slowestMs;
     int slowestAt;
     float slowestY;
@@ -119,6 +121,13 @@ public sealed class MapProbe : Behaviour
             if (movedLastFrame && frameMs > slowestMs) (slowestMs, slowestAt, slowestY) = (frameMs, moving.Count, lastY);
         }
         movedLastFrame = !float.IsNaN(lastY) && y != lastY;
+        // The working set as the camera reaches each band of the map (75 units each).
+        int band = (int)MathF.Floor(y / 75f) + 1;
+        if (band > lastBand)
+        {
+            lastBand = band;
+            bandSets.Add(string.Create(CultureInfo.InvariantCulture, $"{band}: {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0}"));
+        }
         if (movedLastFrame || !stillFor.IsRunning) stillFor.Restart();
         lastY = y;
         // Done once the map has moved and then stood still for two seconds.
@@ -130,6 +139,7 @@ public sealed class MapProbe : Behaviour
                 $"frames with the map still: {still.Count}, median {Percentile(still, 50):0.00} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"camera y at the end: {y:0.00}; working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MB; managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB after a full collection"));
+            Console.WriteLine("working set (MB) as the camera reached each band: " + string.Join(", ", bandSets));
             PrintResidentMappings();
             host.RequestQuit();
         }
