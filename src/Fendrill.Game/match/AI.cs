@@ -96,7 +96,8 @@ public sealed class AI : Behaviour
 
             vDirection = Vector3.Zero;
             Scans++;
-            var hint = HintFinder.FindHint(lm.board, ColourCount(lm));
+            // The colours come from the piece template, so a board with no piece on it has an answer too.
+            var hint = HintFinder.FindHint(lm.board, lm.PieceColourCount);
             if (hint is { } found)
             {
                 nextMoveItems = found.Pieces();
@@ -128,16 +129,6 @@ public sealed class AI : Behaviour
         {
             SearchesLive--;
         }
-    }
-
-    // The colours a piece can have, read from the piece template, so a board with no piece on
-    // it still has an answer.
-    static int ColourCount(LevelManager lm)
-    {
-        var template = lm.board.art.itemPrefab;
-        if (template == null) return 0;
-        var piece = template.GetComponent<Item>();
-        return piece != null ? piece.items.Length : 0;
     }
 
     /// <summary>
