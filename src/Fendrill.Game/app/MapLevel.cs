@@ -36,7 +36,8 @@ public sealed class MapLevel : Behaviour
     /// Reference-canvas units the pointer may move between press and release and still choose
     /// the level: the interface's drag threshold as it is in the default 540 x 960 view.
     /// </summary>
-    public const float ClickSlop = 20f;
+    public const float ClickSlop = UIEventSystem.DragThresholdPx * Canvas.ReferenceHeight / DefaultViewHeight;
+    const float DefaultViewHeight = 960f;
 
     protected override void Awake() => _originalScale = Transform.LocalScale;
 
