@@ -108,7 +108,7 @@ public sealed class MapCamera : Behaviour
 
     void MoveCamera(Vector2 prev, Vector2 cur)
     {
-        if (isUiElement() || Camera == null) return;
+        if (Camera == null) return;
         Vector3 a = Camera.ScreenToWorldPoint(new Vector3(prev.X, prev.Y, 0));
         Vector3 b = Camera.ScreenToWorldPoint(new Vector3(cur.X, cur.Y, 0));
         Vector3 p = _transform.LocalPosition + (a - b);
