@@ -98,7 +98,7 @@ public abstract class MapTest : GameTest
     static Transform Child(Transform parent, string name) => GameObject.CreateChild(name, parent).Transform;
 
     protected static Bounds BoundsOf(float minX, float maxX, float minY, float maxY) =>
-        new(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0), new Vector3(maxX - minX, maxY - minY, 0));
+        Bounds.MinMax(new Vector3(minX, minY, 0), new Vector3(maxX, maxY, 0));
 
     protected void Stars(params (int Level, int Stars)[] stars)
     {

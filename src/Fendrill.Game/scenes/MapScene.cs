@@ -37,7 +37,7 @@ public static class MapScene
         start.sceneid = 1;
 
         // The map finds the controller by its tag.
-        var gcObject = new GameObject("GameController") { Tag = "GameController" };
+        var gcObject = new GameObject("GameController") { Tag = LevelsMap.GameControllerTag };
         var gc = gcObject.AddComponent<GameController>();
         gc.gameCamere = cameraObject;
         lm.gc = gc;
