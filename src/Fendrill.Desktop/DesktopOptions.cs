@@ -55,7 +55,8 @@ public sealed record DesktopOptions
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level or of
-                                --level N; MenuPlay shows it over the map, centred on the level
+                                --level N; MenuPlay shows it over the map, centred on the level;
+                                quitPanel is the map's quit question
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

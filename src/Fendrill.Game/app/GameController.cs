@@ -31,6 +31,13 @@ public sealed class GameController : Behaviour
     public Text totalCoinsText = null!, preBoosterTotalcoinsText = null!;
     /// <summary>The map's play button, "Level n"; none in the level scene.</summary>
     public GameObject levelButton = null!;
+    /// <summary>The map's quit question.</summary>
+    public GameObject quitPanel = null!;
+    /// <summary>The continue offer's treasure-hunt warning; empty until the continue offer is built.</summary>
+    public GameObject closeWarn = null!, treasureWarning = null!;
+    /// <summary>The map's bottom bar as the back key reads it: the Home tab's pair (0 normal, 1 selected) and the layers behind the tabs.</summary>
+    public GameObject[] homeButton = Array.Empty<GameObject>();
+    public GameObject homeBg = null!, socialbg = null!, moregamesbg = null!;
     /// <summary>The booster effects' templates: the truck with its dust trail, and the vacuum machine (motor, swirl, puff).</summary>
     public GameObject truckPrefab = null!, vacuumPrefab = null!;
 

@@ -10,7 +10,8 @@ namespace Fendrill.Game;
 public static class PanelShot
 {
     public static readonly string[] Names =
-        { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete };
+        { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
+          QuitPanel.Name };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -25,7 +26,7 @@ public static class PanelShot
             LevelLaunch.Install(host, n);
             return;
         }
-        if (panel == AnimationManager.MenuPlay)
+        if (panel == AnimationManager.MenuPlay || panel == QuitPanel.Name)
         {
             GameScenes.Register(host);
             host.Store.SetInt(Keys.OpenLevel, n);
@@ -66,12 +67,17 @@ public sealed class PanelShotDriver : Behaviour
     protected override void Update()
     {
         if (done) return;
-        if (panel == AnimationManager.MenuPlay)
+        if (panel == AnimationManager.MenuPlay || panel == QuitPanel.Name)
         {
             if (SceneManager.ActiveScene.Name != "map" || InitScript.Instance == null) return;
             // Let the screen settle a frame so the keeper and the counter have started.
             if (++readyFrames < 2) return;
             done = true;
+            if (panel == QuitPanel.Name)
+            {
+                QuitPanel.Open(GameController.instance);
+                return;
+            }
             // Straight to the panel, past the map's lock check: a locked level is shown too.
             InitScript.Instance.OnLevelClicked(this, new LevelReachedEventArgs(level));
             var button = LevelsMap.GetLevel(level);

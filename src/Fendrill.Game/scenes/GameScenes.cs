@@ -28,6 +28,7 @@ public static class GameScenes
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6.5f;
         camera.BackgroundColor = Backdrop;
+        UICamera(cameraObject);
         var lm = cameraObject.AddComponent<LevelManager>();
         var art = lm.board.art;
         var start = cameraObject.AddComponent<Startgame>();
@@ -96,6 +97,7 @@ public static class GameScenes
         lm.canvasGlobalUI = ui;
         lm.nomoreMatchesUI = NoMoreMatches.Build(ui);
         LevelScreens.Build(lm, ui, pool);
+        new GameObject("PauseGame").AddComponent<PauseGame>()!.pausePanel = lm.menuPauseUI;
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
         BoosterScene.Build(lm);
@@ -115,6 +117,18 @@ public static class GameScenes
     }
 
     const int BehindEverything = -1000;
+
+    /// <summary>
+    /// The camera the level's interface is said to be seen through, for the shop's canvas to
+    /// record. The interface is drawn through the main camera, so this one stays switched off:
+    /// it draws nothing and widens no one's view.
+    /// </summary>
+    static void UICamera(GameObject main)
+    {
+        var go = GameObject.CreateChild("UICamera", main.Transform);
+        go.Tag = Camera.UICameraTag;
+        go.AddComponent<Camera>()!.Enabled = false;
+    }
 
     /// <summary>
     /// The players, the panel stack, the pointer's event system, the art bundles and the scene

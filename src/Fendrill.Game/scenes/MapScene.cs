@@ -248,6 +248,7 @@ public static class MapScene
         LevelPanels.Stretch(panels);
         pool.Canvas_OtherPanels = panels;
         LevelPanels.Pool(pool);
+        gc.quitPanel = QuitPanel.Build(ui.Transform, gc);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
         return (livesCount, timer, menuPlay);
     }
