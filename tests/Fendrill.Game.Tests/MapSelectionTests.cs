@@ -35,6 +35,8 @@ public sealed class MapSelectionTests : MapTest
         }
         Release(at);
         Assert.Equal(chosen ? new[] { ((object?)Map, level) } : Array.Empty<(object?, int)>(), selected);
+        // A drag's release ends the press look too, chosen or not.
+        if (condition.StartsWith("moved", StringComparison.Ordinal)) Assert.Equal(1f, Buttons[level].Transform.LocalScale.X, 4);
         // No confirmation asked: the chosen level is where the character now stands.
         int standing = chosen ? level : 4;
         Assert.Equal(Buttons[standing].PathPivot.Position, Character.Transform.Position);

@@ -123,8 +123,8 @@ public sealed class MapLevel : Behaviour
         if (!LevelsMap.GetIsClickEnabled()) return;
         if (UIRaycaster.IsPointerOverUI()) return;
         float moved = Vector2.Distance(Input.MousePosition, _pressPosition) * Canvas.ReferenceHeight / Screen.Height;
-        if (moved >= ClickSlop) return;
         ResetScale();
+        if (moved >= ClickSlop) return; // a drag of the map, not a choice
         LevelsMap.OnLevelSelected(Number);
     }
 }
