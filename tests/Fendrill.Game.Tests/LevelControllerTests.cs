@@ -152,10 +152,8 @@ public class LevelControllerTests : GameTest
         PlainBoard(3, 3);
         Assert.Equal(100, LM.continueCoins);
 
-        var remote = new GameObject("remote").AddComponent<RemoteDataController>();
-        RemoteDataController.instance = remote;
-        remote.remoteData.ContinueCoins = 250;
-        EngineObject.DontDestroyOnLoad(remote);
+        // The record the scenes keep for the run.
+        RemoteDataController.instance.remoteData.ContinueCoins = 250;
         PlainBoard(3, 3);
         Assert.Equal(250, LM.continueCoins);
     }

@@ -88,9 +88,9 @@ public sealed class SplashTests : GameTest
 
     static void RemoteValues(int launchAd)
     {
-        var remote = new GameObject("RemoteDataController").AddComponent<RemoteDataController>();
-        remote.remoteData.launchAd = launchAd;
-        RemoteDataController.instance = remote;
+        // The scenes keep one record for the run; the values go into it.
+        RemoteDataController.Create();
+        RemoteDataController.instance.remoteData.launchAd = launchAd;
     }
 
     /// <summary>Steps up to six seconds; the frame the map load started, or <see cref="Never"/>.</summary>

@@ -29,6 +29,7 @@ public static class SpriteArt
         SplashPainters.Register();
         NoticePainters.Register();
         BoosterPainters.Register();
+        ShopPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

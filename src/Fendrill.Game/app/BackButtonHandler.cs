@@ -250,11 +250,16 @@ public sealed class BackButtonHandler : Behaviour
         if (go != null) go.SetActive(on);
     }
 
-    // The shop's panels the key looks at. The coin shop is the scene controller's; the rest come
-    // with the kept shop.
+    // The shop's panels the key looks at: the coin shop as the scene controller has it, the rest from the kept shop.
     readonly record struct ShopPanels(GameObject? Coins, GameObject? Deals, GameObject? VipPurchase, GameObject? VipBlast,
         GameObject? VipReward, GameObject? Loading, GameObject? ShopBackground)
     {
-        public static ShopPanels Of(GameController gc) => new(gc.inAppPanelShop, null, null, null, null, null, null);
+        public static ShopPanels Of(GameController gc)
+        {
+            var shop = InApp_NoAds.inastance;
+            if (shop == null) return new(gc.inAppPanelShop, null, null, null, null, null, null);
+            return new(gc.inAppPanelShop, shop.bestOfferPanel, shop.vipPanelPurchase, shop.vipOfferBlast, shop.VipRewardPanel,
+                shop.RefreshLoadingPanel, shop.shopbg);
+        }
     }
 }

@@ -35,9 +35,15 @@ public sealed class GameController : Behaviour
     public GameObject quitPanel = null!;
     /// <summary>The continue offer's treasure-hunt warning; empty until the continue offer is built.</summary>
     public GameObject closeWarn = null!, treasureWarning = null!;
-    /// <summary>The map's bottom bar as the back key reads it: the Home tab's pair (0 normal, 1 selected) and the layers behind the tabs.</summary>
-    public GameObject[] homeButton = Array.Empty<GameObject>();
-    public GameObject homeBg = null!, socialbg = null!, moregamesbg = null!;
+    /// <summary>
+    /// The map's bottom bar: each tab a pair, 0 its normal look and 1 its selected look, with the
+    /// highlight image on 0's parent. A tab left empty is skipped.
+    /// </summary>
+    public GameObject[] homeButton = Array.Empty<GameObject>(), shopButton = Array.Empty<GameObject>(),
+        friendButton = Array.Empty<GameObject>(), leaderboardButton = Array.Empty<GameObject>(),
+        mapButton = Array.Empty<GameObject>(), lifeButton = Array.Empty<GameObject>();
+    /// <summary>The map's side buttons, the layers behind the tabs, the play button and the VIP button among the side buttons.</summary>
+    public GameObject uiButtons = null!, homeBg = null!, socialbg = null!, moregamesbg = null!, playbtn = null!, vipBtn = null!;
     /// <summary>The booster effects' templates: the truck with its dust trail, and the vacuum machine (motor, swirl, puff).</summary>
     public GameObject truckPrefab = null!, vacuumPrefab = null!;
 
@@ -57,6 +63,13 @@ public sealed class GameController : Behaviour
         if ((scene == GameScenes.Map || scene == GameScenes.Game) && switcher != null
             && switcher.loadingPanel != null && switcher.loadingPanel.ActiveSelf)
             switcher.loadingPanel.SetActive(false);
+        // The kept shop's panels serve this scene; it learns the scene's camera and scene objects.
+        var shop = InApp_NoAds.inastance;
+        if (shop != null && (scene == GameScenes.Map || scene == GameScenes.Game))
+        {
+            inAppPanelShop = shop.inAppPanelShop;
+            shop.CanvasSetCameraInAPP();
+        }
     }
 
     protected override void Start()
@@ -68,6 +81,10 @@ public sealed class GameController : Behaviour
         {
             var held = SceneChange.TakeHeldToast();
             if (held != null) playToastMessage(held);
+            var shop = InApp_NoAds.inastance;
+            if (shop != null) shop.SceneStart();
+            // The map opens on its Home tab, with a shop left open elsewhere closed.
+            buttonClick("Home");
         }
     }
 
@@ -104,6 +121,8 @@ public sealed class GameController : Behaviour
         string text = InitScript.Gems.ToString(CultureInfo.InvariantCulture);
         if (preBoosterTotalcoinsText != null) preBoosterTotalcoinsText.Value = text;
         if (totalCoinsText != null) totalCoinsText.Value = text;
+        var shop = InApp_NoAds.inastance;
+        if (shop != null && shop.bestofferCointxt != null) shop.bestofferCointxt.Value = text;
     }
 
     // Lives.
@@ -242,18 +261,99 @@ public sealed class GameController : Behaviour
     public void RemovePanel(GameObject panel) => BackButtonHandler.closeManually(panel);
     public void CloseButton(GameObject panel) => BackButtonHandler.closeManually(panel);
 
-    /// <summary>1 the coin shop (a placeholder for now); the deals and subscription panels come with the shop.</summary>
+    /// <summary>1 the coin shop (pushed only in a level: on the map it is a tab), 2 the best offers, 3 the subscription panel.</summary>
     public void ShowInappPanel(int i)
     {
-        if (i != 1 || inAppPanelShop == null) return;
-        inAppPanelShop.SetActive(true);
-        if (InLevel) AddPanel(inAppPanelShop);
+        InitialiseInapp();
+        var shop = InApp_NoAds.inastance;
+        switch (i)
+        {
+            case 1:
+                if (inAppPanelShop == null) return;
+                inAppPanelShop.SetActive(true);
+                if (shop != null && shop.shopbg != null) shop.shopbg.SetActive(true);
+                if (InLevel) AddPanel(inAppPanelShop);
+                break;
+            case 2:
+                if (shop == null || shop.bestOfferPanel == null) return;
+                shop.bestOfferPanel.SetActive(true);
+                AddPanel(shop.bestOfferPanel);
+                // The daily deals' period comes with the daily deals.
+                Seams.Reach("BestOffers.CheckStartDailyDealsTime");
+                break;
+            case 3:
+                if (shop == null || shop.vipPanelPurchase == null) return;
+                shop.vipPanelPurchase.SetActive(true);
+                if (shop.vipOfferBlast != null) shop.vipOfferBlast.SetActive(true);
+                AddPanel(shop.vipPanelPurchase);
+                break;
+        }
     }
 
-    /// <summary>The map's bottom bar; the tabs come with the map.</summary>
+    /// <summary>Online, a store not started yet is asked to start; its prices fill the labels when it does.</summary>
+    public void InitialiseInapp()
+    {
+        if (Platform.IsReachable) InApp_NoAds.InitialiseStore();
+    }
+
+    public void PurchaseNoAds()
+    {
+        var shop = InApp_NoAds.inastance;
+        if (shop != null) shop.purchaseNoAdds();
+    }
+
+    /// <summary>The coin shop's rows rise into place from below.</summary>
+    public void PlayBestOfferAnim()
+    {
+        var shop = InApp_NoAds.inastance;
+        if (shop == null || shop.shopContent == null) return;
+        var content = shop.shopContent.Transform;
+        var rest = content.LocalPosition;
+        content.LocalPosition = new Vector3(rest.X, -810, rest.Z);
+        content.TweenLocalMoveY(rest.Y, 0.3f).SetEase(EaseType.OutBounce);
+    }
+
+    static readonly Color Highlight = new(0.22f, 0.66f, 0.8f, 1);
+
+    // The tabs the reset turns back to normal; the lives tab has none.
+    IEnumerable<GameObject[]> ResetTabs() => new[] { shopButton, homeButton, friendButton, leaderboardButton, mapButton };
+
+    GameObject[]? Tab(string name) => name switch
+    {
+        "Shop" => shopButton,
+        "Home" => homeButton,
+        "Friend" => friendButton,
+        "Leaderboard" => leaderboardButton,
+        "Map" => mapButton,
+        "Life" => lifeButton,
+        _ => null,
+    };
+
+    static void Look(GameObject[] tab, bool selected)
+    {
+        if (tab.Length < 2 || tab[0] == null || tab[1] == null) return;
+        tab[1].SetActive(selected);
+        tab[0].SetActive(!selected);
+        var parent = tab[0].Transform.Parent;
+        var highlight = parent != null ? parent.GetComponent<Image>() : null;
+        if (highlight != null) highlight.Color = new Color(Highlight.R, Highlight.G, Highlight.B, selected ? 1 : 0);
+        if (selected) tab[1].Transform.TweenPunchScale(0.3f, 0.3f, 7, 1).SetEase(EaseType.Linear);
+    }
+
+    /// <summary>The map's bottom bar: selects the tab and shows what belongs to it.</summary>
     public void buttonClick(string name)
     {
-        if (InLevel) return;
+        if (SceneManager.ActiveScene.Index != GameScenes.Map) return;
+        foreach (var tab in ResetTabs()) Look(tab, false);
+        var chosen = Tab(name);
+        if (chosen == null) return;
+        Look(chosen, true);
+        if (name == "Home")
+        {
+            if (uiButtons != null) uiButtons.SetActive(true);
+            if (homeBg != null) homeBg.SetActive(true);
+        }
+        else if (uiButtons != null) uiButtons.SetActive(false);
         if (name == "Shop") ShowInappPanel(1);
         else if (inAppPanelShop != null) inAppPanelShop.SetActive(false);
     }

@@ -10,7 +10,10 @@ namespace Fendrill.Game;
 /// </summary>
 public static class GameEvents
 {
-    public sealed record Event(string Name, IReadOnlyDictionary<string, object> Values);
+    /// <summary>One event; <see cref="Service"/> is the service it goes to: A analytics, E the engine's own, S the social network's app events.</summary>
+    public sealed record Event(string Name, IReadOnlyDictionary<string, object> Values, string Service = Analytics);
+
+    public const string Analytics = "A", Engine = "E", Social = "S";
 
     public static readonly List<Event> Recorded = new();
 
@@ -29,15 +32,17 @@ public static class GameEvents
         isRemoteConfigSuccess = false;
     }
 
-    public static void Send(string name, IReadOnlyDictionary<string, object> values)
+    public static void Send(string name, IReadOnlyDictionary<string, object> values) => Send(name, values, Analytics);
+
+    public static void Send(string name, IReadOnlyDictionary<string, object> values, string service)
     {
-        var e = new Event(name, values);
+        var e = new Event(name, values, service);
         lock (Recorded) Recorded.Add(e);
         var folder = Folder;
         if (string.IsNullOrEmpty(folder)) return;
         try
         {
-            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["values"] = values });
+            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["service"] = service, ["values"] = values });
             File.AppendAllText(Path.Combine(folder, "analytics.jsonl"), line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -93,4 +98,59 @@ public static class GameEvents
 
     public static void moreGames(string gameName) =>
         Send("MoreGames", new Dictionary<string, object> { ["GameName"] = gameName });
+
+    // Purchases.
+
+    /// <summary>A granted purchase by its price range: 1 low, 2 medium, 3 high; other ranges send nothing.</summary>
+    public static void inAPP_Range(int range, string productId)
+    {
+        string? name = range switch
+        {
+            1 => "Fendrill_Low_InAPP_",
+            2 => "Fendrill_Medium_InAPP_",
+            3 => "Fendrill_High_InAPP_",
+            _ => null,
+        };
+        if (name != null) Send(name, new Dictionary<string, object> { ["InAPP_Id"] = productId });
+    }
+
+    /// <summary>A custom event of the engine's own service with one integer parameter ("Purchase", "Play").</summary>
+    public static void TriggerStatsEvent(string name, string parameter, int value) =>
+        Send(name, new Dictionary<string, object> { [parameter] = value }, Engine);
+
+    public static void logEarnCurrency(string name, string parameter, int value) =>
+        Send(name, new Dictionary<string, object> { [parameter] = value });
+
+    public static void logSpentCurrency(string name, string parameter, int value) =>
+        Send(name, new Dictionary<string, object> { [parameter] = value });
+
+    /// <summary>The purchase counters: every purchase counts in "TotalInApp"; the second and each from the third on are marked.</summary>
+    public static void triggerInApp(string productId)
+    {
+        var store = Keys.Store;
+        int count = store.GetInt(Keys.TotalInApp);
+        int level = store.GetInt(Keys.LastLevel);
+        store.SetInt(Keys.TotalInApp, count + 1);
+        store.Save();
+        var at = new Dictionary<string, object> { ["LevelNumber"] = level };
+        if (count == 1) Send("Fendrill_2_InAPP", at);
+        else if (count + 1 > 2) Send("Fendrill_3_InAPP", at);
+        Send("Fendrill_InAPP_at_Level_" + level.ToString(CultureInfo.InvariantCulture), at);
+        Send("Fendrill_All_InAppPurchases", at);
+    }
+
+    // Level milestones of the map.
+
+    /// <summary>The standard level-up event, then the social network's level achieved.</summary>
+    public static void level_15_Crossed(int level, string title)
+    {
+        Send("level_up", new Dictionary<string, object> { ["level"] = level, ["character"] = title });
+        Send("fb_mobile_level_achieved", new Dictionary<string, object> { ["_valueToSum"] = level, ["fb_level"] = level.ToString(CultureInfo.InvariantCulture) }, Social);
+    }
+
+    public static void level_30_Crossed(int level) =>
+        Send("fb_mobile_tutorial_completion", new Dictionary<string, object> { ["_valueToSum"] = level, ["fb_level"] = level.ToString(CultureInfo.InvariantCulture) }, Social);
+
+    /// <summary>The engine event of a level the map unlocks.</summary>
+    public static void Play(int level) => TriggerStatsEvent("Play", "Level", level);
 }

@@ -14,4 +14,7 @@ public sealed class UserEngagement : Behaviour
 
     /// <summary>Whether a piggy-bank period runs; false while no engagement controller exists.</summary>
     public static bool PiggyBankOfferActive => instance != null && instance.isPiggyBankOfferActive;
+
+    /// <summary>The piggy bank's coins, bought: the piggy bank comes with the engagement timers.</summary>
+    public static void AddPiggyBankCoins() => Seams.Reach(nameof(UserEngagement) + "." + nameof(AddPiggyBankCoins));
 }

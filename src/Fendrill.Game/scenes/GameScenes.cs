@@ -143,6 +143,8 @@ public static class GameScenes
         EventSystemKeeper.Create();
         if (AssetBundleManager.bundleManagerInstance == null) new GameObject("AssetBundleManager").AddComponent<AssetBundleManager>();
         if (SceneChange.instance == null) SceneSwitcher();
+        RemoteDataController.Create();
+        ShopScene.Create();
         SaveNotice.Show(Keys.Store.Health);
     }
 

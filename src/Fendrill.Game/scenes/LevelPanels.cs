@@ -6,8 +6,7 @@ namespace Fendrill.Game;
 /// <summary>
 /// The popups of the level flow, built in code for the map and the level scene: the
 /// play panel, pause, the level-quit question, the continue offer's banner, the failed and
-/// complete screens, the life purchase and the win burst (both pooled), the coin-shop
-/// placeholder and the toast. Every panel is a full-window root named as
+/// complete screens, the life purchase and the win burst (both pooled) and the toast. Every panel is a full-window root named as
 /// <see cref="AnimationManager"/> expects, a backdrop that takes every press, and a frame with
 /// <see cref="PanelAnimations"/>. Positions are reference-canvas units from the window centre.
 /// </summary>
@@ -368,15 +367,6 @@ public static class LevelPanels
         Label(next.Transform, "caption", T("Next"), 72, new Vector2(300, 120), new Vector2(-40, 8));
         Picture(next.Transform, "icon", NextIcon, new Vector2(100, 100), new Vector2(140, 6));
         CloseCross(p, Click(p.Manager, p.Manager.CloseMenu));
-    }
-
-    /// <summary>The coin-shop placeholder: a frame titled "Shop" with a close button.</summary>
-    internal static GameObject BuildShop(Transform canvas)
-    {
-        var p = Panel(canvas, "inAppPanelShop", "Shop", new Vector2(860, 1100));
-        Picture(p.Frame.Transform, "coin", Coin, new Vector2(220, 220), new Vector2(0, 60));
-        CloseCross(p, Click(p.Manager, () => p.Anim.closeButton(p.Root)));
-        return p.Root;
     }
 
     /// <summary>The toast pill near the bottom; its label is the first child.</summary>

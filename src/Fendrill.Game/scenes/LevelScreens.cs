@@ -28,7 +28,6 @@ public static class LevelScreens
         pool.Canvas_OtherPanels = panels;
         pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
         LevelPanels.Pool(pool);
-        lm.gc.inAppPanelShop = LevelPanels.BuildShop(ui.Transform);
         lm.gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
     }
 

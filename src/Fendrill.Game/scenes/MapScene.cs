@@ -235,14 +235,17 @@ public static class MapScene
         var lrt = levelButton.GetComponent<RectTransform>()!;
         lrt.AnchorMin = lrt.AnchorMax = new Vector2(0.5f, 0);
         lrt.SizeDelta = new Vector2(560, 180);
-        lrt.AnchoredPosition = new Vector2(0, 170);
+        lrt.AnchoredPosition = new Vector2(0, 150 + ShopScene.BarHeight);
         var caption = levelButton.Transform.GetChild(0).GetComponent<Text>()!;
         caption.FontSize = 84;
         gc.levelButton = levelButton.GameObject;
 
         var menuPlay = LevelPanels.BuildMenuPlay(ui.Transform, gc);
         gc.menuPlayPanel = menuPlay;
-        gc.inAppPanelShop = LevelPanels.BuildShop(ui.Transform);
+        ShopScene.BuildSideButtons(ui.Transform, gc);
+        ShopScene.BuildBottomBar(ui.Transform, gc);
+        gc.homeBg = GameObject.Find("Map")!;
+        gc.playbtn = gc.levelButton;
 
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         LevelPanels.Stretch(panels);

@@ -1,0 +1,421 @@
+using System.Globalization;
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// The kept shop, "InApp_NoAds": one overlay for the whole run, above every scene's screens and
+/// below the store's dialog, holding the coin shop, the best offers, the VIP plans, the VIP
+/// reward, the toast and the loading panel, all hidden at start. The panels leave the bottom
+/// bar's band free, so the map's tabs stay in reach while the shop is the open tab.
+/// </summary>
+public static class ShopScene
+{
+    public const string Root = "InApp_NoAds";
+    public const int ShopOrder = 300; // over the scenes' screens, under the switcher's panel and the dialog
+    /// <summary>The height of the map's bottom bar in canvas units.</summary>
+    public const float BarHeight = 160;
+
+    static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
+    static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
+    static readonly Color Dim = new(0.05f, 0.02f, 0.12f, 0.6f);
+
+    static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
+
+    public static readonly Sprite[] CoinPiles = Enumerable.Range(1, 6).Select(i => Ui("shop_coins_" + i, 256, 256)).ToArray();
+    public static readonly Sprite[] Bundles = Enumerable.Range(1, 3).Select(i => Ui("shop_bundle_" + i, 256, 256)).ToArray();
+    public static readonly Sprite Crown = Ui("shop_vip_crown", 256, 256), PlanCard = Ui("shop_vip_card", 300, 360),
+        Gift = Ui("shop_gift", 192, 192), LevelOfferBadge = Ui("shop_level_offer", 192, 192), Ring = Ui("shop_loading_ring", 256, 256),
+        DialogFrame = Ui("shop_dialog_frame", 512, 384), NoAdsSign = Ui("shop_no_ads", 192, 192), RowPlate = Ui("shop_row", 300, 300),
+        HomeTab = Ui("tab_home", 160, 160), HomeTabOn = Ui("tab_home_on", 160, 160), ShopTab = Ui("tab_shop", 160, 160),
+        ShopTabOn = Ui("tab_shop_on", 160, 160), TabBar = Ui("tab_bar", 540, 100);
+
+    /// <summary>Coin-shop buttons: the argument of <see cref="InApp_NoAds.buyCoins"/> in label order.</summary>
+    public static readonly int[] CoinButtons = { 600, 1800, 3600, 7500, 19500, 60000, 1, 2, 3 };
+
+    /// <summary>Every caption painted here, for the translations.</summary>
+    public static readonly string[] Terms =
+    {
+        "Shop", "Remove ads", "Best offers", "VIP", "Weekly", "Monthly", "Yearly", "Subscribe", "Terms of use", "Privacy policy",
+        "Collect", "Sign-up bonus", "Daily reward", "Coins", "Home", "Level offer", "Beginner", "Pet", "Super",
+        "Cancel anytime. Subscriptions renew until cancelled in the store.",
+        InApp_NoAds.ConnectionText, InApp_NoAds.SuccessText,
+    };
+
+    static string T(string term) => term;
+
+    /// <summary>Made by the scenes' persistent step; a later call finds the shop and does nothing.</summary>
+    public static void Create()
+    {
+        if (InApp_NoAds.inastance != null) return;
+        var root = new GameObject(Root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = ShopOrder;
+        LevelPanels.Stretch(root);
+        // The shop takes its place before its panels are made, so a second root in the same frame gives way.
+        var shop = root.AddComponent<InApp_NoAds>();
+        var prices = root.AddComponent<PriceLocalize>();
+        var offers = root.AddComponent<BestOffers>();
+        Sprites(shop, offers);
+
+        shop.inAppPanelShop = CoinShop(root.Transform, shop, prices);
+        shop.bestOfferPanel = BestOfferPanel(root.Transform, shop, prices, offers);
+        shop.vipPanelPurchase = VipPanel(root.Transform, shop, prices);
+        shop.VipRewardPanel = RewardPanel(root.Transform, shop);
+        shop.vipOfferBlast = Blast(root.Transform);
+        shop.vipToastMsg = Toast(root.Transform);
+        shop.RefreshLoadingPanel = Loading(root.Transform);
+    }
+
+    static void Sprites(InApp_NoAds shop, BestOffers offers)
+    {
+        shop.coinItemSpriteReward = CoinPiles[2];
+        offers.boosterandlifesSprite[0] = BoosterArt.Hammer;
+        offers.boosterandlifesSprite[1] = BoosterArt.Truck;
+        offers.boosterandlifesSprite[2] = BoosterArt.Nozzle;
+        offers.boosterandlifesSprite[3] = BoosterArt.Bucket;
+        offers.boosterandlifesSprite[4] = LevelPanels.Heart;
+        offers.powerupsSprite[0] = PieceArt.StripeRow;
+        offers.powerupsSprite[1] = PieceArt.Package;
+        offers.powerupsSprite[2] = PieceArt.ColourCube;
+        shop.boosterRewardSprites[Keys.Hammer] = offers.boosterandlifesSprite[0];
+        shop.boosterRewardSprites[Keys.Truck] = offers.boosterandlifesSprite[1];
+        shop.boosterRewardSprites[Keys.Vacuum] = offers.boosterandlifesSprite[2];
+        shop.boosterRewardSprites[Keys.Bucket] = offers.boosterandlifesSprite[3];
+        shop.boosterRewardSprites[Keys.Bomb] = offers.powerupsSprite[1];
+        shop.boosterRewardSprites[Keys.Cube] = offers.powerupsSprite[2];
+    }
+
+    // A panel over the window above the bar's band.
+    static LevelPanels.Made Panel(Transform root, string name, string title, Vector2 frame)
+    {
+        var p = LevelPanels.Panel(root, name, title, frame);
+        var rt = p.Root.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(0, -BarHeight);
+        rt.AnchoredPosition = new Vector2(0, BarHeight / 2);
+        return p;
+    }
+
+    static Action Click(LevelPanels.Made p, Action then) => LevelPanels.Click(p.Manager, then);
+
+    static Text Label(Transform parent, string name, string value, float size, Vector2 box, Vector2 at, Color? colour = null) =>
+        LevelPanels.Label(parent, name, value, size, box, at, colour);
+
+    /// <summary>A tile: its plate is the button; picture, caption and a price pill inside.</summary>
+    static (Button Button, Text Price) Tile(Transform parent, string name, Sprite picture, string caption, Vector2 size, Vector2 at, Action onClick)
+    {
+        var button = LevelPanels.MakeButton(parent, name, RowPlate, size, at, onClick);
+        LevelPanels.Picture(button.Transform, "picture", picture, new Vector2(size.Y * 0.5f, size.Y * 0.5f), new Vector2(0, size.Y * 0.2f));
+        Label(button.Transform, "caption", caption, 48, new Vector2(size.X - 20, 64), new Vector2(0, -size.Y * 0.12f), Gold);
+        var pill = LevelPanels.Picture(button.Transform, "pricePill", LevelPanels.GreenButton, new Vector2(size.X * 0.86f, 96), new Vector2(0, -size.Y * 0.34f));
+        var price = Label(pill.Transform, "price", "", 44, new Vector2(size.X * 0.8f, 70), new Vector2(0, 6));
+        return (button, price);
+    }
+
+    static string Amount(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static GameObject CoinShop(Transform root, InApp_NoAds shop, PriceLocalize prices)
+    {
+        var p = Panel(root, "inAppPanelShop", "Shop", new Vector2(1020, 1640));
+        shop.shopbg = p.Root.Transform.Find("blackScreen")!.GameObject;
+        var content = GameObject.CreateChild("shopContent", p.Frame.Transform);
+        LevelPanels.Rect(content, new Vector2(1000, 1400), new Vector2(0, -60));
+        shop.shopContent = content;
+        var remote = new RemoteData();
+        int[] coins = { remote.coins600, remote.coins1800, remote.coins3600, remote.coins7500, remote.coins19500, remote.coins60000 };
+        var labels = new Text[9];
+        for (int i = 0; i < 6; i++)
+        {
+            int arg = CoinButtons[i];
+            var at = new Vector2((i % 3 - 1) * 310, 470 - (i / 3) * 340);
+            var (_, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 320), at,
+                Click(p, () => shop.buyCoins(arg)));
+            labels[i] = price;
+        }
+        string[] names = { "Beginner", "Pet", "Super" };
+        int[][] bundles = { remote.beginnersBundle, remote.petBundle, remote.superBundle };
+        for (int i = 0; i < 3; i++)
+        {
+            int arg = CoinButtons[6 + i];
+            var at = new Vector2((i - 1) * 310, -210);
+            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 360), at,
+                Click(p, () => shop.buyCoins(arg)));
+            Label(button.Transform, "contents", Amount(RemoteData.At(bundles[i], 0)) + " + 7 x" + Amount(RemoteData.At(bundles[i], 1)),
+                38, new Vector2(280, 56), new Vector2(0, 150));
+            labels[6 + i] = price;
+        }
+        prices.CoinShopPackText = labels;
+
+        var gc = () => GameController.instance;
+        SideButton(content.Transform, "RemoveAds", T("Remove ads"), NoAdsSign, new Vector2(-310, -520), Click(p, () =>
+        {
+            if (gc() != null) gc().PurchaseNoAds();
+        }));
+        SideButton(content.Transform, "BestOffers", T("Best offers"), CoinPiles[4], new Vector2(0, -520), Click(p, () =>
+        {
+            if (gc() != null) gc().ShowInappPanel(2);
+        }));
+        SideButton(content.Transform, "VIP", T("VIP"), Crown, new Vector2(310, -520), Click(p, () =>
+        {
+            if (gc() != null) gc().ShowInappPanel(3);
+        }));
+        LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanelShop(p.Root)));
+        return p.Root;
+    }
+
+    static Button SideButton(Transform parent, string name, string caption, Sprite icon, Vector2 at, Action onClick)
+    {
+        var button = LevelPanels.MakeButton(parent, name, LevelPanels.OrangeButton, new Vector2(300, 140), at, onClick);
+        LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(90, 90), new Vector2(-100, 6));
+        Label(button.Transform, "caption", caption, 44, new Vector2(200, 100), new Vector2(40, 8));
+        return button;
+    }
+
+    static GameObject BestOfferPanel(Transform root, InApp_NoAds shop, PriceLocalize prices, BestOffers offers)
+    {
+        var p = Panel(root, "bestOfferPanel", "Best offers", new Vector2(1020, 1640));
+        var bar = LevelPanels.Picture(p.Frame.Transform, "balance", LevelPanels.ToastPill, new Vector2(360, 110), new Vector2(0, 500));
+        LevelPanels.Picture(bar.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-120, 0));
+        shop.bestofferCointxt = Label(bar.Transform, "bestofferCointxt", "0", 56, new Vector2(240, 90), new Vector2(20, 0), Gold);
+        var remote = new RemoteData();
+        var labels = new Text[10];
+        // The combo first, across the panel.
+        var combo = LevelPanels.MakeButton(p.Frame.Transform, "ComboPack", RowPlate, new Vector2(920, 220), new Vector2(0, 320),
+            Click(p, () => offers.Buy("ComboPack")));
+        LevelPanels.Picture(combo.Transform, "picture", Bundles[2], new Vector2(170, 170), new Vector2(-340, 0));
+        Label(combo.Transform, "caption", Amount(RemoteData.At(remote.comboPack, 0)) + " + 5 x" + Amount(RemoteData.At(remote.comboPack, 1)),
+            52, new Vector2(420, 80), new Vector2(-40, 30), Gold);
+        var comboPill = LevelPanels.Picture(combo.Transform, "pricePill", LevelPanels.GreenButton, new Vector2(260, 100), new Vector2(300, 0));
+        labels[0] = Label(comboPill.Transform, "price", "", 44, new Vector2(240, 70), new Vector2(0, 6));
+        string[] coinIds = { "1200", "2500", "6500" };
+        int[] coinCounts = { remote.coinb1500, remote.coinb2500, remote.coinb7500 };
+        for (int i = 0; i < 3; i++)
+        {
+            string id = coinIds[i];
+            var (_, price) = Tile(p.Frame.Transform, id, CoinPiles[2 + i], Amount(coinCounts[i]), new Vector2(296, 300),
+                new Vector2((i - 1) * 310, 40), Click(p, () => offers.Buy(id)));
+            labels[1 + i] = price;
+        }
+        string[] packIds = { "Hammers", "Vaccums", "Trucks", "Buckets", "Cubes", "Bombs" };
+        Sprite?[] pictures =
+        {
+            offers.boosterandlifesSprite[0], offers.boosterandlifesSprite[2], offers.boosterandlifesSprite[1],
+            offers.boosterandlifesSprite[3], offers.powerupsSprite[2], offers.powerupsSprite[1],
+        };
+        for (int i = 0; i < 6; i++)
+        {
+            string id = packIds[i];
+            var (_, price) = Tile(p.Frame.Transform, id, pictures[i]!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
+                new Vector2((i % 3 - 1) * 310, -280 - (i / 3) * 320), Click(p, () => offers.Buy(id)));
+            labels[4 + i] = price;
+        }
+        prices.BestofferPackText = labels;
+        LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
+        return p.Root;
+    }
+
+    static GameObject VipPanel(Transform root, InApp_NoAds shop, PriceLocalize prices)
+    {
+        var p = Panel(root, "vipPanelPurchase", "VIP", new Vector2(1000, 1560));
+        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(240, 240), new Vector2(0, 470));
+        Label(p.Frame.Transform, "perks", "5000 + 1000 / day, 10 x", 48, new Vector2(900, 70), new Vector2(0, 320));
+        string[] plans = { "Week", "Month", "Year" };
+        string[] captions = { "Weekly", "Monthly", "Yearly" };
+        var labels = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            string plan = plans[i];
+            var card = LevelPanels.MakeButton(p.Frame.Transform, plan, PlanCard, new Vector2(290, 340), new Vector2((i - 1) * 305, 90),
+                Click(p, () => shop.VipModeSelection(plan)));
+            Label(card.Transform, "caption", T(captions[i]), 50, new Vector2(270, 70), new Vector2(0, 100), Gold);
+            labels[i] = Label(card.Transform, "price", "", 50, new Vector2(270, 80), new Vector2(0, -30));
+        }
+        prices.VipPackText = labels;
+        shop.butVipPriceTxt = Label(p.Frame.Transform, "butVipPriceTxt", "", 50, new Vector2(900, 80), new Vector2(0, -140));
+        LevelPanels.Wide(p.Frame.Transform, "Subscribe", LevelPanels.GreenButton, T("Subscribe"), new Vector2(0, -280), Click(p, shop.Subscribe), 520);
+        shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
+        shop.policyContentIOS.SetActive(false);
+        shop.policyContentAndroid = Label(p.Frame.Transform, "policyContentAndroid",
+            T("Cancel anytime. Subscriptions renew until cancelled in the store."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
+        shop.termsButton = LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, T("Terms of use"), new Vector2(-220, -600),
+            Click(p, shop.TermsOfService), 400).GameObject;
+        shop.privacyButton = LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, T("Privacy policy"), new Vector2(220, -600),
+            Click(p, shop.PrivacyPolicy), 400).GameObject;
+        shop.termsButton.SetActive(false);
+        shop.privacyButton.SetActive(false);
+        LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
+        return p.Root;
+    }
+
+    static GameObject RewardPanel(Transform root, InApp_NoAds shop)
+    {
+        var p = Panel(root, "VipRewardPanel", "VIP", new Vector2(940, 1200));
+        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 330));
+        var signUp = GameObject.CreateChild("signUpbonusObj", p.Frame.Transform);
+        LevelPanels.Rect(signUp, new Vector2(860, 130), new Vector2(0, 160));
+        Label(signUp.Transform, "caption", T("Sign-up bonus"), 50, new Vector2(460, 90), new Vector2(-180, 0));
+        LevelPanels.Picture(signUp.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
+        shop.vipSignupCoins = Label(signUp.Transform, "vipSignupCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
+        shop.signUpbonusObj = signUp;
+        var daily = GameObject.CreateChild("daily", p.Frame.Transform);
+        LevelPanels.Rect(daily, new Vector2(860, 130), new Vector2(0, 10));
+        Label(daily.Transform, "caption", T("Daily reward"), 50, new Vector2(460, 90), new Vector2(-180, 0));
+        LevelPanels.Picture(daily.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
+        shop.vipdailyCoins = Label(daily.Transform, "vipdailyCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
+        var boosters = GameObject.CreateChild("boosters", p.Frame.Transform);
+        LevelPanels.Rect(boosters, new Vector2(860, 150), new Vector2(0, -150));
+        LevelPanels.Picture(boosters.Transform, "hammer", BoosterArt.Hammer, new Vector2(130, 110), new Vector2(-300, 0));
+        LevelPanels.Picture(boosters.Transform, "truck", BoosterArt.Truck, new Vector2(140, 100), new Vector2(-140, 0));
+        LevelPanels.Picture(boosters.Transform, "extra", BoosterArt.Bucket, new Vector2(120, 120), new Vector2(20, 0));
+        shop.vipdailyBoosters = Label(boosters.Transform, "vipdailyBoosters", "", 64, new Vector2(260, 90), new Vector2(260, 0), Gold);
+        LevelPanels.Wide(p.Frame.Transform, "Collect", LevelPanels.GreenButton, T("Collect"), new Vector2(0, -380), Click(p, () =>
+        {
+            shop.CollectCoins();
+            shop.RemovePanel(p.Root);
+        }), 480);
+        LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
+        return p.Root;
+    }
+
+    static GameObject Blast(Transform root)
+    {
+        var blast = LevelPanels.Picture(root, "vipOfferBlast", LevelPanels.Rays, new Vector2(1400, 1400), new Vector2(0, 200));
+        blast.Color = new Color(1, 0.9f, 0.5f, 0.8f);
+        blast.GameObject.AddComponent<OneShotBurst>();
+        blast.GameObject.SetActive(false);
+        return blast.GameObject;
+    }
+
+    static GameObject Toast(Transform root)
+    {
+        var toast = LevelPanels.Picture(root, "vipToastMsg", LevelPanels.ToastPill, new Vector2(940, 150), Vector2.Zero).GameObject;
+        var rt = toast.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
+        rt.AnchoredPosition = new Vector2(0, BarHeight + 200);
+        Label(toast.Transform, "label", "", 50, new Vector2(880, 110), new Vector2(0, 4));
+        toast.SetActive(false);
+        return toast;
+    }
+
+    static GameObject Loading(Transform root)
+    {
+        var panel = GameObject.CreateChild("RefreshLoadingPanel", root);
+        LevelPanels.Stretch(panel);
+        var cover = panel.AddComponent<Image>();
+        cover.Sprite = HudArt.White;
+        cover.Color = Dim; // takes every press while a purchase runs
+        var ring = LevelPanels.Picture(panel.Transform, "ring", Ring, new Vector2(240, 240), Vector2.Zero);
+        ring.GameObject.AddComponent<Spinner>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The bottom bar of the map: "Home" (selected) and "Shop", with the highlight behind each tab's looks.</summary>
+    internal static void BuildBottomBar(Transform canvas, GameController gc)
+    {
+        var bar = LevelPanels.Picture(canvas, "BottomBar", TabBar, Vector2.Zero, Vector2.Zero);
+        bar.RaycastTarget = true; // the band takes its presses, so none reach the map under it
+        var rt = bar.RectTransform;
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, BarHeight);
+        rt.AnchoredPosition = Vector2.Zero;
+        gc.homeButton = Tab(bar.Transform, "Home", HomeTab, HomeTabOn, -200, gc);
+        gc.shopButton = Tab(bar.Transform, "Shop", ShopTab, ShopTabOn, 200, gc);
+    }
+
+    static GameObject[] Tab(Transform bar, string name, Sprite normal, Sprite selected, float x, GameController gc)
+    {
+        var button = LevelPanels.MakeButton(bar, name, HudArt.White, new Vector2(380, 150), new Vector2(x, 0), () =>
+        {
+            gc.playButtonSound();
+            gc.buttonClick(name);
+        });
+        var highlight = button.GetComponent<Image>()!;
+        highlight.Color = new Color(0.22f, 0.66f, 0.8f, 0);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        var plain = GameObject.CreateChild(name + "Normal", button.Transform);
+        LevelPanels.Rect(plain, new Vector2(380, 150), Vector2.Zero);
+        LevelPanels.Picture(plain.Transform, "icon", normal, new Vector2(96, 96), new Vector2(0, 20));
+        Label(plain.Transform, "caption", T(name), 40, new Vector2(360, 50), new Vector2(0, -50));
+        var chosen = GameObject.CreateChild(name + "Selected", button.Transform);
+        LevelPanels.Rect(chosen, new Vector2(380, 150), Vector2.Zero);
+        LevelPanels.Picture(chosen.Transform, "icon", selected, new Vector2(110, 110), new Vector2(0, 22));
+        Label(chosen.Transform, "caption", T(name), 44, new Vector2(360, 50), new Vector2(0, -50), Gold);
+        chosen.SetActive(false);
+        return new[] { plain, chosen };
+    }
+
+    /// <summary>The map's side buttons on the left: the gift, the level offer and the VIP button.</summary>
+    internal static void BuildSideButtons(Transform canvas, GameController gc)
+    {
+        var side = GameObject.CreateChild("uiButtons", canvas);
+        var rt = side.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
+        rt.SizeDelta = new Vector2(200, 700);
+        rt.AnchoredPosition = new Vector2(120, 150);
+        gc.uiButtons = side;
+        // The gift and the level offer are the map controller's; they answer once it is in the scene.
+        SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () => ToMapController("CheckLaunchOffer"));
+        SideIcon(side.Transform, "LevelOfferButton", LevelOfferBadge, new Vector2(0, 40), () => ToMapController("showLevelOfferPanel"));
+        gc.vipBtn = SideIcon(side.Transform, "vipBtn", Crown, new Vector2(0, -160), () => gc.ShowInappPanel(3)).GameObject;
+        gc.vipBtn.SetActive(false);
+    }
+
+    static Button SideIcon(Transform parent, string name, Sprite icon, Vector2 at, Action onClick)
+    {
+        var button = LevelPanels.MakeButton(parent, name, LevelPanels.RoundViolet, new Vector2(170, 170), at, () =>
+        {
+            if (GameController.instance != null) GameController.instance.playButtonSound();
+            onClick();
+        });
+        LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(140, 140), Vector2.Zero);
+        return button;
+    }
+
+    static void ToMapController(string method)
+    {
+        var manager = GameObject.Find("GameManager");
+        if (manager != null) manager.SendMessage(method);
+        else Seams.Reach("GameManager." + method);
+    }
+}
+
+/// <summary>Turns the loading ring in real time, so a stopped clock does not stop it.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float degreesPerSecond = -240;
+
+    protected override void Update()
+    {
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + degreesPerSecond * Time.UnscaledDeltaTime);
+    }
+}
+
+/// <summary>A burst that grows, fades and hides itself, so nothing is left behind when its panel closes.</summary>
+public sealed class OneShotBurst : Behaviour
+{
+    public float duration = 1.2f;
+    float age;
+
+    protected override void OnEnable()
+    {
+        age = 0;
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+    }
+
+    protected override void Update()
+    {
+        age += Time.UnscaledDeltaTime;
+        float t = Math.Clamp(age / duration, 0, 1);
+        float s = 0.6f + 0.6f * t;
+        Transform.LocalScale = new Vector3(s, s, 1);
+        var image = GetComponent<Image>();
+        if (image != null) image.Color = new Color(image.Color.R, image.Color.G, image.Color.B, 0.8f * (1 - t));
+        if (t >= 1) GameObject.SetActive(false);
+    }
+}
