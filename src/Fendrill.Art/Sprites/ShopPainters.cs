@@ -183,7 +183,7 @@ public static class ShopPainters
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6;
-            byte alpha = (byte)(50 + i * 17);
+            byte alpha = (byte)Math.Min(255, 40 + i * 20);
             IconBrush.Dot(canvas, 0.5f + MathF.Cos(a) * 0.36f, 0.5f + MathF.Sin(a) * 0.36f, 0.05f + i * 0.004f, Palette.Pearl.Light.WithAlpha(alpha));
         }
     }
