@@ -104,7 +104,8 @@ public sealed partial class Booster : Behaviour
         Store.Save();
     }
 
-    GameObject? ButtonOf(string id) => id switch
+    /// <summary>The button of a booster id; none for an unknown id.</summary>
+    internal GameObject? ButtonOf(string id) => id switch
     {
         HammerId => hammer,
         TruckId => truck,

@@ -125,14 +125,7 @@ public sealed partial class ShowcaseDriver
     static Vector2? ButtonOf(string id)
     {
         var booster = Booster.instance;
-        if (booster == null) return null;
-        var button = id switch
-        {
-            Booster.HammerId => booster.hammer,
-            Booster.TruckId => booster.truck,
-            Booster.VacuumId => booster.vacuum,
-            _ => booster.bucket,
-        };
+        var button = booster != null ? booster.ButtonOf(id) : null;
         return button != null ? ScreenRects.Of((RectTransform)button.Transform).Center : null;
     }
 }
