@@ -92,8 +92,6 @@ public sealed class AI : Behaviour
             }
 
             nextMoveItems = new List<Item>();
-            if (lm.gameStatus != GameState.Playing) yield break;
-
             vDirection = Vector3.Zero;
             Scans++;
             // The colours come from the piece template, so a board with no piece on it has an answer too.
