@@ -132,28 +132,23 @@ public sealed partial class LevelManager
         if (Store.GetInt(Keys.ABomb) > 0)
             PlacePreBoost(Keys.ABomb, Keys.Bomb, piece =>
             {
-                piece.nextType = ItemsTypes.PACKAGE;
-                piece.ChangeType();
-                piece.boost = true;
-                piece.COLOR = 9;
+                MakeBoostPiece(piece, ItemsTypes.PACKAGE, 9);
                 piece.GameObject.Name = "Duplicate0";
             });
         if (Store.GetInt(Keys.ACube) > 0)
-            PlacePreBoost(Keys.ACube, Keys.Cube, piece =>
-            {
-                piece.nextType = ItemsTypes.BOMB;
-                piece.ChangeType();
-                piece.boost = true;
-                piece.COLOR = 10;
-            });
+            PlacePreBoost(Keys.ACube, Keys.Cube, piece => MakeBoostPiece(piece, ItemsTypes.BOMB, 10));
         if (Store.GetInt(Keys.ARocket) > 0)
             PlacePreBoost(Keys.ARocket, Keys.Rocket, piece =>
-            {
-                piece.nextType = Rng.Range(0, 2) == 0 ? ItemsTypes.VERTICAL_STRIPPED : ItemsTypes.HORIZONTAL_STRIPPED;
-                piece.ChangeType();
-                piece.boost = true;
-                piece.COLOR = 8;
-            });
+                MakeBoostPiece(piece, Rng.Range(0, 2) == 0 ? ItemsTypes.VERTICAL_STRIPPED : ItemsTypes.HORIZONTAL_STRIPPED, 8));
+    }
+
+    // A special placed by a booster: no reshuffle takes it, and its code is the kind's own.
+    static void MakeBoostPiece(Item piece, ItemsTypes kind, int code)
+    {
+        piece.nextType = kind;
+        piece.ChangeType();
+        piece.boost = true;
+        piece.COLOR = code;
     }
 
     // Pick first, then spend: with no piece nothing is spent and the choice is kept.
@@ -297,11 +292,7 @@ public sealed partial class LevelManager
         if (fresh.Count > 0)
         {
             // Nothing a colouring can do: a package the player can set off by hand.
-            var piece = fresh[Rng.Range(0, fresh.Count)];
-            piece.nextType = ItemsTypes.PACKAGE;
-            piece.ChangeType();
-            piece.boost = true;
-            piece.COLOR = 9;
+            MakeBoostPiece(fresh[Rng.Range(0, fresh.Count)], ItemsTypes.PACKAGE, 9);
             return false;
         }
 
