@@ -7,6 +7,7 @@ namespace Fendrill.Game.Tests;
 public class BackKeyLevelTests : LevelPlayTest
 {
     static GameController GCtl => GameController.instance;
+    static InApp_NoAds Shop => InApp_NoAds.inastance;
 
     void Back()
     {
@@ -47,6 +48,8 @@ public class BackKeyLevelTests : LevelPlayTest
         { "paused by its button", "Playing quit:hidden []" },
         { "out of moves on the offer", "GameOver quit:hidden [MenuFailed]" },
         { "won, coin shop open", "Win quit:hidden [MenuComplete]" },
+        { "won, shop loading over the coin shop", "Win quit:hidden [MenuComplete,inAppPanelShop]" },
+        { "won, subscription panel open", "Win quit:hidden [MenuComplete]" },
         { "won", "Map quit:hidden []" },
         { "lost", "Map quit:hidden []" },
     };
@@ -71,6 +74,17 @@ public class BackKeyLevelTests : LevelPlayTest
                 LM.gameStatus = GameState.Win;
                 GCtl.ShowInappPanel(1);
                 break;
+            case "won, shop loading over the coin shop":
+                LM.gameStatus = GameState.Win;
+                GCtl.ShowInappPanel(1);
+                Shop.RefreshLoadingPanel.SetActive(true);
+                BackButtonHandler.AddManally(Shop.RefreshLoadingPanel);
+                break;
+            case "won, subscription panel open":
+                LM.gameStatus = GameState.Win;
+                GCtl.ShowInappPanel(3);
+                Assert.True(Shop.vipOfferBlast.ActiveSelf);
+                break;
             case "won": LM.gameStatus = GameState.Win; break;
             case "lost": LM.gameStatus = GameState.GameOver; break;
         }
@@ -78,6 +92,8 @@ public class BackKeyLevelTests : LevelPlayTest
         Assert.Equal(after, Seen());
         Assert.Equal(1f, Time.TimeScale);
         if (at == "won, coin shop open") Assert.False(GCtl.inAppPanelShop.ActiveSelf);
+        if (at == "won, shop loading over the coin shop") Assert.Equal((false, true), (Shop.RefreshLoadingPanel.ActiveSelf, GCtl.inAppPanelShop.ActiveSelf));
+        if (at == "won, subscription panel open") Assert.Equal((false, false), (Shop.vipPanelPurchase.ActiveSelf, Shop.vipOfferBlast.ActiveSelf));
         if (after.StartsWith("Map", StringComparison.Ordinal))
             Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Index == GameScenes.Loading, 1f), "the loading scene never came");
     }
@@ -276,17 +292,24 @@ public class BackKeyMapTests : PlayerTest
         Assert.Equal(("", false, false), (Stack(), below.ActiveSelf, GCtl.quitPanel.ActiveSelf));
     }
 
-    [Fact]
-    public void Away_from_the_home_tab_back_goes_home_without_asking_to_quit()
+    [Theory]
+    [InlineData("the Shop tab")]
+    [InlineData("the VIP reward up on Home")]
+    public void Away_from_the_home_tab_back_goes_home_without_asking_to_quit(string away)
     {
         Launch(Returning());
-        // The bar's Home tab with its selected look hidden, and the home layer hidden, as another tab leaves them.
-        GCtl.homeButton = new[] { Fixture("homeNormal"), Fixture("homeSelected", shown: false) };
-        GCtl.homeBg = Fixture("homeBg", shown: false);
-        Click("Coins");
-        Assert.True(GCtl.inAppPanelShop.ActiveSelf);
+        var shop = InApp_NoAds.inastance;
+        if (away == "the Shop tab")
+        {
+            Click("BottomBar/Shop");
+            Assert.Equal((true, false), (shop.inAppPanelShop.ActiveSelf, GCtl.homeButton[1].ActiveSelf));
+        }
+        else shop.VipRewardPanel.SetActive(true);
         Back();
-        Assert.Equal((false, false, true, true), (GCtl.quitPanel.ActiveSelf, GCtl.inAppPanelShop.ActiveSelf, GCtl.homeBg.ActiveSelf, GCtl.levelButton.ActiveSelf));
+        Assert.Equal((false, false, false, true, true), (GCtl.quitPanel.ActiveSelf, shop.inAppPanelShop.ActiveSelf,
+            shop.VipRewardPanel.ActiveSelf, GCtl.homeButton[1].ActiveSelf, GCtl.uiButtons.ActiveSelf));
+        Back();
+        Assert.True(GCtl.quitPanel.ActiveSelf);
     }
 
     [Theory]

@@ -141,7 +141,7 @@ public sealed class BackButtonHandler : Behaviour
         {
             gc.buttonClick("Home");
             Show(gc.homeBg, true);
-            Show(gc.levelButton, true);
+            Show(gc.playbtn, true);
             Show(gc.socialbg, false);
             Show(gc.moregamesbg, false);
             Show(shop.ShopBackground, false);
