@@ -56,7 +56,10 @@ public sealed record DesktopOptions
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level or of
                                 --level N; MenuPlay shows it over the map, centred on the level;
-                                quitPanel is the map's quit question
+                                quitPanel is the map's quit question; inAppPanelShop,
+                                bestOfferPanel, vipPanelPurchase and VipRewardPanel open the
+                                shop's panels on the map (VipRewardPanel as a new
+                                subscription's sign-up, granted on that save)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

@@ -11,9 +11,12 @@ public static class PanelShot
 {
     public static readonly string[] Names =
         { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
-          QuitPanel.Name };
+          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel" };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+
+    // The screens opened on the map rather than in a level.
+    internal static bool OnMap(string panel) => panel == AnimationManager.MenuPlay || panel == QuitPanel.Name || ShopShot.IsKnown(panel);
 
     /// <summary>Registers the scenes; <paramref name="level"/>, when given, is stored as "OpenLevel" first.</summary>
     public static void Install(GameHost host, string panel, int? level)
@@ -26,7 +29,7 @@ public static class PanelShot
             LevelLaunch.Install(host, n);
             return;
         }
-        if (panel == AnimationManager.MenuPlay || panel == QuitPanel.Name)
+        if (OnMap(panel))
         {
             GameScenes.Register(host);
             host.Store.SetInt(Keys.OpenLevel, n);
@@ -67,12 +70,17 @@ public sealed class PanelShotDriver : Behaviour
     protected override void Update()
     {
         if (done) return;
-        if (panel == AnimationManager.MenuPlay || panel == QuitPanel.Name)
+        if (PanelShot.OnMap(panel))
         {
             if (SceneManager.ActiveScene.Name != "map" || InitScript.Instance == null) return;
             // Let the screen settle a frame so the keeper and the counter have started.
             if (++readyFrames < 2) return;
             done = true;
+            if (ShopShot.IsKnown(panel))
+            {
+                ShopShot.Open(panel);
+                return;
+            }
             if (panel == QuitPanel.Name)
             {
                 QuitPanel.Open(GameController.instance);

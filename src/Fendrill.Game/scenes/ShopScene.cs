@@ -38,7 +38,7 @@ public static class ShopScene
     {
         "Shop", "Remove ads", "Best offers", "VIP", "Weekly", "Monthly", "Yearly", "Subscribe", "Terms of use", "Privacy policy",
         "Collect", "Sign-up bonus", "Daily reward", "Coins", "Home", "Level offer", "Beginner", "Pet", "Super",
-        "Cancel anytime. Subscriptions renew until cancelled in the store.",
+        "Renews until cancelled in the store.",
         InApp_NoAds.ConnectionText, InApp_NoAds.SuccessText,
     };
 
@@ -141,8 +141,11 @@ public static class ShopScene
             var at = new Vector2((i - 1) * 310, -210);
             var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 360), at,
                 Click(p, () => shop.buyCoins(arg)));
+            var picture = (RectTransform)button.Transform.Find("picture")!;
+            picture.SizeDelta = new Vector2(140, 140);
+            picture.AnchoredPosition = new Vector2(0, 40);
             Label(button.Transform, "contents", Amount(RemoteData.At(bundles[i], 0)) + " + 7 x" + Amount(RemoteData.At(bundles[i], 1)),
-                38, new Vector2(280, 56), new Vector2(0, 150));
+                34, new Vector2(280, 50), new Vector2(0, 142));
             labels[6 + i] = price;
         }
         prices.CoinShopPackText = labels;
@@ -166,9 +169,9 @@ public static class ShopScene
 
     static Button SideButton(Transform parent, string name, string caption, Sprite icon, Vector2 at, Action onClick)
     {
-        var button = LevelPanels.MakeButton(parent, name, LevelPanels.OrangeButton, new Vector2(300, 140), at, onClick);
-        LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(90, 90), new Vector2(-100, 6));
-        Label(button.Transform, "caption", caption, 44, new Vector2(200, 100), new Vector2(40, 8));
+        var button = LevelPanels.MakeButton(parent, name, LevelPanels.OrangeButton, new Vector2(304, 140), at, onClick);
+        LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(72, 72), new Vector2(-112, 6));
+        Label(button.Transform, "caption", caption, 36, new Vector2(210, 100), new Vector2(30, 8));
         return button;
     }
 
@@ -218,8 +221,8 @@ public static class ShopScene
     static GameObject VipPanel(Transform root, InApp_NoAds shop, PriceLocalize prices)
     {
         var p = Panel(root, "vipPanelPurchase", "VIP", new Vector2(1000, 1560));
-        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(240, 240), new Vector2(0, 470));
-        Label(p.Frame.Transform, "perks", "5000 + 1000 / day, 10 x", 48, new Vector2(900, 70), new Vector2(0, 320));
+        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 400));
+        Label(p.Frame.Transform, "perks", "5000 + 1000 / day, 10 x", 48, new Vector2(900, 70), new Vector2(0, 280));
         string[] plans = { "Week", "Month", "Year" };
         string[] captions = { "Weekly", "Monthly", "Yearly" };
         var labels = new Text[3];
@@ -237,7 +240,7 @@ public static class ShopScene
         shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
         shop.policyContentIOS.SetActive(false);
         shop.policyContentAndroid = Label(p.Frame.Transform, "policyContentAndroid",
-            T("Cancel anytime. Subscriptions renew until cancelled in the store."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
+            T("Renews until cancelled in the store."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
         shop.termsButton = LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, T("Terms of use"), new Vector2(-220, -600),
             Click(p, shop.TermsOfService), 400).GameObject;
         shop.privacyButton = LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, T("Privacy policy"), new Vector2(220, -600),
@@ -251,20 +254,20 @@ public static class ShopScene
     static GameObject RewardPanel(Transform root, InApp_NoAds shop)
     {
         var p = Panel(root, "VipRewardPanel", "VIP", new Vector2(940, 1200));
-        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 330));
+        LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(170, 170), new Vector2(0, 290));
         var signUp = GameObject.CreateChild("signUpbonusObj", p.Frame.Transform);
-        LevelPanels.Rect(signUp, new Vector2(860, 130), new Vector2(0, 160));
+        LevelPanels.Rect(signUp, new Vector2(860, 130), new Vector2(0, 130));
         Label(signUp.Transform, "caption", T("Sign-up bonus"), 50, new Vector2(460, 90), new Vector2(-180, 0));
         LevelPanels.Picture(signUp.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipSignupCoins = Label(signUp.Transform, "vipSignupCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         shop.signUpbonusObj = signUp;
         var daily = GameObject.CreateChild("daily", p.Frame.Transform);
-        LevelPanels.Rect(daily, new Vector2(860, 130), new Vector2(0, 10));
+        LevelPanels.Rect(daily, new Vector2(860, 130), new Vector2(0, -10));
         Label(daily.Transform, "caption", T("Daily reward"), 50, new Vector2(460, 90), new Vector2(-180, 0));
         LevelPanels.Picture(daily.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipdailyCoins = Label(daily.Transform, "vipdailyCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         var boosters = GameObject.CreateChild("boosters", p.Frame.Transform);
-        LevelPanels.Rect(boosters, new Vector2(860, 150), new Vector2(0, -150));
+        LevelPanels.Rect(boosters, new Vector2(860, 150), new Vector2(0, -165));
         LevelPanels.Picture(boosters.Transform, "hammer", BoosterArt.Hammer, new Vector2(130, 110), new Vector2(-300, 0));
         LevelPanels.Picture(boosters.Transform, "truck", BoosterArt.Truck, new Vector2(140, 100), new Vector2(-140, 0));
         LevelPanels.Picture(boosters.Transform, "extra", BoosterArt.Bucket, new Vector2(120, 120), new Vector2(20, 0));
