@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     /// <summary>Open the engine's test card instead of the game.</summary>
     public bool TestCard { get; init; }
     public bool Help { get; init; }
+    /// <summary>The local store's switches, over those of the data folder's settings file.</summary>
+    public Game.StoreSettings Store { get; init; } = new();
 
     public int WindowWidth => Math.Max(1, (int)MathF.Round(BaseWidth * Scale));
     public int WindowHeight => Math.Max(1, (int)MathF.Round(BaseHeight * Scale));
@@ -78,6 +80,15 @@ public sealed record DesktopOptions
           --ui-rects FILE       developer option: keep FILE up to date with the scene, the open
                                 panels and the window rectangles of the screen's buttons
           --test-card           open the engine's test card (text, masks, flips, lists) instead of the game
+          --store-fail KIND     the simulated store answers "Buy" with KIND: cancelled, failed,
+                                pending (recorded as awaiting payment; goes through at the next
+                                start, or after --store-pending-seconds) or notready (never ready)
+          --store-pending-seconds N  a pending purchase goes through after N seconds
+          --store-locale NAME   the culture the store formats prices in (fr-FR; default: the
+                                interface language's)
+          --store-currency CODE the store's currency, an ISO code (EUR; default USD); the same
+                                four keys ("store-fail", ...) may be set in store-settings.json
+                                in the data folder, and the command line wins
           --help                show this text
 
         Fendrill --validate-levels DIR   check every level file in DIR and exit
@@ -169,6 +180,42 @@ public static class CommandLine
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Game.MapProgressLaunch.LastLevel)
                         return Fail($"--map-progress wants a level from 1 to {Game.MapProgressLaunch.LastLevel}, not '{v}'");
                     o = o with { MapProgress = n };
+                    break;
+                }
+                case "--store-fail":
+                case "--store-pending-seconds":
+                case "--store-locale":
+                case "--store-currency":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    var store = o.Store;
+                    if (name == "--store-fail")
+                    {
+                        if (!Game.StoreSettings.TryFailure(v, out var failure))
+                            return Fail($"--store-fail wants one of {string.Join(", ", Game.StoreSettings.FailureNames)}, not '{v}'");
+                        store = store with { Fail = failure };
+                    }
+                    else if (name == "--store-pending-seconds")
+                    {
+                        if (!Game.StoreSettings.TrySeconds(v, out double seconds))
+                            return Fail($"--store-pending-seconds wants a whole number of seconds, not '{v}'");
+                        store = store with { PendingSeconds = seconds };
+                    }
+                    else if (name == "--store-locale")
+                    {
+                        if (string.IsNullOrWhiteSpace(v) || Game.StorePrices.Culture(v) == null)
+                            return Fail($"--store-locale wants a culture name such as fr-FR, not '{v}'");
+                        store = store with { Locale = v.Trim() };
+                    }
+                    else
+                    {
+                        string code = (v ?? "").Trim().ToUpperInvariant();
+                        if (!Game.StoreCatalogue.IsCurrencyCode(code))
+                            return Fail($"--store-currency wants a three-letter currency code such as EUR, not '{v}'");
+                        store = store with { Currency = code };
+                    }
+                    o = o with { Store = store };
                     break;
                 }
                 case "--lang":

@@ -36,6 +36,8 @@ public static class Program
             return OnThrowAwayStore(options, "fendrill-showcase-", host => Game.Showcases.Install(host, showcase));
         if (options.MapProgress is int progress)
             return OnThrowAwayStore(options, "fendrill-map-progress-", host => Game.MapProgressLaunch.Install(host, progress));
+        if (options.Panel is string mapPanel && Game.PanelShot.IsMapPanel(mapPanel))
+            return OnThrowAwayStore(options, "fendrill-panel-", host => Game.PanelShot.Install(host, mapPanel, null));
         if (options.Panel is string panel)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();
@@ -67,9 +69,13 @@ public static class Program
         }
     }
 
-    // Offline, language and the data folder reach the game through the platform services.
-    static void InstallPlatform(Engine.GameHost host, DesktopOptions options) =>
+    // Offline, language and the data folder reach the game through the platform services; the
+    // store's switches, once the data folder is known, join those of its settings file.
+    static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
+    {
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
+        Game.StoreSettings.Install(options.Store);
+    }
 
     static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);
 }

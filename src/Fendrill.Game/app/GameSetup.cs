@@ -32,6 +32,8 @@ public static class GameSetup
             Interstitials.Reset();
             SceneChange.ResetStatics();
             SpentLives.Reset();
+            StoreServices.Current = null;
+            StoreSettings.Reset();
         });
         RegisterBundles();
         BoardTemplates.Register();

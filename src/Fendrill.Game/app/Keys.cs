@@ -47,7 +47,22 @@ public static class Keys
         Sound = "Sound", Music = "Music", Language = "Language", RatingLevel = "RatingLevel", FDRateUs = "FDRateUs",
         Rated = "Rated", ColorHelpFirst = "ColorHelpFirst", ColorHelpSecond = "ColorHelpSecond", NoAds = "NoAds",
         VipNoAds = "VipNoAds", VipStatus = "VipStatus", VipSuccess = "VipSuccess", RewardDays = "RewardDays",
-        CoinVip = "CoinVip", IAPdone = "IAPdone", TotalInApp = "TotalInApp";
+        CoinVip = "CoinVip", IAPdone = "IAPdone", TotalInApp = "TotalInApp",
+        TxPattern = "Store.Tx.{0}", StoreSub = "Store.Sub", VipRewardDate = "VipRewardDate";
+
+    const string TxPrefix = "Store.Tx.";
+
+    /// <summary>The key of the store's pending-purchase record number <paramref name="n"/>.</summary>
+    public static string TxOf(int n) => TxPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The number of a pending-purchase record's key, or null for any other key.</summary>
+    public static int? TxNumber(string key)
+    {
+        if (key.Length <= TxPrefix.Length || !key.StartsWith(TxPrefix, StringComparison.Ordinal)) return null;
+        var digits = key.AsSpan(TxPrefix.Length);
+        if (digits.IndexOfAnyExceptInRange('0', '9') >= 0 || (digits.Length > 1 && digits[0] == '0')) return null;
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
 
     /// <summary>The best-stars key of a level: always three digits or more.</summary>
     public static string StarsOf(int level) => string.Format(CultureInfo.InvariantCulture, StarsPattern, level);
@@ -92,6 +107,7 @@ public static class Keys
         I(Rated, 0, null, "level screens"), I(ColorHelpFirst, 0, null, "help"), I(ColorHelpSecond, 0, null, "help"),
         I(NoAds, 0, null, "shop"), I(VipNoAds, 0, null, "shop, map"), T(VipStatus, null, "shop"), I(VipSuccess, 0, null, "shop"),
         I(RewardDays, 0, null, "shop"), I(CoinVip, 0, null, "shop"), I(IAPdone, 0, 0, "store service"), I(TotalInApp, 0, 0, "store service"),
+        T(TxPattern, null, "store service"), T(StoreSub, null, "store service"), D(VipRewardDate, null, "store service, shop"),
     };
 
     /// <summary>The entry a key belongs to (patterns included), or null for a key outside the table.</summary>
@@ -104,6 +120,7 @@ public static class Keys
         if (key.StartsWith("Level.", StringComparison.Ordinal) && key.EndsWith(".StarsCount", StringComparison.Ordinal)) return All[3];
         if (key.Length > ScorePrefix.Length && key.StartsWith(ScorePrefix, StringComparison.Ordinal)
             && key.AsSpan(ScorePrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0) return All[4];
+        if (TxNumber(key) != null) return All.First(e => e.Name == TxPattern);
         return null;
     }
 

@@ -9,9 +9,28 @@ namespace Fendrill.Game;
 /// </summary>
 public static class PanelShot
 {
+    /// <summary>
+    /// Panels over the map, opened on a throw-away store once the map runs: each opener answers
+    /// false while what it needs is not there yet, and is asked again the next frame.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Func<bool>> MapPanels = new Dictionary<string, Func<bool>>
+    {
+        // The dialog of the first coin pack, over the shop's loading panel.
+        ["StoreDialog"] = () =>
+        {
+            var store = StoreServices.Current;
+            var shop = InApp_NoAds.inastance;
+            if (store == null || !store.IsReady || shop == null) return false;
+            shop.buyCoins(600);
+            return true;
+        },
+    };
+
     public static readonly string[] Names =
-        { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
-          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel" };
+        new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
+          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel" }.Concat(MapPanels.Keys).ToArray();
+
+    public static bool IsMapPanel(string name) => MapPanels.ContainsKey(name);
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -22,6 +41,16 @@ public static class PanelShot
     public static void Install(GameHost host, string panel, int? level)
     {
         if (!IsKnown(panel)) throw new ArgumentException($"no screen named '{panel}'", nameof(panel));
+        if (IsMapPanel(panel))
+        {
+            GameScenes.Register(host);
+            host.Scenes.Register(0, "launch", () =>
+            {
+                Driver(panel, 1);
+                host.Post(() => host.Scenes.LoadNow(GameScenes.Map));
+            });
+            return;
+        }
         int n = level ?? Math.Max(1, host.Store.GetInt(Keys.OpenLevel));
         if (!LevelManager.CanLoad(n, out _))
         {
@@ -70,6 +99,13 @@ public sealed class PanelShotDriver : Behaviour
     protected override void Update()
     {
         if (done) return;
+        if (PanelShot.MapPanels.TryGetValue(panel, out var open))
+        {
+            if (SceneManager.ActiveScene.Index != GameScenes.Map || GameController.instance == null) return;
+            if (++readyFrames < 2) return;
+            done = open();
+            return;
+        }
         if (PanelShot.OnMap(panel))
         {
             if (SceneManager.ActiveScene.Name != "map" || InitScript.Instance == null) return;

@@ -145,6 +145,7 @@ public static class GameScenes
         if (SceneChange.instance == null) SceneSwitcher();
         RemoteDataController.Create();
         ShopScene.Create();
+        StoreDialogScene.Create();
         SaveNotice.Show(Keys.Store.Health);
     }
 
