@@ -13,6 +13,8 @@ public sealed class ScriptedStore : IStoreService
     public const string RecordKey = "Store.Tx.test";
 
     public bool Ready = true;
+    /// <summary>A subscription bought marks itself new ("VipSuccess" 1), as the store does for a first purchase.</summary>
+    public bool NewSubscription;
     public PurchaseStatus Next = PurchaseStatus.Success;
     public readonly List<string> Bought = new();
     public int Initialized;
@@ -61,7 +63,11 @@ public sealed class ScriptedStore : IStoreService
             completion(new PurchaseResult { Status = PurchaseStatus.Failed, Message = "Store not initialised", Product = product });
             return;
         }
-        if (Next == PurchaseStatus.Success) Keys.Store.SetString(RecordKey, storeId);
+        if (Next == PurchaseStatus.Success)
+        {
+            Keys.Store.SetString(RecordKey, storeId);
+            if (NewSubscription && product.Kind == ProductKind.Subscription) Keys.Store.SetInt(Keys.VipSuccess, 1);
+        }
         completion(new PurchaseResult { Status = Next, Message = Next.ToString(), Product = product, RecordKey = RecordKey });
     }
 

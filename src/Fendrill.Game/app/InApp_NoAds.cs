@@ -101,7 +101,13 @@ public sealed class InApp_NoAds : Behaviour
     public static void InitialiseStore()
     {
         var service = Service;
-        if (service == null || service.IsReady) return;
+        if (service == null) return;
+        // Started already (by an earlier scene, or by the services' start-up): its prices only.
+        if (service.IsReady)
+        {
+            FillPrices();
+            return;
+        }
         service.Initialize(ok =>
         {
             if (ok)
