@@ -166,16 +166,19 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
     }
 
     [Theory]
-    [InlineData("false", true)]
-    [InlineData("true", false)]
-    [InlineData("", false)]
-    [InlineData("2", false)]
-    public void The_VIP_side_button_shows_only_while_the_subscription_reads_false(string status, bool shown)
+    [InlineData(null, true)]
+    [InlineData(0, false)]
+    [InlineData(-8, true)]
+    public void The_VIP_side_button_shows_exactly_while_no_subscription_runs(int? startedDaysAgo, bool shown)
     {
         Launch(s =>
         {
             Returning()(s);
-            s.SetString(Keys.VipStatus, status);
+            if (startedDaysAgo is int ago)
+            {
+                StoreSubscriptions.Begin(s, ScriptedStore.Products[22].StoreId, DateTime.UtcNow.AddDays(ago));
+                s.SetInt(Keys.VipSuccess, 0);
+            }
         });
         Assert.Equal(shown, Shows("vipBtn"));
         if (!shown) return;
@@ -185,5 +188,39 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         Click("vipPanelPurchase/close");
         Host.RunFor(0.5f);
         Assert.False(Open("vipPanelPurchase"));
+    }
+}
+
+/// <summary>The round a new player makes on a fresh save, through the game's own store and its dialog.</summary>
+public sealed class ShopRoundTests : PlayerTest
+{
+    void Back()
+    {
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(1);
+    }
+
+    [Fact]
+    public void Shop_tab_a_pack_bought_in_the_dialog_home_again_and_the_quit_question_declined()
+    {
+        Launch(Returning(coins: 20));
+        WaitFor(() => StoreServices.Current != null && StoreServices.Current.IsReady, "the store ready");
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Settle();
+        Click("inAppPanelShop/coins600");
+        WaitFor(() => Open("StoreDialog"), "the store's dialog");
+        Click("StoreDialog/Buy");
+        Assert.Equal((620, "620"), (Store.GetInt(Keys.Gems), GameController.instance.totalCoinsText.Value));
+        Assert.Equal(InApp_NoAds.SuccessText, ShopLook.ToastText());
+        WaitFor(() => !Open("RefreshLoadingPanel") && !Open("vipToastMsg"), "the loading panel and the toast gone");
+
+        Back();
+        Assert.Equal((false, true), (Open("inAppPanelShop"), GameController.instance.homeButton[1].ActiveSelf));
+        Back();
+        Settle();
+        Click("quitPanel/No");
+        Assert.Equal((false, false, 620), (Open(QuitPanel.Name), Host.QuitRequested, Store.GetInt(Keys.Gems)));
     }
 }

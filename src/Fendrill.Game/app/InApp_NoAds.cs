@@ -538,6 +538,8 @@ public sealed class InApp_NoAds : Behaviour
         Store.SetInt(Keys.CoinVip, SignUpCoins + DailyCoins);
         Store.SetInt(Keys.VipNoAds, 1);
         Store.SetInt(Keys.VipSuccess, 0);
+        // The bonus holds today's reward: the purchase day is the last day rewarded.
+        StoreSubscriptions.Rewarded(Store, SaveDates.UtcNow);
         Store.Save();
         after.Add(() =>
         {
@@ -569,7 +571,8 @@ public sealed class InApp_NoAds : Behaviour
             Count(Keys.Truck, boosters);
             Count(Keys.Bucket, boosters);
             Store.SetInt(Keys.VipNoAds, 1);
-            Store.SetInt(Keys.RewardDays, 0);
+            // The days owed are used up with their grant.
+            StoreSubscriptions.Rewarded(Store, SaveDates.UtcNow);
             Store.Save();
         });
         after.Add(() =>
