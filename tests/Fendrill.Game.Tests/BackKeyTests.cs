@@ -360,3 +360,20 @@ public class BackKeyMapTests : PlayerTest
         Assert.False(BackButtonHandler.Contains(panel));
     }
 }
+
+/// <summary>The quit question's screenshot start: open as the key leaves it, so the key closes it.</summary>
+public class QuitPanelShotTests : GameTest
+{
+    [Fact]
+    public void The_quit_panel_shot_opens_it_on_the_map_on_the_stack()
+    {
+        PanelShot.Install(Host, QuitPanel.Name, 1);
+        Host.Scenes.LoadNow(GameStart.FirstScene);
+        Assert.True(Host.RunUntil(() => GameController.instance != null && GameController.instance.quitPanel.ActiveSelf, 5f), "never: the quit panel");
+        Assert.True(BackButtonHandler.Contains(GameController.instance.quitPanel));
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(1);
+        Assert.False(GameController.instance.quitPanel.ActiveSelf);
+    }
+}
