@@ -212,7 +212,7 @@ public sealed class ShopRoundTests : PlayerTest
         Click("inAppPanelShop/coins600");
         WaitFor(() => Open("StoreDialog"), "the store's dialog");
         Click("StoreDialog/Buy");
-        Assert.Equal((620, "620"), (Store.GetInt(Keys.Gems), GameController.instance.totalCoinsText.Value));
+        Assert.Equal((620, "620", "620"), (Store.GetInt(Keys.Gems), GameController.instance.totalCoinsText.Value, ShopLook.Shop.shopCointxt.Value));
         Assert.Equal(InApp_NoAds.SuccessText, ShopLook.ToastText());
         WaitFor(() => !Open("RefreshLoadingPanel") && !Open("vipToastMsg"), "the loading panel and the toast gone");
 

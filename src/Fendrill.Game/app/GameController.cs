@@ -123,6 +123,7 @@ public sealed class GameController : Behaviour
         if (totalCoinsText != null) totalCoinsText.Value = text;
         var shop = InApp_NoAds.inastance;
         if (shop != null && shop.bestofferCointxt != null) shop.bestofferCointxt.Value = text;
+        if (shop != null && shop.shopCointxt != null) shop.shopCointxt.Value = text;
     }
 
     // Lives.

@@ -48,6 +48,8 @@ public sealed class InApp_NoAds : Behaviour
         policyContentIOS = null!, policyContentAndroid = null!, shopbg = null!, shopContent = null!,
         termsButton = null!, privacyButton = null!;
     public Text vipSignupCoins = null!, vipdailyCoins = null!, vipdailyBoosters = null!, bestofferCointxt = null!, butVipPriceTxt = null!;
+    /// <summary>The coin shop's own balance label: the shop covers the scene's.</summary>
+    public Text shopCointxt = null!;
     public int signUpbonusCoins, coindailyTotal, boosterTotal;
     public subscriptionPacks subscriptionType = subscriptionPacks.Weekly;
 

@@ -97,6 +97,14 @@ public static class ShopScene
         return p;
     }
 
+    // The balance, in the shop's own pill: the panel covers the scene's coin label.
+    static Text Balance(LevelPanels.Made p, Vector2 at)
+    {
+        var pill = LevelPanels.Picture(p.Frame.Transform, "balance", LevelPanels.ToastPill, new Vector2(300, 100), at);
+        LevelPanels.Picture(pill.Transform, "coin", LevelPanels.Coin, new Vector2(80, 80), new Vector2(-100, 0));
+        return Label(pill.Transform, "coins", "0", 50, new Vector2(200, 80), new Vector2(30, 0), Gold);
+    }
+
     static Action Click(LevelPanels.Made p, Action then) => LevelPanels.Click(p.Manager, then);
 
     static Text Label(Transform parent, string name, string value, float size, Vector2 box, Vector2 at, Color? colour = null) =>
@@ -117,10 +125,11 @@ public static class ShopScene
 
     static GameObject CoinShop(Transform root, InApp_NoAds shop, PriceLocalize prices)
     {
-        var p = Panel(root, "inAppPanelShop", "Shop", new Vector2(1020, 1640));
+        var p = Panel(root, "inAppPanelShop", "Shop", new Vector2(1020, 1540));
+        shop.shopCointxt = Balance(p, new Vector2(-330, 590));
         shop.shopbg = p.Root.Transform.Find("blackScreen")!.GameObject;
         var content = GameObject.CreateChild("shopContent", p.Frame.Transform);
-        LevelPanels.Rect(content, new Vector2(1000, 1400), new Vector2(0, -60));
+        LevelPanels.Rect(content, new Vector2(1000, 1300), new Vector2(0, -40));
         shop.shopContent = content;
         var remote = new RemoteData();
         int[] coins = { remote.coins600, remote.coins1800, remote.coins3600, remote.coins7500, remote.coins19500, remote.coins60000 };
@@ -128,8 +137,8 @@ public static class ShopScene
         for (int i = 0; i < 6; i++)
         {
             int arg = CoinButtons[i];
-            var at = new Vector2((i % 3 - 1) * 310, 470 - (i / 3) * 340);
-            var (_, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 320), at,
+            var at = new Vector2((i % 3 - 1) * 310, 390 - (i / 3) * 305);
+            var (_, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 290), at,
                 Click(p, () => shop.buyCoins(arg)));
             labels[i] = price;
         }
@@ -138,28 +147,29 @@ public static class ShopScene
         for (int i = 0; i < 3; i++)
         {
             int arg = CoinButtons[6 + i];
-            var at = new Vector2((i - 1) * 310, -210);
-            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 360), at,
+            var at = new Vector2((i - 1) * 310, -240);
+            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 330), at,
                 Click(p, () => shop.buyCoins(arg)));
             var picture = (RectTransform)button.Transform.Find("picture")!;
             picture.SizeDelta = new Vector2(140, 140);
-            picture.AnchoredPosition = new Vector2(0, 40);
+            picture.SizeDelta = new Vector2(120, 120);
+            picture.AnchoredPosition = new Vector2(0, 38);
             Label(button.Transform, "contents", Amount(RemoteData.At(bundles[i], 0)) + " + 7 x" + Amount(RemoteData.At(bundles[i], 1)),
-                34, new Vector2(280, 50), new Vector2(0, 142));
+                34, new Vector2(280, 50), new Vector2(0, 128));
             labels[6 + i] = price;
         }
         prices.CoinShopPackText = labels;
 
         var gc = () => GameController.instance;
-        SideButton(content.Transform, "RemoveAds", T("Remove ads"), NoAdsSign, new Vector2(-310, -520), Click(p, () =>
+        SideButton(content.Transform, "RemoveAds", T("Remove ads"), NoAdsSign, new Vector2(-310, -525), Click(p, () =>
         {
             if (gc() != null) gc().PurchaseNoAds();
         }));
-        SideButton(content.Transform, "BestOffers", T("Best offers"), CoinPiles[4], new Vector2(0, -520), Click(p, () =>
+        SideButton(content.Transform, "BestOffers", T("Best offers"), CoinPiles[4], new Vector2(0, -525), Click(p, () =>
         {
             if (gc() != null) gc().ShowInappPanel(2);
         }));
-        SideButton(content.Transform, "VIP", T("VIP"), Crown, new Vector2(310, -520), Click(p, () =>
+        SideButton(content.Transform, "VIP", T("VIP"), Crown, new Vector2(310, -525), Click(p, () =>
         {
             if (gc() != null) gc().ShowInappPanel(3);
         }));
@@ -178,9 +188,8 @@ public static class ShopScene
     static GameObject BestOfferPanel(Transform root, InApp_NoAds shop, PriceLocalize prices, BestOffers offers)
     {
         var p = Panel(root, "bestOfferPanel", "Best offers", new Vector2(1020, 1640));
-        var bar = LevelPanels.Picture(p.Frame.Transform, "balance", LevelPanels.ToastPill, new Vector2(360, 110), new Vector2(0, 500));
-        LevelPanels.Picture(bar.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-120, 0));
-        shop.bestofferCointxt = Label(bar.Transform, "bestofferCointxt", "0", 56, new Vector2(240, 90), new Vector2(20, 0), Gold);
+        shop.bestofferCointxt = Balance(p, new Vector2(0, 500));
+        shop.bestofferCointxt.GameObject.Name = "bestofferCointxt";
         var remote = new RemoteData();
         var labels = new Text[10];
         // The combo first, across the panel.
