@@ -73,6 +73,26 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         Assert.False(Host.QuitRequested);
     }
 
+    // The tabs not drawn yet ("Friend", "Leaderboard", "Map", "Life") have no looks to change, only panels.
+    [Theory]
+    [InlineData("Home", "Home", true, false)]
+    [InlineData("Shop", "Shop", false, true)]
+    [InlineData("Friend", "", false, false)]
+    [InlineData("Leaderboard", "", false, false)]
+    [InlineData("Map", "", false, false)]
+    [InlineData("Life", "", false, false)]
+    // An unknown name only resets the tabs: the open shop and the hidden side buttons stay as they were.
+    [InlineData("Elsewhere", "", false, true)]
+    public void Each_tab_name_selects_its_tab_and_shows_its_panels(string name, string selected, bool sideButtons, bool shop)
+    {
+        ToShop();
+        var gc = GameController.instance;
+        gc.buttonClick(name);
+        Host.Step(1);
+        string shown = gc.homeButton[1].ActiveSelf ? "Home" : gc.shopButton[1].ActiveSelf ? "Shop" : "";
+        Assert.Equal((selected, sideButtons, shop), (shown, gc.uiButtons.ActiveSelf, Open("inAppPanelShop")));
+    }
+
     public static TheoryData<string, string> CoinShopButtons => new()
     {
         { "coins600", "50coins" }, { "coins1800", "150coins" }, { "coins3600", "300coins" }, { "coins7500", "625coins" },
