@@ -50,6 +50,70 @@ public sealed class StorePlayerTests : PlayerTest
     }
 
     [Fact]
+    public void A_record_a_killed_run_left_is_granted_once_on_the_map_with_the_toast()
+    {
+        Launch(save =>
+        {
+            Returning(coins: 20)(save);
+            save.SetString(Keys.TxOf(4), $"{{\"id\":\"{FirstPack}\",\"kind\":\"consumable\",\"state\":\"purchased\",\"at\":\"2026-05-04T10:00:00.0000000Z\"}}");
+        });
+        WaitFor(() => Store.GetInt(Keys.Gems) == 620, "the purchase granted");
+        Assert.Equal(InApp_NoAds.SuccessText, ShopLook.ToastText());
+        Assert.DoesNotContain(Store.Keys, k => Keys.TxNumber(k) != null);
+        Assert.False(Open("StoreDialog"));
+
+        Host.Scenes.LoadNow(GameScenes.Map); // the map again, as after a level
+        Host.RunFor(2f);
+        Assert.Equal(620, Store.GetInt(Keys.Gems));
+    }
+
+    [Theory]
+    [InlineData(StoreFailure.Failed)]
+    [InlineData(StoreFailure.Cancelled)]
+    [InlineData(StoreFailure.Pending)]
+    public void A_failure_switch_ends_the_buy_with_nothing_granted_and_no_toast(StoreFailure fail)
+    {
+        StoreSettings.Current = new StoreSettings { Fail = fail };
+        ToCoinShop();
+        OpenDialog();
+        Click("StoreDialog/Buy");
+        Assert.False(Open("StoreDialog"));
+        Assert.False(Open("RefreshLoadingPanel"));
+        Host.RunFor(1f);
+        Assert.Equal((20, ""), (Store.GetInt(Keys.Gems), ShopLook.ToastText()));
+        // Only a pending purchase is kept: it goes through at the next start.
+        Assert.Equal(fail == StoreFailure.Pending ? 1 : 0, Store.Keys.Count(k => Keys.TxNumber(k) != null));
+    }
+
+    [Fact]
+    public void A_pending_purchase_goes_through_on_the_map_when_its_delay_is_over()
+    {
+        StoreSettings.Current = new StoreSettings { Fail = StoreFailure.Pending, PendingSeconds = 0 };
+        ToCoinShop();
+        OpenDialog();
+        Click("StoreDialog/Buy");
+        WaitFor(() => Store.GetInt(Keys.Gems) == 620, "the pending purchase granted");
+        Assert.Equal(InApp_NoAds.SuccessText, ShopLook.ToastText());
+        Assert.DoesNotContain(Store.Keys, k => Keys.TxNumber(k) != null);
+    }
+
+    [Fact]
+    public void Offline_the_store_never_opens_and_a_coin_pack_shows_the_connection_toast()
+    {
+        Platform.Offline = true;
+        Launch(Returning(coins: 20));
+        Host.RunFor(1f);
+        Assert.False(StoreServices.Current!.IsReady);
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Settle();
+        Assert.Equal("", Assert.IsType<PriceLocalize>(PriceLocalize.priceinstance).CoinShopPackText[0].Value);
+        Click("coins600");
+        Assert.Equal(InApp_NoAds.ConnectionText, ShopLook.ToastText());
+        Assert.False(Open("StoreDialog"));
+    }
+
+    [Fact]
     public void Cancel_and_the_back_key_close_the_dialog_and_charge_nothing()
     {
         ToCoinShop();
