@@ -170,8 +170,14 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         WaitFor(() => Open("vipPanelPurchase"), "the VIP plans");
         Settle();
         Assert.Equal("Billed as " + Price(24) + " /Year", Shop.butVipPriceTxt.Value);
-        Click("vipPanelPurchase/Week");
-        Assert.Equal("Billed as " + Price(22) + " /Week", Shop.butVipPriceTxt.Value);
+        Assert.Equal(new[] { 22, 23, 24 }.Select(Price), Shop.GetComponent<PriceLocalize>()!.VipPackText.Select(l => l.Value));
+        // The terms and privacy addresses are empty: their buttons are not there.
+        Assert.False(Shows("TermsOfUse") || Shows("PrivacyPolicy"));
+        foreach (var (plan, index) in new[] { ("Month", 23), ("Year", 24), ("Week", 22) })
+        {
+            Click("vipPanelPurchase/" + plan);
+            Assert.Equal("Billed as " + Price(index) + " /" + plan, Shop.butVipPriceTxt.Value);
+        }
 
         store.NewSubscription = true;
         Click("vipPanelPurchase/Subscribe");
@@ -183,6 +189,14 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         Assert.Equal(6000, Store.GetInt(Keys.Gems));
         Assert.False(Open("VipRewardPanel"));
         Assert.False(BackButtonHandler.Contains(Shop.VipRewardPanel));
+
+        // The daily reward's panel closes by its cross and leaves its coins waiting.
+        Store.SetInt(Keys.RewardDays, 2);
+        Shop.VipDailyRewards();
+        Settle();
+        Click("VipRewardPanel/close");
+        Host.RunFor(0.5f);
+        Assert.Equal((false, false, 2000), (Open("VipRewardPanel"), Open("vipOfferBlast"), Store.GetInt(Keys.CoinVip)));
     }
 
     [Theory]
