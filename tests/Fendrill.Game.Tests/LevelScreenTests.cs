@@ -285,8 +285,9 @@ public sealed class LevelScreenTests : GameTest
         PanelButton(lm.menuCompletedUI, "Frame/Next").OnClick.Invoke();
         Assert.Equal(2, Host.Store.GetInt(Keys.OpenLevel));
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "map", 4f)); // through the loading scene
-        Host.Step(2);
-        var caption = GameObject.Find("levelButton")!.Transform.GetChild(0).GetComponent<Text>()!;
+        // The button shows the new level once the unlock step has played.
+        Host.RunFor(GameManager.UnlockWait + 0.2f);
+        var caption = GameObject.Find("levelButton")!.GetComponentInChildren<Text>()!;
         Assert.Equal("Level 2", caption.Value);
     }
 

@@ -198,9 +198,18 @@ public sealed class LivesAndCoinsTests : GameTest
     [InlineData(7, 0, false, false, 5)] // no rating panel in the pool yet: the offer waits, unused
     public void The_rating_offer_comes_from_its_level_unless_already_rated(int level, int rated, bool pooled, bool opens, int next)
     {
+        // A bare map scene: the pool reads the map's table.
+        Host.Scenes.Register(GameScenes.Map, "map", () => { });
+        Host.Scenes.LoadNow(GameScenes.Map);
         var gc = Controller();
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
-        if (pooled) pool.templates[GameController.RateUsPanel] = GameObject.CreateTemplate(GameController.RateUsPanel);
+        pool.Canvas_OtherPanels = new GameObject("Canvas_OtherPanels");
+        if (pooled)
+        {
+            Resources.RegisterTemplate("Tests/RateUsPanel", () => GameObject.CreateTemplate(GameController.RateUsPanel));
+            pool.mapPanels = PoolGameObjectsPanel.MapTable
+                .Select(s => s.Name == GameController.RateUsPanel ? s with { Template = "Tests/RateUsPanel" } : s).ToArray();
+        }
         Host.Store.SetInt(Keys.FDRateUs, rated);
         gc.showRating(level);
         Assert.Equal((opens, next), (Journal.Contains("PoolGameObjectsPanel.CreateNewPanelObject:RateUsPanel"), Host.Store.GetInt(Keys.RatingLevel)));

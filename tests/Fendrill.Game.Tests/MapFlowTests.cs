@@ -133,6 +133,8 @@ public class MapFlowTests : PlayerTest
         Assert.True(Vector2.Distance(two.PathPivot.Position, map.WaypointsMover.Transform.Position) < 0.01f,
             $"the character is at {map.WaypointsMover.Transform.Position}, level 2 at {two.PathPivot.Position}");
         Assert.Equal(2, Store.GetInt(Keys.LastLevel));
+        // The button shows the new level once the unlock step has played.
+        Host.RunFor(GameManager.UnlockWait + 0.2f);
         Assert.True(Shows("Level 2"), "the level button offers level 2");
     }
 

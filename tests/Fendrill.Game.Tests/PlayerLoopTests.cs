@@ -25,7 +25,8 @@ public class PlayerLoopTests : PlayerTest
         Click("Next");
 
         WaitFor(() => Scene == "map", "the start screen");
-        Host.Step(2);
+        // The button shows the new level once the unlock step has played.
+        Host.RunFor(GameManager.UnlockWait + 0.2f);
         Assert.True(Shows("Level 2"), "the start screen offers level 2");
         Assert.Equal(5, Store.GetInt(Keys.Lifes));
         Assert.Equal("5", GameObject.Find("Lives")!.GetComponentsInChildren<Text>().First(t => t.Name == "count").Value);

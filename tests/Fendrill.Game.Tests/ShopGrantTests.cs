@@ -276,6 +276,8 @@ public sealed class ShopGrantTests : GameTest, IDisposable
     public void A_new_subscription_pays_the_sign_up_bonus_once_and_owed_days_once()
     {
         Host.Store.SetInt(Keys.Gems, 0);
+        // From none: the map's first run gave three of each.
+        foreach (var key in new[] { Keys.Hammer, Keys.Truck, Keys.Cube, Keys.Bucket }) Host.Store.SetInt(key, 0);
         Host.Store.SetInt(Keys.VipSuccess, 1); // the store marks a new subscription
         Shop.VipModeSelection("Month");
         Shop.Subscribe();

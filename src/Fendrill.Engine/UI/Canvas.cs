@@ -49,6 +49,12 @@ public sealed class Canvas : Behaviour
     /// <summary>For a nested canvas: sort by its own layer and order instead of drawing inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>
+    /// For a nested overlay canvas with its own sorting: sort among the overlays of kept objects, so
+    /// a scene's popup opened from a kept panel can show, and take presses, over it.
+    /// </summary>
+    public bool SortWithKept { get; set; }
+
     public string SortingLayerName
     {
         get => SortingLayer.IDToName(layer);

@@ -75,7 +75,8 @@ internal static class CanvasWalker
                 if (nested.OverrideSorting)
                 {
                     SortKey b = group.Base;
-                    group = pool.New(new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0, b.Kept));
+                    group = pool.New(new SortKey(b.Overlay, nested.SortingLayerID, nested.SortingOrder, b.Distance, nested.Serial, 0,
+                        b.Kept || nested.SortWithKept));
                 }
             }
             else if (squeeze && c is Button button && button.Squeezed && t is RectTransform brt)

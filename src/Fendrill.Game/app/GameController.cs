@@ -428,23 +428,25 @@ public sealed class GameController : Behaviour
         Platform.Quit();
     }
 
-    /// <summary>The level the map's play button offers; its caption says so.</summary>
+    /// <summary>The level the map's play button offers; the map's controller shows it on the button.</summary>
     public void assaignPlayButton(int level)
     {
         currentLevel = level;
-        if (levelButton == null) return;
-        var caption = levelButton.GetComponentInChildren<Text>();
-        if (caption != null) caption.Value = getLocalizingText("Level") + " " + level.ToString(CultureInfo.InvariantCulture);
+        var gm = GameManager.instance;
+        if (gm != null) gm.chkNewLevel(level);
     }
 
     /// <summary>
     /// The map's play button: chooses the level the map put the character on, as a click on
-    /// its button would. Level 3's booster help comes with the map's own controller.
+    /// its button would. At level 3 the booster help shows too.
     /// </summary>
     public void playLevel()
     {
         LevelsMap.OnLevelSelected(currentLevel);
-        if (currentLevel == 3) Seams.Reach("GameManager.boostersHelp");
+        var gm = GameManager.instance;
+        if (currentLevel != 3 || gm == null || gm.boostersHelp == null) return;
+        gm.boostersHelp.SetActive(true);
+        AddPanel(gm.boostersHelp);
     }
 
     public void showRating(int level)
@@ -452,7 +454,7 @@ public sealed class GameController : Behaviour
         if (Store.GetInt(Keys.FDRateUs) != 0 || level < Store.GetInt(Keys.RatingLevel)) return;
         // Until the pool can show the rating panel the offer waits: moving the level on would use it up unseen.
         var pool = PoolGameObjectsPanel.instance;
-        if (pool == null || !pool.templates.ContainsKey(RateUsPanel))
+        if (pool == null || !pool.Has(RateUsPanel))
         {
             Seams.Reach("GameController." + nameof(showRating) + ":" + RateUsPanel);
             return;

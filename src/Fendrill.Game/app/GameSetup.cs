@@ -34,10 +34,13 @@ public static class GameSetup
             SpentLives.Reset();
             StoreServices.Current = null;
             StoreSettings.Reset();
+            GameManager.lauchoffershown = false;
         });
         RegisterBundles();
         BoardTemplates.Register();
         LevelTemplates.Register();
+        LevelPanels.RegisterTemplates();
+        OfferPanels.RegisterTemplates();
     }
 
     /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" (empty for now).</summary>

@@ -24,6 +24,9 @@ public static class PanelShot
             shop.buyCoins(600);
             return true;
         },
+        // The launch offer through the gift's step, the level offer through its button's.
+        [OfferPanels.LaunchOfferName] = () => OfferPanels.OpenShot(OfferPanels.LaunchOfferName),
+        [PoolGameObjectsPanel.LevelOffer] = () => OfferPanels.OpenShot(PoolGameObjectsPanel.LevelOffer),
     };
 
     public static readonly string[] Names =

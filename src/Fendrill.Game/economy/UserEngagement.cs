@@ -17,4 +17,7 @@ public sealed class UserEngagement : Behaviour
 
     /// <summary>The piggy bank's coins, bought: the piggy bank comes with the engagement timers.</summary>
     public static void AddPiggyBankCoins() => Seams.Reach(nameof(UserEngagement) + "." + nameof(AddPiggyBankCoins));
+
+    /// <summary>The new-level step of the star chest and the treasure hunt: they come with the engagement timers.</summary>
+    public static void NewLevelUnlock() => Seams.Reach(nameof(UserEngagement) + "." + nameof(NewLevelUnlock));
 }

@@ -38,19 +38,11 @@ public static class LevelPanels
 
     static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
 
-    /// <summary>Registers the pooled panels' templates; the scene builders call this.</summary>
-    public static void RegisterTemplates()
+    /// <summary>Registers the pooled panels' templates, once a run; the pool finds them by path.</summary>
+    internal static void RegisterTemplates()
     {
-        if (Resources.LoadTemplate(LifeBuyTemplate) == null) Resources.RegisterTemplate(LifeBuyTemplate, BuildLifeBuy);
-        if (Resources.LoadTemplate(BigBlastTemplate) == null) Resources.RegisterTemplate(BigBlastTemplate, BuildBigBlast);
-    }
-
-    /// <summary>Hands the pool its two templates for this scene.</summary>
-    internal static void Pool(PoolGameObjectsPanel pool)
-    {
-        RegisterTemplates();
-        pool.templates[GameController.LifeBuyPanel] = BoardTemplates.Load(LifeBuyTemplate);
-        pool.templates[GameController.BigBlast] = BoardTemplates.Load(BigBlastTemplate);
+        Resources.RegisterTemplate(LifeBuyTemplate, BuildLifeBuy);
+        Resources.RegisterTemplate(BigBlastTemplate, BuildBigBlast);
     }
 
     // Building blocks.

@@ -26,8 +26,6 @@ public static class LevelScreens
         Stretch(panels.AddComponent<RectTransform>());
         // Nothing in the scene has woken yet: the pool is handed over, not looked up.
         pool.Canvas_OtherPanels = panels;
-        pool.templates[LevelManager.PreCompleteBannerName] = BoardTemplates.Load(LevelTemplates.PreCompleteBanner);
-        LevelPanels.Pool(pool);
         lm.gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
     }
 

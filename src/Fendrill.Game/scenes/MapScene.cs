@@ -43,10 +43,13 @@ public static class MapScene
         lm.gc = gc;
         LevelScreens.SharedArt();
 
+        var gm = OfferPanels.CreateManager();
+
         BuildMap(mapCamera, LevelFiles.Present());
 
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
         var (livesCount, timer, menuPlay) = BuildOverlay(gc, pool);
+        OfferPanels.BuildMap(gm, gc);
         lm.menuPlayUI = menuPlay;
 
         var keeper = new GameObject("InitScript");
@@ -250,7 +253,6 @@ public static class MapScene
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         LevelPanels.Stretch(panels);
         pool.Canvas_OtherPanels = panels;
-        LevelPanels.Pool(pool);
         gc.quitPanel = QuitPanel.Build(ui.Transform, gc);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
         return (livesCount, timer, menuPlay);
