@@ -16,6 +16,9 @@ public class ShowcaseTests : GameTest
         var driver = Showcases.Driver(name);
         Open(Showcases.LevelText(name), Showcases.LevelNumber);
         RunToPlaying();
+        // The board stands on its band's backdrop, as a level's does.
+        var backdrop = LM.background.GetComponent<Image>()!;
+        Assert.Equal("1Bg", backdrop.Sprite == null ? "none" : backdrop.Sprite.ArtName);
         int moves = LM.Limit;
         Host.Step(1);
         var swapped = new[] { Cell(3, 4).item, Cell(4, 4).item };

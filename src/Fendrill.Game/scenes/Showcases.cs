@@ -11,8 +11,11 @@ namespace Fendrill.Game;
 /// </summary>
 public static class Showcases
 {
-    /// <summary>The level number the showcase board is registered under; no shipped level uses it.</summary>
-    public const int LevelNumber = 990;
+    /// <summary>
+    /// The level number the showcase board is registered under, in place of that level's own file
+    /// for the run: a number in the first band, so the board stands on that band's backdrop.
+    /// </summary>
+    public const int LevelNumber = 50;
     public const int Seed = 4242;
     /// <summary>Frames between the level going into play and the swap.</summary>
     public const int FramesBeforeSwap = 30;
