@@ -38,9 +38,11 @@ public static class ShopScene
     {
         "Shop", "Remove ads", "Best offers", "VIP", "Weekly", "Monthly", "Yearly", "Subscribe", "Terms of use", "Privacy policy",
         "Collect", "Sign-up bonus", "Daily reward", "Coins", "Home", "Level offer", "Beginner", "Pet", "Super",
-        "Renews until cancelled in the store.",
+        "Renews until cancelled in the store.", Perks,
         InApp_NoAds.ConnectionText, InApp_NoAds.SuccessText,
     };
+
+    const string Perks = "5000 coins, then 1000 a day";
 
     static string T(string term) => term;
 
@@ -231,7 +233,7 @@ public static class ShopScene
     {
         var p = Panel(root, "vipPanelPurchase", "VIP", new Vector2(1000, 1560));
         LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 400));
-        Label(p.Frame.Transform, "perks", "5000 + 1000 / day, 10 x", 48, new Vector2(900, 70), new Vector2(0, 280));
+        Label(p.Frame.Transform, "perks", T(Perks), 48, new Vector2(900, 70), new Vector2(0, 280));
         string[] plans = { "Week", "Month", "Year" };
         string[] captions = { "Weekly", "Monthly", "Yearly" };
         var labels = new Text[3];
