@@ -39,6 +39,37 @@ public sealed class MapControllerTests : GameTest
         Assert.True(Host.Store.HasKey(Keys.Launch));
     }
 
+    public static IEnumerable<object[]> Subscribers() => new[]
+    {
+        // plan: days since the plan began (null: none); rewarded: days since the last reward day.
+        new object?[] { null, null, true, 0, 0, "false" },     // never subscribed: no subscriber's ad removal
+        new object?[] { 3, 3, true, 30, 1, "true" },           // three days owed
+        new object?[] { 3, 0, true, 0, 1, "true" },            // collected today
+        new object?[] { 40, 3, true, 0, 0, "false" },          // a month's plan that has ended
+        new object?[] { 3, 3, false, 0, 1, "true" },           // offline: nothing is granted
+    };
+
+    [Theory]
+    [MemberData(nameof(Subscribers))]
+    public void A_second_after_the_map_starts_a_running_plan_pays_the_days_owed_and_no_plan_takes_the_subscriber_ad_removal(
+        int? planDays, int? rewardedDaysAgo, bool online, int hammers, int vipNoAds, string vipStatus)
+    {
+        var now = SaveDates.UtcNow;
+        if (planDays is int p) StoreSubscriptions.Begin(Host.Store, InApp_NoAds.Id("monthlysubscription"), now.AddDays(-p));
+        if (rewardedDaysAgo is int r) Host.Store.SetString(Keys.VipRewardDate, SaveDates.Format(now.AddDays(-r)));
+        Host.Store.SetInt(Keys.VipSuccess, 0);
+        Host.Store.SetInt(Keys.VipNoAds, 1);
+        Host.Store.SetInt(Keys.Rocket, 0); // a returning save: no first-run boosters
+        Platform.Offline = !online;
+        OpenMap();
+        Host.RunFor(0.5f);
+        int before = Host.Store.GetInt(Keys.Hammer);
+        Host.RunFor(0.7f);
+        Assert.Equal((hammers, vipNoAds, vipStatus), (Host.Store.GetInt(Keys.Hammer) - before, Host.Store.GetInt(Keys.VipNoAds), Host.Store.GetString(Keys.VipStatus)));
+        // The VIP button shows exactly while no plan runs.
+        Assert.Equal(vipStatus == "false", GameController.instance.vipBtn.ActiveSelf);
+    }
+
     GameManager Manager()
     {
         RemoteDataController.Create();

@@ -75,22 +75,23 @@ public sealed class GameManager : Behaviour
         var gc = GameController.instance;
         if (Platform.IsReachable)
         {
-            if (Store.GetString(Keys.VipStatus) == "true")
+            var now = SaveDates.UtcNow;
+            if (!RewardCollectedToday(now))
             {
-                // A reward collected today leaves no days owed.
                 var shop = InApp_NoAds.inastance;
-                if (Store.GetInt(Keys.RewardDays) > 0 && shop != null)
+                if (StoreSubscriptions.IsActive(StoreSubscriptions.Read(Store), now) && Store.GetString(Keys.VipStatus) == "true")
                 {
-                    shop.VipSubscribed();
+                    if (shop != null) shop.VipSubscribed();
                     if (gc != null && gc.vipBtn != null) gc.vipBtn.SetActive(false);
                     if (gc != null) gc.chekNoAddsButton();
                 }
-            }
-            else
-            {
-                Store.SetInt(Keys.VipNoAds, 0);
-                Store.SetString(Keys.VipStatus, "false");
-                Store.Save();
+                else
+                {
+                    // Without a running plan: no subscriber's ad removal, and no plan.
+                    Store.SetInt(Keys.VipNoAds, 0);
+                    Store.SetString(Keys.VipStatus, "false");
+                    Store.Save();
+                }
             }
         }
         else if (Store.GetString(Keys.VipStatus) == "false" && gc != null && gc.vipBtn != null) gc.vipBtn.SetActive(true);
@@ -101,6 +102,10 @@ public sealed class GameManager : Behaviour
             prices.VipPackPriceSet();
         }
     }
+
+    // The last reward day is today (local calendar).
+    static bool RewardCollectedToday(DateTime nowUtc) =>
+        SaveDates.TryParse(Store.GetString(Keys.VipRewardDate), out var last) && last.ToLocalTime().Date >= nowUtc.ToLocalTime().Date;
 
     // ---- login ----
 

@@ -55,12 +55,12 @@ public static class OfferPanels
     {
         var burst = GameObject.CreateChild("burst", button).AddComponent<ParticleSystem>();
         burst.Transform.SetSiblingIndex(0);
-        burst.Duration = 0.8f;
+        burst.Duration = 0.9f;
         burst.PlayOnEnable = false;
         burst.SortingLayerName = SortingLayer.UIName;
         burst.SortingOrder = 20;
         burst.StartColor = Gold;
-        burst.Burst = new ParticleBurst { Count = 24, Lifetime = 0.8f, SpeedMin = 1.5f, SpeedMax = 4f, StartSize = 0.35f, EndSize = 0.05f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
+        burst.Burst = new ParticleBurst { Count = 30, Lifetime = 0.9f, SpeedMin = 4f, SpeedMax = 9f, StartSize = 0.7f, EndSize = 0.1f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
     }
 
     static GameObject BuildLaunchOffer(Transform canvas, GameManager gm)
