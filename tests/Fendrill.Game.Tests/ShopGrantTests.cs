@@ -337,3 +337,27 @@ public sealed class ShopGrantOutsideTests : GameTest, IDisposable
         Assert.Equal(InApp_NoAds.SuccessText, ShopLook.ToastText());
     }
 }
+
+/// <summary>The kept shop in each scene: the camera its canvas goes with, and the coin shop the scene's controller opens.</summary>
+public sealed class ShopSceneTests : GameTest
+{
+    [Fact]
+    public void The_shop_records_the_map_camera_on_the_map_and_the_ui_camera_in_a_level()
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        Assert.True(ShopLook.Shop.canvasCamera == Camera.Main);
+        var shop = ShopLook.Shop;
+
+        PlainBoard(3, 3);
+        Assert.True(ShopLook.Shop == shop);
+        var ui = GameObject.FindWithTag(Camera.UICameraTag)!.GetComponent<Camera>();
+        Assert.True(shop.canvasCamera == ui && ui != Camera.Main);
+        // The level's controller opens the kept coin shop, pushed, and its close takes it off the stack.
+        Assert.True(GameController.instance.inAppPanelShop == shop.inAppPanelShop);
+        GameController.instance.ShowInappPanel(1);
+        Assert.True(BackButtonHandler.Contains(shop.inAppPanelShop));
+        shop.RemovePanelShop(shop.inAppPanelShop);
+        Assert.Equal((false, false), (shop.inAppPanelShop.ActiveSelf, BackButtonHandler.Contains(shop.inAppPanelShop)));
+    }
+}

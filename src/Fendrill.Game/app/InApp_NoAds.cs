@@ -691,7 +691,7 @@ public sealed class InApp_NoAds : Behaviour
         if (scene == GameScenes.Map) canvasCamera = Camera.Main;
         else if (scene == GameScenes.Game)
         {
-            var tagged = GameObject.FindWithTag("UICamera");
+            var tagged = GameObject.FindWithTag(Camera.UICameraTag);
             canvasCamera = tagged != null ? tagged.GetComponent<Camera>() : null;
         }
     }
