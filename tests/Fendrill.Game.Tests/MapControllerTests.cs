@@ -227,6 +227,21 @@ public sealed class MapControllerPlayerTests : PlayerTest
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void While_the_wheel_spins_the_back_key_leaves_the_map_panels_open(bool spinning, bool open)
+    {
+        Launch(Returning(level: 4));
+        Click("Gift");
+        Settle();
+        GameManager.instance.isSpinning = spinning;
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(2);
+        Assert.Equal(open, Open(OfferPanels.LaunchOfferName));
+    }
+
+    [Theory]
     [InlineData(3, true)]
     [InlineData(2, false)]
     public void The_play_button_at_level_three_also_shows_the_booster_help(int level, bool help)

@@ -157,7 +157,12 @@ public sealed class BackButtonHandler : Behaviour
         gc.homeButton == null || gc.homeButton.Length < 2 || gc.homeButton[1] == null || gc.homeButton[1].ActiveSelf;
 
     // The spin wheel has the map to itself while it turns; the map's own controller says so.
-    static bool Spinning() => false;
+    // The spin wheel holds the map's panels while it turns.
+    static bool Spinning()
+    {
+        var gm = GameManager.instance;
+        return gm != null && gm.isSpinning;
+    }
 
     void GameScene(GameController gc)
     {
