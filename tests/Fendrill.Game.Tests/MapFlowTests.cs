@@ -79,13 +79,26 @@ public class MapFlowTests : PlayerTest
         Host.Step(2);
     }
 
-    /// <summary>A click on a level button of the map, where the map camera draws it.</summary>
+    /// <summary>
+    /// A click on a level button of the map where the map camera draws it: the point of its face
+    /// nearest the centre that no interface covers, so the click reaches the map and not a button
+    /// drawn over it.
+    /// </summary>
     void ClickLevel(int n)
     {
         var level = LevelsMap.GetLevel(n);
         Assert.True(level != null, $"no level {n} on the map");
-        var at = Camera.Main!.WorldToScreenPoint(level!.Transform.Position);
-        ClickAt(new Vector2(at.X, at.Y));
+        var centre = level!.Transform.Position;
+        float half = MapLayout.FaceSize * 0.4f;
+        var points =
+            from dx in Enumerable.Range(-4, 9)
+            from dy in Enumerable.Range(-4, 9)
+            orderby dx * dx + dy * dy
+            let world = Camera.Main!.WorldToScreenPoint(new Vector3(centre.X + dx * half / 4, centre.Y + dy * half / 4, centre.Z))
+            select new Vector2(world.X, world.Y);
+        var open = points.Where(p => !UIRaycaster.IsPointerOverUI(p)).Take(1).ToList();
+        Assert.True(open.Count == 1, $"level {n} is wholly under the interface");
+        ClickAt(open[0]);
     }
 
     void ToPlayPanelOf(int n)
