@@ -156,13 +156,8 @@ public sealed class BackButtonHandler : Behaviour
     static bool HomeSelected(GameController gc) =>
         gc.homeButton == null || gc.homeButton.Length < 2 || gc.homeButton[1] == null || gc.homeButton[1].ActiveSelf;
 
-    // The spin wheel has the map to itself while it turns; the map's own controller says so.
-    // The spin wheel holds the map's panels while it turns.
-    static bool Spinning()
-    {
-        var gm = GameManager.instance;
-        return gm != null && gm.isSpinning;
-    }
+    // The spin wheel has the map to itself while it turns.
+    static bool Spinning() => GameManager.instance != null && GameManager.instance.isSpinning;
 
     void GameScene(GameController gc)
     {
