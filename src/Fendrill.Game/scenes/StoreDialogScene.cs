@@ -72,6 +72,7 @@ public static class StoreDialogScene
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
     static readonly Color Dim = new(0.05f, 0.02f, 0.12f, 0.7f);
+    static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
 
     /// <summary>Every caption painted here, for the translations.</summary>
     public static readonly string[] Terms = { StoreDialog.Title, "Buy", "Cancel" };
@@ -102,20 +103,19 @@ public static class StoreDialogScene
         dim.Sprite = HudArt.White;
         dim.Color = Dim; // a raycast target: nothing under the dialog takes a click
 
-        const float width = 920, height = 820;
+        // The shop's dialog frame, at its own proportions.
+        const float width = 920, height = 690;
         var frame = GameObject.CreateChild("Frame", panel.Transform);
         LevelPanels.Rect(frame, new Vector2(width, height), Vector2.Zero);
         var face = frame.AddComponent<Image>();
-        face.Sprite = HudArt.Panel;
+        face.Sprite = ShopScene.DialogFrame;
         face.RaycastTarget = false;
-        // The panel art lets the screen through a little: a second coat makes the frame solid.
-        LevelPanels.Picture(frame.Transform, "face", HudArt.Panel, new Vector2(width, height), Vector2.Zero);
 
-        LevelPanels.Label(frame.Transform, "title", StoreDialog.Title, 64, new Vector2(width - 80, 110), new Vector2(0, 300), Gold);
-        dialog.productName = LevelPanels.Label(frame.Transform, "product", "", 60, new Vector2(width - 80, 110), new Vector2(0, 140));
-        dialog.price = LevelPanels.Label(frame.Transform, "price", "", 84, new Vector2(width - 80, 130), new Vector2(0, -10), Gold);
-        LevelPanels.Wide(frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(-215, -250), dialog.Buy, 380);
-        LevelPanels.Wide(frame.Transform, "Cancel", LevelPanels.OrangeButton, "Cancel", new Vector2(215, -250), dialog.Cancel, 380);
+        LevelPanels.Label(frame.Transform, "title", StoreDialog.Title, 64, new Vector2(width - 120, 100), new Vector2(0, 225), Gold);
+        dialog.productName = LevelPanels.Label(frame.Transform, "product", "", 60, new Vector2(width - 120, 100), new Vector2(0, 95), Ink);
+        dialog.price = LevelPanels.Label(frame.Transform, "price", "", 84, new Vector2(width - 120, 120), new Vector2(0, -30), Gold);
+        LevelPanels.Wide(frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(-200, -205), dialog.Buy, 360);
+        LevelPanels.Wide(frame.Transform, "Cancel", LevelPanels.OrangeButton, "Cancel", new Vector2(200, -205), dialog.Cancel, 360);
         panel.SetActive(false);
         dialog.panel = panel;
 
