@@ -130,6 +130,21 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         Assert.False(Host.Store.HasKey(ScriptedStore.RecordKey));
     }
 
+    [Fact]
+    public void A_product_of_another_kind_grants_nothing_and_leaves_neither_panel_nor_record()
+    {
+        var before = Snapshot(Host.Store);
+        Host.Store.SetString(ScriptedStore.RecordKey, "x");
+        Shop.RefreshLoadingPanel.SetActive(true);
+        Shop.ProductBoughtCallback(new PurchaseResult
+        {
+            Status = PurchaseStatus.Success, RecordKey = ScriptedStore.RecordKey,
+            Product = new StoreProduct { Name = "Gold", StoreId = Id("gold"), Kind = ProductKind.NonConsumable },
+        });
+        Assert.Equal(("", false, false, ""), (Delta(Host.Store, before), Host.Store.HasKey(ScriptedStore.RecordKey),
+            Shop.RefreshLoadingPanel.ActiveSelf, ToastText()));
+    }
+
     // Settling throws, as a store file that fails mid-write would.
     sealed class ThrowingStore : IStoreService
     {

@@ -253,7 +253,15 @@ public sealed class InApp_NoAds : Behaviour
         var product = result.Product;
         var after = new List<Action>();
         bool subscription = product.Kind == ProductKind.Subscription;
-        if (!subscription && product.Kind != ProductKind.Consumable) return;
+        if (!subscription && product.Kind != ProductKind.Consumable)
+        {
+            // Nothing grants such a product: its record is closed so it is not replayed at every start.
+            Log.Warning("A purchase of a kind the shop does not grant: " + product.StoreId);
+            var store = Service;
+            if (store != null) store.Settle(result);
+            HideLoadingNow();
+            return;
+        }
         try
         {
             Store.Batch(() =>
