@@ -135,6 +135,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
     }
 
     static string Caption => GameObject.Find("levelButton")!.GetComponentInChildren<Text>()!.Value;
+    static GameObject Burst => GameObject.Find("levelButton")!.Transform.GetChild(0).GameObject;
 
     // Back on the map after the first win of level 9: level 10 is the last unlocked one.
     void BackAfterWinningNine() => Launch(s =>
@@ -158,8 +159,10 @@ public sealed class MapControllerPlayerTests : PlayerTest
 
         Host.RunFor(GameManager.UnlockWait - 0.4f);
         Assert.Equal("Level 9", Caption);
+        Assert.False(Burst.ActiveSelf);
         Host.RunFor(0.6f);
         Assert.Equal("Level 10", Caption);
+        Assert.True(Burst.ActiveSelf);
         Assert.True(Find("levelButton").Interactable);
         Assert.Contains("newLevel", sound.CallsOf(AudioCallKind.Play).Select(c => c.ClipName));
         Assert.Equal(1, Sent("Fendrill_10Level_Completed"));

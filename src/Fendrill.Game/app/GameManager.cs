@@ -180,10 +180,12 @@ public sealed class GameManager : Behaviour
         if (button != null) button.Interactable = true;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.playSoundEffect(sounds.newLevel);
-        if (levelButton.Transform.ChildCount > 0)
+        if (levelButton.Transform.ChildCount > 1)
         {
-            var burst = levelButton.Transform.GetChild(0).GetComponent<ParticleSystem>();
-            if (burst != null) burst.Play();
+            // Shown afresh, the burst plays once and hides itself.
+            var burst = levelButton.Transform.GetChild(0).GameObject;
+            burst.SetActive(false);
+            burst.SetActive(true);
         }
         levelButton.Transform.TweenPunchScale(new Vector3(0, 1, 0), 1f).SetEase(EaseType.OutBounce);
         SetButtonLevel(level);

@@ -50,17 +50,15 @@ public static class OfferPanels
         if (gc.toasteMsg != null) gc.toasteMsg.Transform.SetAsLastSibling();
     }
 
-    // Child 0 of the play button, under its caption.
+    // Child 0 of the play button, under its caption: a flash of rays drawn with the interface, since
+    // particles of the world draw under the window's overlay. It plays when shown and hides itself.
     static void PlayButtonBurst(Transform button)
     {
-        var burst = GameObject.CreateChild("burst", button).AddComponent<ParticleSystem>();
+        var burst = LevelPanels.Picture(button, "burst", LevelPanels.Rays, new Vector2(760, 760), Vector2.Zero);
+        burst.Color = new Color(1, 0.9f, 0.45f, 0.8f);
         burst.Transform.SetSiblingIndex(0);
-        burst.Duration = 0.9f;
-        burst.PlayOnEnable = false;
-        burst.SortingLayerName = SortingLayer.UIName;
-        burst.SortingOrder = 20;
-        burst.StartColor = Gold;
-        burst.Burst = new ParticleBurst { Count = 30, Lifetime = 0.9f, SpeedMin = 4f, SpeedMax = 9f, StartSize = 0.7f, EndSize = 0.1f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
+        burst.GameObject.AddComponent<OneShotBurst>().duration = 0.9f;
+        burst.GameObject.SetActive(false);
     }
 
     static GameObject BuildLaunchOffer(Transform canvas, GameManager gm)
