@@ -26,7 +26,7 @@ public sealed class StorePlayerTests : PlayerTest
     }
 
     [Fact]
-    public void Buy_in_the_dialog_grants_the_pack_once_and_leaves_no_record()
+    public void Shop_tab_the_dialogs_buy_grants_the_pack_once_then_back_goes_home_and_asks_to_quit()
     {
         ToCoinShop();
         OpenDialog();
@@ -40,13 +40,30 @@ public sealed class StorePlayerTests : PlayerTest
         Assert.Equal(20, Store.GetInt(Keys.Gems));
 
         Click("StoreDialog/Buy");
-        Assert.Equal(620, Store.GetInt(Keys.Gems));
+        Assert.Equal((620, InApp_NoAds.SuccessText), (Store.GetInt(Keys.Gems), ShopLook.ToastText()));
         Assert.False(Open("StoreDialog"));
         Assert.Equal(0, LocalStore.OpenRecords);
         Assert.DoesNotContain(Store.Keys, k => Keys.TxNumber(k) != null);
         WaitFor(() => !Open("RefreshLoadingPanel"), "the loading panel gone");
         Host.RunFor(2f);
         Assert.Equal(620, Store.GetInt(Keys.Gems));
+
+        // Back to Home, then back asks to quit, and "No" stays.
+        Back();
+        Assert.False(Open("inAppPanelShop"));
+        Back();
+        Settle();
+        Click("quitPanel/No");
+        Assert.False(Open(QuitPanel.Name));
+        Assert.False(Host.QuitRequested);
+    }
+
+    void Back()
+    {
+        Host.Input.KeyDown(Key.Back);
+        Host.Step(1);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(2);
     }
 
     [Fact]
@@ -124,10 +141,7 @@ public sealed class StorePlayerTests : PlayerTest
         Assert.False(Open("RefreshLoadingPanel"));
 
         OpenDialog();
-        Host.Input.KeyDown(Key.Back);
-        Host.Step(1);
-        Host.Input.KeyUp(Key.Back);
-        Host.Step(2);
+        Back();
         Assert.False(Open("StoreDialog"));
         Assert.False(Open("RefreshLoadingPanel"));
         Assert.True(Open("inAppPanelShop")); // the key did nothing else
