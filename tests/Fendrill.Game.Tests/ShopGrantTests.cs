@@ -130,6 +130,22 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         Assert.False(Host.Store.HasKey(ScriptedStore.RecordKey));
     }
 
+    public static TheoryData<string, string, int> Rewards => new()
+    {
+        { "750coins", "shop_coins_3", 1501 }, { "5000coins", "shop_coins_3", 7501 },
+        { "bunchofhammers", "fx_hammer", 71 }, { "bunchoftrucks", "fx_truck", 73 }, { "bunchofvaccums", "fx_nozzle", 72 },
+        { "bunchofbuckets", "booster_bucket", 74 }, { "bunchofbombs", "piece_package", 76 }, { "bunchofcubes", "piece_colorcube", 75 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void A_best_offer_shows_its_picture_and_count_in_the_reward_popup(string suffix, string art, int count)
+    {
+        Shop.PurchaseInAPP(Id(suffix));
+        var gc = GameController.instance;
+        Assert.Equal((art, count), (gc.rewardDisplayItemImage!.ArtName, gc.itemcount));
+    }
+
     [Fact]
     public void A_product_of_another_kind_grants_nothing_and_leaves_neither_panel_nor_record()
     {

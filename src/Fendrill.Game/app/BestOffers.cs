@@ -32,6 +32,18 @@ public sealed class BestOffers : Behaviour
         _ => null,
     };
 
+    /// <summary>The picture the reward popup shows for a booster pack of <paramref name="key"/>.</summary>
+    public Sprite? RewardSprite(string key) => key switch
+    {
+        Keys.Hammer => boosterandlifesSprite[0],
+        Keys.Truck => boosterandlifesSprite[1],
+        Keys.Vacuum => boosterandlifesSprite[2],
+        Keys.Bucket => boosterandlifesSprite[3],
+        Keys.Bomb => powerupsSprite[1],
+        Keys.Cube => powerupsSprite[2],
+        _ => null,
+    };
+
     public void Buy(string id)
     {
         var suffix = StoreSuffix(id);

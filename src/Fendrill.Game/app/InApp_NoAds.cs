@@ -53,9 +53,8 @@ public sealed class InApp_NoAds : Behaviour
     public int signUpbonusCoins, coindailyTotal, boosterTotal;
     public subscriptionPacks subscriptionType = subscriptionPacks.Weekly;
 
-    /// <summary>The coin picture of the reward popup, and each booster's by its key.</summary>
+    /// <summary>The coin picture of the reward popup; the boosters' come from the best offers.</summary>
     public Sprite? coinItemSpriteReward;
-    public readonly Dictionary<string, Sprite?> boosterRewardSprites = new(StringComparer.Ordinal);
 
     /// <summary>The terms-of-use and privacy-policy addresses; empty hides their buttons.</summary>
     public string termsAddress = "", privacyAddress = "";
@@ -487,8 +486,8 @@ public sealed class InApp_NoAds : Behaviour
         Count(key, count);
         after.Add(() =>
         {
-            boosterRewardSprites.TryGetValue(key, out var sprite);
-            ShowReward(count, sprite);
+            var offers = GetComponent<BestOffers>();
+            ShowReward(count, offers != null ? offers.RewardSprite(key) : null);
             GameEvents.TriggerStatsEvent("Purchase", item, 1);
             GameEvents.logEarnCurrency("earn_virtual_currency", "Boosters", 10);
             RaisePurchaseSuccess();

@@ -81,12 +81,6 @@ public static class ShopScene
         offers.powerupsSprite[0] = PieceArt.StripeRow;
         offers.powerupsSprite[1] = PieceArt.Package;
         offers.powerupsSprite[2] = PieceArt.ColourCube;
-        shop.boosterRewardSprites[Keys.Hammer] = offers.boosterandlifesSprite[0];
-        shop.boosterRewardSprites[Keys.Truck] = offers.boosterandlifesSprite[1];
-        shop.boosterRewardSprites[Keys.Vacuum] = offers.boosterandlifesSprite[2];
-        shop.boosterRewardSprites[Keys.Bucket] = offers.boosterandlifesSprite[3];
-        shop.boosterRewardSprites[Keys.Bomb] = offers.powerupsSprite[1];
-        shop.boosterRewardSprites[Keys.Cube] = offers.powerupsSprite[2];
     }
 
     // A panel over the window above the bar's band.
@@ -212,15 +206,11 @@ public static class ShopScene
             labels[1 + i] = price;
         }
         string[] packIds = { "Hammers", "Vaccums", "Trucks", "Buckets", "Cubes", "Bombs" };
-        Sprite?[] pictures =
-        {
-            offers.boosterandlifesSprite[0], offers.boosterandlifesSprite[2], offers.boosterandlifesSprite[1],
-            offers.boosterandlifesSprite[3], offers.powerupsSprite[2], offers.powerupsSprite[1],
-        };
+        string[] packKeys = { Keys.Hammer, Keys.Vacuum, Keys.Truck, Keys.Bucket, Keys.Cube, Keys.Bomb };
         for (int i = 0; i < 6; i++)
         {
             string id = packIds[i];
-            var (_, price) = Tile(p.Frame.Transform, id, pictures[i]!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
+            var (_, price) = Tile(p.Frame.Transform, id, offers.RewardSprite(packKeys[i])!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
                 new Vector2((i % 3 - 1) * 310, -280 - (i / 3) * 320), Click(p, () => offers.Buy(id)));
             labels[4 + i] = price;
         }
