@@ -84,6 +84,21 @@ public sealed class StorePlayerTests : PlayerTest
         Assert.Equal(620, Store.GetInt(Keys.Gems));
     }
 
+    [Fact]
+    public void A_left_record_waits_on_the_title_and_is_granted_once_the_map_is_up()
+    {
+        Store.SetString(Keys.TxOf(0), $"{{\"id\":\"{FirstPack}\",\"kind\":\"consumable\",\"state\":\"purchased\",\"at\":\"2026-05-04T10:00:00.0000000Z\"}}");
+        LaunchToTitle();
+        Host.RunFor(1f);
+        Assert.True(StoreServices.Current!.IsReady);
+        Assert.Equal(1, LocalStore.OpenRecords); // nowhere to show its toast yet
+        Click("Play");
+        WaitFor(() => Scene == "map" && LocalStore.OpenRecords == 0, "the record granted on the map", 10f);
+        Assert.Equal(20 + 600, Store.GetInt(Keys.Gems)); // a new player's 20, and the pack
+        Host.RunFor(1f);
+        Assert.Equal(620, Store.GetInt(Keys.Gems));
+    }
+
     [Theory]
     [InlineData(StoreFailure.Failed)]
     [InlineData(StoreFailure.Cancelled)]
