@@ -362,9 +362,15 @@ public static class ShopScene
         rt.SizeDelta = new Vector2(200, 700);
         rt.AnchoredPosition = new Vector2(120, 150);
         gc.uiButtons = side;
-        // The gift and the level offer are the map controller's; they answer once it is in the scene.
-        SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () => ToMapController("CheckLaunchOffer"));
-        SideIcon(side.Transform, "LevelOfferButton", LevelOfferBadge, new Vector2(0, 40), () => ToMapController("showLevelOfferPanel"));
+        // The gift and the level offer are the map controller's.
+        SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () =>
+        {
+            if (GameManager.instance != null) GameManager.instance.CheckLaunchOffer();
+        });
+        SideIcon(side.Transform, "LevelOfferButton", LevelOfferBadge, new Vector2(0, 40), () =>
+        {
+            if (GameManager.instance != null) GameManager.instance.showLevelOfferPanel();
+        });
         gc.vipBtn = SideIcon(side.Transform, "vipBtn", Crown, new Vector2(0, -160), () => gc.ShowInappPanel(3)).GameObject;
         gc.vipBtn.SetActive(false);
     }
@@ -378,13 +384,6 @@ public static class ShopScene
         });
         LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(140, 140), Vector2.Zero);
         return button;
-    }
-
-    static void ToMapController(string method)
-    {
-        var manager = GameObject.Find("GameManager");
-        if (manager != null) manager.SendMessage(method);
-        else Seams.Reach("GameManager." + method);
     }
 }
 
