@@ -11,6 +11,7 @@ namespace Fendrill.Bench.Window;
 ///   later-launch --data-dir DIR        write "LoadSplash" 1 into DIR's store (a launch after the first)
 ///   first-frame [GAME OPTIONS]         print the time from process start to the first drawn map frame, then quit
 ///   drag [GAME OPTIONS]                time every full frame while the map moves (drag it with xdotool), then quit
+///   open [GAME OPTIONS]                the first opening of the coin shop and of the store's dialog: from the press to the drawn frame
 /// Run it under a display (bench/map-start.sh and bench/map-drag.sh do).
 /// </summary>
 public static class Program
@@ -33,6 +34,8 @@ public static class Program
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.FirstFrame)).Run();
             case "drag":
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Drag)).Run();
+            case "open":
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Open)).Run();
             default:
                 return Usage();
         }
@@ -40,7 +43,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag --data-dir DIR [GAME OPTIONS]");
+        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open --data-dir DIR [GAME OPTIONS]");
         return 2;
     }
 
@@ -65,7 +68,7 @@ public static class Program
 /// </summary>
 public sealed class MapProbe : Behaviour
 {
-    public enum Mode { FirstFrame, Drag }
+    public enum Mode { FirstFrame, Drag, Open }
 
     internal Mode mode;
     int mapFrames;
@@ -110,6 +113,12 @@ public sealed class MapProbe : Behaviour
             return;
         }
 
+        if (mode == Mode.Open)
+        {
+            OpenStep(host, frameMs);
+            return;
+        }
+
         var cam = Camera.Main;
         if (cam == null) return;
         float y = cam.Transform.Position.Y;
@@ -143,6 +152,38 @@ public sealed class MapProbe : Behaviour
             PrintResidentMappings();
             host.RequestQuit();
         }
+    }
+
+    // Open mode: a second after the map stands and the store is ready, the press of "Shop" runs in
+    // one Update and its panel is drawn at the end of that frame, so the next Update closes the
+    // frame that painted and uploaded it; a second later the same for the first pack's dialog.
+    string opening = "";
+    readonly List<double> settled = new();
+
+    void OpenStep(GameHost host, double frameMs)
+    {
+        if (opening.Length > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{opening}: {frameMs:0.0} ms from the press to the drawn frame (the map's frames before: median {Percentile(settled, 50):0.0} ms)"));
+            opening = "";
+            settled.Clear();
+            return;
+        }
+        var store = StoreServices.Current;
+        if (mapFrames < 60 || store == null || !store.IsReady || GameController.instance == null || InApp_NoAds.inastance == null) return;
+        if (mapFrames > 60) settled.Add(frameMs);
+        if (mapFrames == 120)
+        {
+            opening = "the coin shop's first opening";
+            GameController.instance.buttonClick("Shop");
+        }
+        else if (mapFrames == 180)
+        {
+            opening = "the store's dialog's first opening";
+            InApp_NoAds.inastance.buyCoins(600);
+        }
+        else if (mapFrames > 181) host.RequestQuit();
     }
 
     // Where the working set lies: resident memory by mapping (a file's name, or anonymous), the largest first.

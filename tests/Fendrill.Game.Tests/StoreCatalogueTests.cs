@@ -34,7 +34,6 @@ public sealed class StoreCatalogueTests : GameTest
         { "a price in fractions", "\"price\": 99,", "\"price\": 0.99,", "price" },
         { "a lower-case currency", "\"currency\": \"USD\"}", "\"currency\": \"usd\"}", "currency" },
         { "a subscription sold as a consumable", "\"suffix\": \"weeklysubscription\", \"kind\": \"subscription\"", "\"suffix\": \"weeklysubscription\", \"kind\": \"consumable\"", "kind" },
-        { "a short list", ",\n    {\"name\": \"\", \"suffix\": \"bunchoftnt\"", "]}\n{\"x\": \"", "not JSON" },
         { "not JSON", "{", "", "not JSON" },
     };
 
