@@ -61,7 +61,9 @@ public sealed record DesktopOptions
                                 quitPanel is the map's quit question; inAppPanelShop,
                                 bestOfferPanel, vipPanelPurchase and VipRewardPanel open the
                                 shop's panels on the map (VipRewardPanel as a new
-                                subscription's sign-up, granted on that save)
+                                subscription's sign-up, granted on that save); StoreDialog
+                                shows the store's dialog for the first coin pack, on a
+                                throw-away save
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
