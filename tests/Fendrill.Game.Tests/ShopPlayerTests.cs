@@ -93,6 +93,19 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         Assert.Equal((selected, sideButtons, shop), (shown, gc.uiButtons.ActiveSelf, Open("inAppPanelShop")));
     }
 
+    [Theory]
+    [InlineData("Shop")]
+    [InlineData("Gift")]
+    public void An_open_panel_covers_the_bar_and_the_side_buttons(string under)
+    {
+        Launch(Returning());
+        var at = Centre(under);
+        ToPlayPanel();
+        ClickAt(at);
+        Host.RunFor(0.5f);
+        Assert.Equal((false, false, true), (Open("inAppPanelShop"), Open("LaunchOffer"), Open(AnimationManager.MenuPlay)));
+    }
+
     public static TheoryData<string, string> CoinShopButtons => new()
     {
         { "coins600", "50coins" }, { "coins1800", "150coins" }, { "coins3600", "300coins" }, { "coins7500", "625coins" },

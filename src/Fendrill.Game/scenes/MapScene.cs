@@ -243,12 +243,13 @@ public static class MapScene
         caption.FontSize = 84;
         gc.levelButton = levelButton.GameObject;
 
-        var menuPlay = LevelPanels.BuildMenuPlay(ui.Transform, gc);
-        gc.menuPlayPanel = menuPlay;
+        // The side buttons and the bar under every panel, so an open panel's backdrop covers them.
         ShopScene.BuildSideButtons(ui.Transform, gc);
         ShopScene.BuildBottomBar(ui.Transform, gc);
         gc.homeBg = GameObject.Find("Map")!;
         gc.playbtn = gc.levelButton;
+        var menuPlay = LevelPanels.BuildMenuPlay(ui.Transform, gc);
+        gc.menuPlayPanel = menuPlay;
 
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         LevelPanels.Stretch(panels);
