@@ -10,6 +10,8 @@ namespace Fendrill.Bench.Game;
 /// reference pixels a frame for 120 frames, then 60 frames of glide. Each frame is timed with
 /// and without its draw list, with the bytes it allocates. The drags go up and down in turn,
 /// so the camera stays in the middle of the map; the first rounds warm the code up untimed.
+/// With <c>withoutShop</c> the kept shop and the store's dialog overlays are destroyed once the
+/// map is up, a bench-only stand-in for a build without them, to show what the hidden shop costs.
 /// </summary>
 public static class MapDragProbe
 {
@@ -18,7 +20,7 @@ public static class MapDragProbe
     const float ReferenceHeight = 1920;
 
     /// <param name="eachFrame">Called after every frame from the first, with the frame's draw list built.</param>
-    public static GameHost OpenMap(int progress, Action<GameHost>? eachFrame = null)
+    public static GameHost OpenMap(int progress, Action<GameHost>? eachFrame = null, bool withoutShop = false)
     {
         var host = new GameHost(new HostOptions { Store = new MemoryKeyValueStore(), Seed = 1 });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
@@ -34,14 +36,29 @@ public static class MapDragProbe
             if (host.Scenes.Active.Index == GameScenes.Map) mapFrames++;
         }
         if (mapFrames == 0) throw new InvalidOperationException("the map never opened");
+        if (withoutShop)
+        {
+            // Only once the map is up: every scene's build makes the kept overlays again if they are missing.
+            foreach (var name in new[] { ShopScene.Root, StoreDialogScene.Root })
+            {
+                var kept = GameObject.Find(name);
+                if (kept == null) throw new InvalidOperationException($"no {name} to destroy");
+                EngineObject.Destroy(kept);
+            }
+            host.Step(10);
+            _ = host.DrawList;
+            if (GameObject.Find(ShopScene.Root) != null || GameObject.Find(StoreDialogScene.Root) != null)
+                throw new InvalidOperationException("the kept shop is still there");
+        }
         return host;
     }
 
-    public static void Run(int progress, int rounds)
+    public static void Run(int progress, int rounds, bool withoutShop = false)
     {
-        using var host = OpenMap(progress);
+        using var host = OpenMap(progress, withoutShop: withoutShop);
         var cam = Camera.Main!;
-        Console.WriteLine($"map at progress {progress}: {host.Objects().Count()} objects, camera y {cam.Transform.Position.Y:0.00}, {host.DrawList.Commands.Count} draw commands");
+        string shop = withoutShop ? "without the kept shop and dialog" : "with the kept shop and dialog hidden";
+        Console.WriteLine($"map at progress {progress}, {shop}: {host.Objects().Count()} objects, camera y {cam.Transform.Position.Y:0.00}, {host.DrawList.Commands.Count} draw commands");
 
         // Untimed until the frame time stops falling.
         int direction = 1;

@@ -14,7 +14,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --rest [FRAMES]  (a 9 x 9 board at rest, Stopwatch)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --hosts [N]  (the heap after N hosts, default 20, created and disposed)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --hitches [SCENE...] [--warm]  (logic frames of a fresh process; see bench/hitches.sh)
-    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-drag [PROGRESS] [ROUNDS]  (the map's frames while dragged, default 260 and 3)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-drag [PROGRESS] [ROUNDS] [--no-shop]  (the map's frames while dragged, default 260 and 3; --no-shop destroys the kept shop and dialog overlays once the map is up)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-memory  (the map's textures, a climb from level 1 to the top)
     public static void Main(string[] args)
     {
@@ -25,7 +25,9 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "--map-drag")
         {
-            MapDragProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 260, args.Length > 2 ? int.Parse(args[2]) : 3);
+            var numbers = args.Skip(1).Where(a => a != "--no-shop").ToArray();
+            MapDragProbe.Run(numbers.Length > 0 ? int.Parse(numbers[0]) : 260, numbers.Length > 1 ? int.Parse(numbers[1]) : 3,
+                withoutShop: args.Contains("--no-shop"));
             return;
         }
         if (args.Length > 0 && args[0] == "--map-memory")
