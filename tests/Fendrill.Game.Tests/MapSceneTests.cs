@@ -24,7 +24,7 @@ public class MapLayoutTests
     public void Every_button_fits_inside_the_bounds_and_the_bands_cover_them_end_to_end()
     {
         var b = MapLayout.Bounds;
-        Assert.Equal((-4.375f, 4.375f, -3f, 783.5f), (b.Min.X, b.Max.X, b.Min.Y, b.Max.Y));
+        Assert.Equal((-4.375f, 4.375f, -6.5f, 783.5f), (b.Min.X, b.Max.X, b.Min.Y, b.Max.Y));
         for (int n = 1; n <= MapLayout.Levels; n++)
         {
             var f = MapLayout.Face(n);
@@ -127,7 +127,7 @@ public class MapSceneTests : GameTest
     // The map is the last child of "Map" so that its refresh, when it is enabled, finds every button:
     // the highest open level is found among all 520, up to the last one.
     [Theory]
-    [InlineData(0, 1, 4.78f)]            // a fresh store: level 1, the camera at the bottom
+    [InlineData(0, 1, 1.28f)]            // a fresh store: level 1, the camera at the bottom (-6.5 + 7.78)
     [InlineData(55, 56, 83.2f)]         // centred on the character
     [InlineData(519, 520, 775.72f)]     // the last button, the camera clamped at the top
     public void The_first_refresh_sees_every_button_and_puts_character_camera_and_play_button_on_the_highest_open_level(

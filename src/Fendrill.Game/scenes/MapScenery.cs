@@ -22,10 +22,10 @@ public static class MapLayout
     const int Seed = 1207;
 
     /// <summary>
-    /// The map's extent: one 9:16 view wide, from just below level 1 to just above the last, with
-    /// room above it for the character standing on it below the top bar.
+    /// The map's extent: one 9:16 view wide, from below level 1 (room for the play button and the
+    /// bottom bar under it) to above the last (room for its character below the top bar).
     /// </summary>
-    public static readonly Bounds Bounds = Bounds.MinMax(new Vector3(-4.375f, -3f, 0), new Vector3(4.375f, 783.5f, 0));
+    public static readonly Bounds Bounds = Bounds.MinMax(new Vector3(-4.375f, -6.5f, 0), new Vector3(4.375f, 783.5f, 0));
 
     static readonly Vector2[] faces = MakeFaces();
 

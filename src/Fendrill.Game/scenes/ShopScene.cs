@@ -38,7 +38,7 @@ public static class ShopScene
     {
         "Shop", "Remove ads", "Best offers", "VIP", "Weekly", "Monthly", "Yearly", "Subscribe", "Terms of use", "Privacy policy",
         "Collect", "Sign-up bonus", "Daily reward", "Coins", "Home", "Level offer", "Beginner", "Pet", "Super",
-        "Renews until cancelled in the store.", Perks,
+        "Nothing is charged, and a plan ends after its days.", Perks,
         InApp_NoAds.ConnectionText, InApp_NoAds.SuccessText,
     };
 
@@ -241,7 +241,7 @@ public static class ShopScene
         shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
         shop.policyContentIOS.SetActive(false);
         shop.policyContentAndroid = Label(p.Frame.Transform, "policyContentAndroid",
-            T("Renews until cancelled in the store."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
+            T("Nothing is charged, and a plan ends after its days."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
         shop.termsButton = LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, T("Terms of use"), new Vector2(-220, -600),
             Click(p, shop.TermsOfService), 400).GameObject;
         shop.privacyButton = LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, T("Privacy policy"), new Vector2(220, -600),
@@ -293,11 +293,11 @@ public static class ShopScene
 
     static GameObject Toast(Transform root)
     {
-        var toast = LevelPanels.Picture(root, "vipToastMsg", LevelPanels.ToastPill, new Vector2(940, 150), Vector2.Zero).GameObject;
+        var toast = LevelPanels.Picture(root, "vipToastMsg", LevelPanels.ToastPill, new Vector2(1040, 150), Vector2.Zero).GameObject;
         var rt = toast.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, BarHeight + 200);
-        Label(toast.Transform, "label", "", 50, new Vector2(880, 110), new Vector2(0, 4));
+        Label(toast.Transform, "label", "", 38, new Vector2(980, 110), new Vector2(0, 4));
         toast.SetActive(false);
         return toast;
     }
