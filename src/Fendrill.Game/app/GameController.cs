@@ -314,7 +314,8 @@ public sealed class GameController : Behaviour
         content.TweenLocalMoveY(rest.Y, 0.3f).SetEase(EaseType.OutBounce);
     }
 
-    static readonly Color Highlight = new(0.22f, 0.66f, 0.8f, 1);
+    /// <summary>The selected tab's highlight; a tab not selected has it transparent.</summary>
+    internal static readonly Color Highlight = new(0.22f, 0.66f, 0.8f, 1);
 
     // The tabs the reset turns back to normal; the lives tab has none.
     IEnumerable<GameObject[]> ResetTabs() => new[] { shopButton, homeButton, friendButton, leaderboardButton, mapButton };

@@ -17,7 +17,6 @@ public static class ShopScene
     public const float BarHeight = 160;
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
-    static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
     static readonly Color Dim = new(0.05f, 0.02f, 0.12f, 0.6f);
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
@@ -147,7 +146,6 @@ public static class ShopScene
             var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 330), at,
                 Click(p, () => shop.buyCoins(arg)));
             var picture = (RectTransform)button.Transform.Find("picture")!;
-            picture.SizeDelta = new Vector2(140, 140);
             picture.SizeDelta = new Vector2(120, 120);
             picture.AnchoredPosition = new Vector2(0, 38);
             Label(button.Transform, "contents", Amount(RemoteData.At(bundles[i], 0)) + " + 7 x" + Amount(RemoteData.At(bundles[i], 1)),
@@ -338,7 +336,7 @@ public static class ShopScene
             gc.buttonClick(name);
         });
         var highlight = button.GetComponent<Image>()!;
-        highlight.Color = new Color(0.22f, 0.66f, 0.8f, 0);
+        highlight.Color = new Color(GameController.Highlight.R, GameController.Highlight.G, GameController.Highlight.B, 0);
         var rt = button.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         var plain = GameObject.CreateChild(name + "Normal", button.Transform);
