@@ -285,14 +285,13 @@ public sealed class InApp_NoAds : Behaviour
         var gc = GameController.instance;
         if (gc != null) gc.updateCoins();
         foreach (var step in after) step();
+        StartRoutine(HideToastMsg(2));
         if (subscription)
         {
             if (gc != null && gc.vipBtn != null) gc.vipBtn.SetActive(false);
-            StartRoutine(HideToastMsg(2));
             return;
         }
         GameEvents.triggerInApp(product.StoreId);
-        StartRoutine(HideToastMsg(2));
         ShowToast(T(SuccessText));
         StartRoutine(HideToastMsg(1));
         if (product.Name == nameof(ShopProductNames.NoAds)) Seams.Reach("PopupManager.NoAdsButtonHide");
@@ -302,7 +301,7 @@ public sealed class InApp_NoAds : Behaviour
     /// <summary>The grant of a consumable by store id; <paramref name="after"/> gets what follows the commit.</summary>
     public void AddCoins(string id, List<Action> after)
     {
-        var remote = RemoteData.Current ?? Fallback;
+        var remote = Remote;
         string suffix = id.StartsWith(Prefix, StringComparison.Ordinal) ? id[Prefix.Length..] : id;
         switch (suffix)
         {
@@ -312,9 +311,9 @@ public sealed class InApp_NoAds : Behaviour
             case "625coins": CoinPack(remote.coins7500, 2, 625, 7500, id, after); break;
             case "1625coins": CoinPack(remote.coins19500, 3, 1625, 19500, id, after); break;
             case "3500coins": CoinPack(remote.coins60000, 3, 9000, 60000, id, after); break;
-            case "beginnersbundle": Bundle(remote.beginnersBundle, 2400, 21, 2, "BeginnersBundle", 1, id, after); break;
-            case "petbundle": Bundle(remote.petBundle, 4800, 35, 3, "PetBundle", 2, id, after); break;
-            case "superbundle": Bundle(remote.superBundle, 120000, 700, 3, "SuperBundle", 3, id, after); break;
+            case "beginnersbundle": buyBeginnersBundle(after); break;
+            case "petbundle": buyPetBundle(after); break;
+            case "superbundle": buySuperBundle(after); break;
             case "noads":
                 Store.SetInt(Keys.NoAds, 1);
                 Store.Save();
@@ -352,7 +351,9 @@ public sealed class InApp_NoAds : Behaviour
         AddBestOffers(id, after);
     }
 
+    // The configured values stand in while no shared record exists.
     static readonly RemoteData Fallback = new();
+    static RemoteData Remote => RemoteData.Current ?? Fallback;
 
     static readonly string[] BestOfferSuffixes =
         { "750coins", "1000coins", "5000coins", "combopack", "bunchofhammers", "bunchofvaccums", "bunchoftrucks", "bunchofbuckets", "bunchofcubes", "bunchofbombs", "bunchoftnt" };
@@ -362,7 +363,7 @@ public sealed class InApp_NoAds : Behaviour
     /// <summary>The best-offer products; other ids are ignored.</summary>
     public void AddBestOffers(string id, List<Action> after)
     {
-        var remote = RemoteData.Current ?? Fallback;
+        var remote = Remote;
         string suffix = id.StartsWith(Prefix, StringComparison.Ordinal) ? id[Prefix.Length..] : id;
         switch (suffix)
         {
@@ -428,9 +429,9 @@ public sealed class InApp_NoAds : Behaviour
         });
     }
 
-    public void buyBeginnersBundle(List<Action> after) => Bundle((RemoteData.Current ?? Fallback).beginnersBundle, 2400, 21, 2, "BeginnersBundle", 1, Id("beginnersbundle"), after);
-    public void buyPetBundle(List<Action> after) => Bundle((RemoteData.Current ?? Fallback).petBundle, 4800, 35, 3, "PetBundle", 2, Id("petbundle"), after);
-    public void buySuperBundle(List<Action> after) => Bundle((RemoteData.Current ?? Fallback).superBundle, 120000, 700, 3, "SuperBundle", 3, Id("superbundle"), after);
+    public void buyBeginnersBundle(List<Action> after) => Bundle(Remote.beginnersBundle, 2400, 21, 2, "BeginnersBundle", 1, Id("beginnersbundle"), after);
+    public void buyPetBundle(List<Action> after) => Bundle(Remote.petBundle, 4800, 35, 3, "PetBundle", 2, Id("petbundle"), after);
+    public void buySuperBundle(List<Action> after) => Bundle(Remote.superBundle, 120000, 700, 3, "SuperBundle", 3, Id("superbundle"), after);
 
     static readonly string[] ComboOrder = { Keys.Rocket, Keys.Cube, Keys.Bomb, Keys.Truck, Keys.Hammer };
 
