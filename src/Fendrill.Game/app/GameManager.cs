@@ -216,19 +216,11 @@ public sealed class GameManager : Behaviour
 
     // ---- the offers ----
 
-    /// <summary>Grants offer contents as the central controller does: coins, and the seven boosters' counts.</summary>
+    /// <summary>Grants offer contents through the central controller: coins, and the seven boosters' counts.</summary>
     public void AddOffers(IReadOnlyList<string> names, IReadOnlyList<int> values)
     {
         var gc = GameController.instance;
-        int n = Math.Min(names.Count, values.Count);
-        for (int i = 0; i < n; i++)
-        {
-            if (names[i] == "Coins")
-            {
-                if (gc != null) gc.AddCoins(values[i]);
-            }
-            else if (Array.IndexOf(OfferBoosters, names[i]) >= 0) AddOfferCount(names[i], values[i]);
-        }
+        if (gc != null) gc.AddOffers(names, values);
     }
 
     public void AddOfferCount(string key, int n)
