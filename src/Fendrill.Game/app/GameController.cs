@@ -197,7 +197,8 @@ public sealed class GameController : Behaviour
         if (keeper != null && keeper.totalLifesCount != null) keeper.totalLifesCount.Value = Store.GetInt(Keys.Lifes).ToString(CultureInfo.InvariantCulture);
     }
 
-    static readonly string[] CountKeys = { Keys.Rocket, Keys.Bomb, Keys.Cube, Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket };
+    /// <summary>The seven boosters' count keys, which offers and purchases add to by name.</summary>
+    internal static readonly string[] CountKeys = { Keys.Rocket, Keys.Bomb, Keys.Cube, Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket };
 
     /// <summary>Grants offer contents pairwise; names left without a value are logged, not granted.</summary>
     public void AddOffers(IReadOnlyList<string> names, IReadOnlyList<int> values)

@@ -35,8 +35,6 @@ public sealed class GameManager : Behaviour
     /// <summary>The shop and the refresh panel; the refresh panel comes with the translations.</summary>
     public GameObject in_App = null!, refreshPanel = null!;
 
-    static readonly string[] Boosters = { Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket, Keys.Rocket, Keys.Bomb, Keys.Cube };
-    static readonly string[] OfferBoosters = { "Rocket", "Bomb", "Vacuum", "Truck", "Hammer", "Bucket", "Cube" };
 
     static IKeyValueStore Store => Keys.Store;
 
@@ -55,7 +53,7 @@ public sealed class GameManager : Behaviour
             Store.SetInt(Keys.LastLevel, 0);
             Store.SetInt(Keys.NewLevel, 0);
             if (!Store.HasKey(Keys.Rocket))
-                foreach (var key in Boosters) Store.SetInt(key, firstBooster);
+                foreach (var key in GameController.CountKeys) Store.SetInt(key, firstBooster);
             Store.Save();
         });
     }
@@ -290,7 +288,7 @@ public sealed class GameManager : Behaviour
         {
             string count = "x" + offer.Values[i].ToString(CultureInfo.InvariantCulture);
             if (offer.Items[i] == "Coins") SetLabel(levelCont, 0, count);
-            else if (Array.IndexOf(OfferBoosters, offer.Items[i]) >= 0) SetLabel(levelCont, 1, count);
+            else if (Array.IndexOf(GameController.CountKeys, offer.Items[i]) >= 0) SetLabel(levelCont, 1, count);
         }
     }
 

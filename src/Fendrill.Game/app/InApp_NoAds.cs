@@ -448,8 +448,6 @@ public sealed class InApp_NoAds : Behaviour
         });
     }
 
-    static readonly string[] OfferCounts = { Keys.Rocket, Keys.Bomb, Keys.Cube, Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket };
-
     // The map controller's pairing: names and values by position, up to the shorter list.
     static void Offer(Offer? offer, int range, string item, string earn, string id, List<Action> after)
     {
@@ -459,7 +457,7 @@ public sealed class InApp_NoAds : Behaviour
             for (int i = 0; i < n; i++)
             {
                 if (offer.Items[i] == "Coins") Coins(offer.Values[i]);
-                else if (Array.IndexOf(OfferCounts, offer.Items[i]) >= 0) Count(offer.Items[i], offer.Values[i]);
+                else if (Array.IndexOf(GameController.CountKeys, offer.Items[i]) >= 0) Count(offer.Items[i], offer.Values[i]);
             }
             if (offer.Items.Count > n) Log.Warning("Offer items without a value: " + string.Join(", ", offer.Items.Skip(n)));
         }
@@ -521,7 +519,7 @@ public sealed class InApp_NoAds : Behaviour
             var gc = GameController.instance;
             if (gc != null) gc.updateCoins();
         }
-        else if (Array.IndexOf(OfferCounts, id) >= 0) Count(id, value);
+        else if (Array.IndexOf(GameController.CountKeys, id) >= 0) Count(id, value);
     }
 
     // ---- subscriber rewards ----
