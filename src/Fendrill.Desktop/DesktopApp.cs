@@ -68,6 +68,7 @@ public sealed class DesktopApp
 
         var textures = new Textures(OpenText());
         var renderer = new DrawListRenderer(textures);
+        var warmer = new SpriteWarmer(() => Stopwatch.GetElapsedTime(0).TotalMilliseconds);
         var input = new RaylibInput();
         var readout = new FrameReadout(textures) { Visible = options.ShowFps };
 
@@ -76,7 +77,7 @@ public sealed class DesktopApp
         {
             registerScenes(host);
             host.Scenes.LoadNow(Game.GameStart.FirstScene);
-            exitCode = Loop(host, renderer, input, readout, audio);
+            exitCode = Loop(host, textures, renderer, warmer, input, readout, audio);
         }
         finally
         {
@@ -95,7 +96,7 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    int Loop(GameHost host, DrawListRenderer renderer, RaylibInput input, FrameReadout readout, IAudioBackend audio)
+    int Loop(GameHost host, Textures textures, DrawListRenderer renderer, SpriteWarmer warmer, RaylibInput input, FrameReadout readout, IAudioBackend audio)
     {
         var logic = new FrameStats();
         var drawing = new FrameStats();
@@ -151,6 +152,7 @@ public sealed class DesktopApp
             bool shot = options.ScreenshotMode && frames >= target;
 
             lap.Restart();
+            int paintedBefore = textures.Painted;
             var view = host.ViewportRect;
             bool changed = renderer.Prepare(host.DrawList, view);
             // A frame like the last, with no input, is not drawn again; the window is shown anew
@@ -175,6 +177,10 @@ public sealed class DesktopApp
                 Raylib.PollInputEvents();
                 sinceShown++;
             }
+            // A frame that painted nothing of its own paints a little of the art kept panels will need.
+            bool idle = !hadInput && textures.Painted == paintedBefore;
+            if (warmer.Run(host.WarmSprites, art => textures.Sprite(art.Name, art.Width, art.Height), idle) > 0)
+                textures.FinishUploads();
             double drawMs = lap.Elapsed.TotalMilliseconds;
             // The first frames paint every sprite and string once; the bench figures are of the frames after.
             if (frames > WarmUpFrames || target <= 2 * WarmUpFrames)

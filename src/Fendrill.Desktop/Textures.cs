@@ -49,6 +49,8 @@ public sealed class Textures : IDisposable
     public int SpriteCount => spritePages.Count + sprites.Count;
     public int TextCount => textPages.Count + texts.Count;
     public int PageCount => spritePages.PageCount + textPages.PageCount;
+    /// <summary>Sprites and texts painted so far; a frame that leaves it as it was painted nothing.</summary>
+    public int Painted { get; private set; }
 
     /// <summary>A new frame: pages drawn from from now on are this frame's and are not emptied.</summary>
     public void NextFrame()
@@ -74,6 +76,7 @@ public sealed class Textures : IDisposable
         if (!repeat && spritePages.TryGet(key, out var region, out _)) return region;
         if (sprites.TryGet(key, out var tex)) return Region.Whole(tex);
         using var bitmap = SpriteArt.Paint(key.Name, key.Width, key.Height);
+        Painted++;
         opaque[(key.Name, key.Width, key.Height)] = AllOpaque(bitmap);
         if (!repeat && spritePages.Add(key, bitmap) is Region placed) return placed;
         tex = Upload(bitmap, mipmaps: true);
@@ -134,6 +137,7 @@ public sealed class Textures : IDisposable
         try
         {
             using var bitmap = textArt.Render(style, payload.Text);
+            Painted++;
             float pad = TextArt.Padding(style);
             if (textPages.Add(key, bitmap, pad) is Region placed) return new TextTexture(placed, pad);
             made = new TextTexture(Region.Whole(Upload(bitmap)), pad);

@@ -106,6 +106,24 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
         Assert.Equal((false, false, true), (Open("inAppPanelShop"), Open("LaunchOffer"), Open(AnimationManager.MenuPlay)));
     }
 
+    static HashSet<WarmArt> Drawn(DrawList list) =>
+        list.Commands.Where(c => c.Kind == DrawKind.Quad && !c.IsSolid && !c.RepeatTexture)
+            .Select(c => new WarmArt(c.Texture, c.TextureWidth, c.TextureHeight)).ToHashSet();
+
+    [Fact]
+    public void Every_picture_the_coin_shop_opens_with_was_listed_to_paint_ahead()
+    {
+        Launch(Returning());
+        var onMap = Drawn(Host.DrawList);
+        var listed = Host.WarmSprites.Listed.ToHashSet();
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Settle();
+        var opened = Drawn(Host.DrawList).Except(onMap).ToList();
+        Assert.NotEmpty(opened);
+        Assert.Empty(opened.Except(listed));
+    }
+
     public static TheoryData<string, string> CoinShopButtons => new()
     {
         { "coins600", "50coins" }, { "coins1800", "150coins" }, { "coins3600", "300coins" }, { "coins7500", "625coins" },

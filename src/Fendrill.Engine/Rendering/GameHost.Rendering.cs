@@ -26,6 +26,9 @@ public sealed partial class GameHost
         }
     }
 
+    /// <summary>Art of hidden kept panels, for a front end to paint ahead when it has time to spare.</summary>
+    public SpriteWarmList WarmSprites { get; } = new();
+
     internal void NoteDrawListBuilt() => drawListFrame = FrameCount;
 
     /// <summary>Whether the draw slot builds the list: it was read since the last slot.</summary>

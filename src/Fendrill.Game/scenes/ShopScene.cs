@@ -67,6 +67,11 @@ public static class ShopScene
         shop.vipOfferBlast = Blast(root.Transform);
         shop.vipToastMsg = Toast(root.Transform);
         shop.RefreshLoadingPanel = Loading(root.Transform);
+        // Its panels open at a press: their pictures are painted ahead, not in that frame.
+        // So are the map's tabs as the open shop shows them.
+        var warm = GameHost.Require().WarmSprites;
+        warm.AddPictures(root);
+        foreach (var tab in new[] { HomeTab, HomeTabOn, ShopTab, ShopTabOn }) warm.Add(tab);
     }
 
     static void Sprites(InApp_NoAds shop, BestOffers offers)
