@@ -19,15 +19,26 @@ public static class GameScenes
         host.Scenes.Register(Loading, "loading", LoadingScene.Build);
     }
 
+    /// <summary>The orthographic size of every scene's camera but the map's.</summary>
+    public const float LevelSize = 6.5f;
+
+    /// <summary>A scene's "Main Camera", looking at the world from z = -10.</summary>
+    internal static Camera MainCamera(float size, Color backdrop)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+        camera.BackgroundColor = backdrop;
+        return camera;
+    }
+
     /// <summary>Scene 2: the level. The controller on the camera reads "OpenLevel" and builds the board.</summary>
     public static void BuildGame()
     {
         Persistent();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6.5f;
-        camera.BackgroundColor = Backdrop;
+        var camera = MainCamera(LevelSize, Backdrop);
+        var cameraObject = camera.GameObject;
         UICamera(cameraObject);
         var lm = cameraObject.AddComponent<LevelManager>();
         var art = lm.board.art;

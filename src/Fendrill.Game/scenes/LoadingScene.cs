@@ -8,10 +8,6 @@ public static class LoadingScene
     public static void Build()
     {
         GameScenes.Persistent();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6.5f;
-        camera.BackgroundColor = Color.Black;
+        GameScenes.MainCamera(GameScenes.LevelSize, Color.Black);
     }
 }

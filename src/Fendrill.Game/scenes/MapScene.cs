@@ -22,12 +22,9 @@ public static class MapScene
     public static void Build()
     {
         GameScenes.Persistent();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        // The map camera sets this when it starts; the map's first refresh clamps with it already.
-        camera.OrthographicSize = MapCamera.MapSize;
-        camera.BackgroundColor = Sky;
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        // The map camera sets its size when it starts; the map's first refresh clamps with it already.
+        var camera = GameScenes.MainCamera(MapCamera.MapSize, Sky);
+        var cameraObject = camera.GameObject;
         var mapCamera = cameraObject.AddComponent<MapCamera>();
         mapCamera.Camera = camera;
         mapCamera.Bounds = MapLayout.Bounds;

@@ -17,11 +17,7 @@ public static class SplashScene
     public static void Build()
     {
         GameScenes.Persistent();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6.5f;
-        camera.BackgroundColor = Backdrop;
+        GameScenes.MainCamera(GameScenes.LevelSize, Backdrop);
 
         var root = new GameObject("Canvas");
         var canvas = root.AddComponent<Canvas>();
