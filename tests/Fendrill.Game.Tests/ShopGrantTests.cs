@@ -328,6 +328,8 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         Shop.VipDailyRewards();
         Assert.Equal(("3000", "X30", false), (Shop.vipdailyCoins.Value, Shop.vipdailyBoosters.Value, Shop.signUpbonusObj.ActiveSelf));
         Shop.VipDailyRewards();
+        // No day owed now: nothing more, and the panel shows the coins still waiting to be collected.
+        Assert.Equal(("3000", "X0"), (Shop.vipdailyCoins.Value, Shop.vipdailyBoosters.Value));
         Assert.Equal((40, 40, 30, 10, 0), (Count(Keys.Hammer), Count(Keys.Truck), Count(Keys.Bucket), Count(Keys.Cube), Count(Keys.RewardDays)));
         Shop.CollectCoins();
         Shop.CollectCoins();

@@ -572,9 +572,12 @@ public sealed class InApp_NoAds : Behaviour
         coindailyTotal = days * DailyCoins;
         boosterTotal = days * DailyBoosters;
         int coins = coindailyTotal, boosters = boosterTotal;
+        // The panel shows what "Collect" pays: with no day owed, the coins still waiting.
+        int waiting = coins;
         Store.Batch(() =>
         {
             if (days > 0) Store.SetInt(Keys.CoinVip, coins);
+            else waiting = Store.GetInt(Keys.CoinVip);
             Count(Keys.Hammer, boosters);
             Count(Keys.Truck, boosters);
             Count(Keys.Bucket, boosters);
@@ -586,7 +589,7 @@ public sealed class InApp_NoAds : Behaviour
         after.Add(() =>
         {
             ShowRewardPanel(signUp: false);
-            SetText(vipdailyCoins, coins.ToString(CultureInfo.InvariantCulture));
+            SetText(vipdailyCoins, waiting.ToString(CultureInfo.InvariantCulture));
             SetText(vipdailyBoosters, "X" + boosters.ToString(CultureInfo.InvariantCulture));
             var gc = GameController.instance;
             if (gc != null) gc.chekNoAddsButton();
