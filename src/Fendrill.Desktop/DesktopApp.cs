@@ -178,8 +178,11 @@ public sealed class DesktopApp
                 sinceShown++;
             }
             // A frame that painted nothing of its own paints a little of the art kept panels will need.
+            // The pages' mip levels are made once the list is done (they cost more than most paints),
+            // or by the next frame that draws.
             bool idle = !hadInput && textures.Painted == paintedBefore;
-            if (warmer.Run(host.WarmSprites, art => textures.Sprite(art.Name, art.Width, art.Height), idle) > 0)
+            if (warmer.Run(host.WarmSprites, art => textures.Sprite(art.Name, art.Width, art.Height), idle) > 0
+                && host.WarmSprites.Waiting == 0)
                 textures.FinishUploads();
             double drawMs = lap.Elapsed.TotalMilliseconds;
             // The first frames paint every sprite and string once; the bench figures are of the frames after.

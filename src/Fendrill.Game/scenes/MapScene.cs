@@ -54,6 +54,7 @@ public static class MapScene
         init.totalLifesCount = livesCount;
         init.menuPlay = menuPlay;
         keeper.AddComponent<LIFESAddCounter>().text = timer;
+        ShopScene.ListArtAhead(GameHost.Require().WarmSprites);
     }
 
     // The map's level controller only holds the play panel's goals; the level's own objects stay hidden.

@@ -67,10 +67,18 @@ public static class ShopScene
         shop.vipOfferBlast = Blast(root.Transform);
         shop.vipToastMsg = Toast(root.Transform);
         shop.RefreshLoadingPanel = Loading(root.Transform);
-        // Its panels open at a press: their pictures are painted ahead, not in that frame.
-        // So are the map's tabs as the open shop shows them.
-        var warm = GameHost.Require().WarmSprites;
-        warm.AddPictures(root);
+    }
+
+    /// <summary>
+    /// Lists the shop's pictures, and the map's tabs as the open shop shows them, to be painted
+    /// ahead: its panels open at a press, and painting them in that frame takes several. The map
+    /// calls it once built, so the painting waits for the map's own first frame.
+    /// </summary>
+    public static void ListArtAhead(SpriteWarmList warm)
+    {
+        var shop = InApp_NoAds.inastance;
+        if (shop == null) return;
+        warm.AddPictures(shop.GameObject);
         foreach (var tab in new[] { HomeTab, HomeTabOn, ShopTab, ShopTabOn }) warm.Add(tab);
     }
 
