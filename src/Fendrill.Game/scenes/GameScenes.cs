@@ -165,11 +165,7 @@ public static class GameScenes
     /// <summary>The switcher on its own kept overlay, its loading panel hidden until a switch.</summary>
     static void SceneSwitcher()
     {
-        var root = new GameObject("SceneChange");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = OverEveryScreen;
-        LevelPanels.Stretch(root);
+        var root = LevelPanels.Overlay("SceneChange", OverEveryScreen);
         var switcher = root.AddComponent<SceneChange>();
 
         var panel = GameObject.CreateChild("loadingPanel", root.Transform);

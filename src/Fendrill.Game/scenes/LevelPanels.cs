@@ -56,6 +56,17 @@ public static class LevelPanels
         return rt;
     }
 
+    /// <summary>A new root object with a full-window overlay canvas drawn at that order.</summary>
+    internal static GameObject Overlay(string name, int order)
+    {
+        var root = new GameObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = order;
+        Stretch(root);
+        return root;
+    }
+
     internal static void Stretch(GameObject go)
     {
         var rt = go.GetComponent<RectTransform>();

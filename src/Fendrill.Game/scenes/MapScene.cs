@@ -193,11 +193,7 @@ public static class MapScene
     /// <summary>The screen over the map: top bar, play button, the panels, the toast. Nothing full-window takes the pointer.</summary>
     static (Text Lives, Text Timer, GameObject MenuPlay) BuildOverlay(GameController gc, PoolGameObjectsPanel pool)
     {
-        var ui = new GameObject("Canvas");
-        var canvas = ui.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 10;
-        LevelPanels.Stretch(ui);
+        var ui = LevelPanels.Overlay("Canvas", 10);
 
         // The top bar: lives on the left, coins on the right.
         var bar = GameObject.CreateChild("TopBar", ui.Transform);

@@ -49,11 +49,7 @@ public static class ShopScene
     public static void Create()
     {
         if (InApp_NoAds.inastance != null) return;
-        var root = new GameObject(Root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = ShopOrder;
-        LevelPanels.Stretch(root);
+        var root = LevelPanels.Overlay(Root, ShopOrder);
         // The shop takes its place before its panels are made, so a second root in the same frame gives way.
         var shop = root.AddComponent<InApp_NoAds>();
         var prices = root.AddComponent<PriceLocalize>();

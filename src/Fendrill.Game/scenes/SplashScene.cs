@@ -19,11 +19,7 @@ public static class SplashScene
         GameScenes.Persistent();
         GameScenes.MainCamera(GameScenes.LevelSize, Backdrop);
 
-        var root = new GameObject("Canvas");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 10;
-        LevelPanels.Stretch(root);
+        var root = LevelPanels.Overlay("Canvas", 10);
         root.AddComponent<LoadSceneObject>();
 
         var loader = new GameObject("LoadGame").AddComponent<LoadGame>();

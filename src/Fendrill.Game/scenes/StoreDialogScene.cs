@@ -90,11 +90,7 @@ public static class StoreDialogScene
 
     static void Build()
     {
-        var root = new GameObject(Root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = DialogOrder;
-        LevelPanels.Stretch(root);
+        var root = LevelPanels.Overlay(Root, DialogOrder);
         var dialog = root.AddComponent<StoreDialog>();
 
         var panel = GameObject.CreateChild("StoreDialog", root.Transform);
