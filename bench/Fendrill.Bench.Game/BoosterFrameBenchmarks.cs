@@ -17,7 +17,7 @@ public class BoosterFrameBenchmarks
 {
     public const int Frames = 24;
 
-    BoosterBoard board = null!;
+    ShowcaseBoard board = null!;
 
     // Warmed until steady first (see CascadeBenchmarks).
     [GlobalSetup(Target = nameof(FrameTruck))]
@@ -27,10 +27,10 @@ public class BoosterFrameBenchmarks
     public void WarmVacuum() => Steady.WarmUp(() => { SetupVacuum(); var t = Steady.Time(FrameVacuum); Cleanup(); return t; });
 
     [IterationSetup(Target = nameof(FrameTruck))]
-    public void SetupTruck() => board = new BoosterBoard("truck", BoosterBoard.TruckLead);
+    public void SetupTruck() => board = new ShowcaseBoard("truck", ShowcaseBoard.TruckLead);
 
     [IterationSetup(Target = nameof(FrameVacuum))]
-    public void SetupVacuum() => board = new BoosterBoard("vacuum", BoosterBoard.VacuumLead);
+    public void SetupVacuum() => board = new ShowcaseBoard("vacuum", ShowcaseBoard.VacuumLead);
 
     [IterationCleanup]
     public void Cleanup() => board.Dispose();
@@ -40,39 +40,4 @@ public class BoosterFrameBenchmarks
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void FrameVacuum() => board.Run(Frames);
-}
-
-/// <summary>A booster showcase brought to a fixed frame after the press on the board.</summary>
-public sealed class BoosterBoard : IDisposable
-{
-    // Frames after the press at which the timed window opens: the truck (out after 0.2 s, 3 s
-    // across) is over the middle columns; the vacuum's sweep (from 1.1 s, 1.8 s long) is in the
-    // middle rows, with the copies of the lower rows in flight.
-    public const int TruckLead = 100, VacuumLead = 120;
-
-    public readonly GameHost Host;
-
-    public BoosterBoard(string showcase, int lead)
-    {
-        GameSetup.Register();
-        Host = new GameHost(new HostOptions { Seed = Showcases.Seed });
-        GameScenes.Register(Host);
-        Rng.Shared.Reseed(Showcases.Seed);
-        Resources.RegisterText($"Levels/{Showcases.LevelNumber}", Showcases.LevelText(showcase));
-        Host.Store.SetInt("OpenLevel", Showcases.LevelNumber);
-        BoosterShowcases.Prepare(Host.Store, showcase);
-        var driver = Showcases.Driver(showcase);
-        Host.Scenes.LoadNow(GameScenes.Game);
-        for (int i = 0; i < 900 && !driver.Pressed; i++) Host.Frame(CascadeBoard.FrameTime);
-        if (!driver.Pressed) throw new InvalidOperationException($"the {showcase} press was never made");
-        Run(lead);
-        if (!Booster.instance.EffectRunning) throw new InvalidOperationException($"the {showcase} is not at work");
-    }
-
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) Host.Frame(CascadeBoard.FrameTime);
-    }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -16,7 +16,7 @@ public class EffectFrameBenchmarks
 {
     public const int Frames = 24;
 
-    EffectBoard board = null!;
+    ShowcaseBoard board = null!;
 
     // Warmed until steady first (see CascadeBenchmarks).
     [GlobalSetup(Target = nameof(FramePackageWithPackage))]
@@ -26,10 +26,10 @@ public class EffectFrameBenchmarks
     public void WarmCubes() => Steady.WarmUp(() => { SetupCubes(); var t = Steady.Time(FrameCubeWithCube); Cleanup(); return t; });
 
     [IterationSetup(Target = nameof(FramePackageWithPackage))]
-    public void SetupPackages() => board = new EffectBoard("package-package", EffectBoard.PackageLead);
+    public void SetupPackages() => board = new ShowcaseBoard("package-package", ShowcaseBoard.PackageLead);
 
     [IterationSetup(Target = nameof(FrameCubeWithCube))]
-    public void SetupCubes() => board = new EffectBoard("cube-cube", EffectBoard.CubeLead);
+    public void SetupCubes() => board = new ShowcaseBoard("cube-cube", ShowcaseBoard.CubeLead);
 
     [IterationCleanup]
     public void Cleanup() => board.Dispose();
@@ -41,8 +41,11 @@ public class EffectFrameBenchmarks
     public void FrameCubeWithCube() => board.Run(Frames);
 }
 
-/// <summary>A showcase board brought to a fixed frame after its swap.</summary>
-public sealed class EffectBoard : IDisposable
+/// <summary>
+/// A showcase board brought to a fixed frame after its move: the swap of a swap showcase, or the
+/// press on the board of a booster showcase.
+/// </summary>
+public sealed class ShowcaseBoard : IDisposable
 {
     // Frames after the swap's release at which the timed window opens: the first frame of the
     // blast, when the pieces start going and the bursts fill the air (about 420 particles for the
@@ -50,10 +53,14 @@ public sealed class EffectBoard : IDisposable
     // show their big bomb for 8 s; two cubes charge for about 2.8 s.
     public const int PackageLead = 495, CubeLead = 175;
 
-    public readonly GameHost Host;
-    public LevelManager LM => LevelManager.THIS;
+    // Frames after the press at which the timed window opens: the truck (out after 0.2 s, 3 s
+    // across) is over the middle columns; the vacuum's sweep (from 1.1 s, 1.8 s long) is in the
+    // middle rows, with the copies of the lower rows in flight.
+    public const int TruckLead = 100, VacuumLead = 120;
 
-    public EffectBoard(string showcase, int lead)
+    public readonly GameHost Host;
+
+    public ShowcaseBoard(string showcase, int lead)
     {
         GameSetup.Register();
         Host = new GameHost(new HostOptions { Seed = Showcases.Seed });
@@ -61,11 +68,15 @@ public sealed class EffectBoard : IDisposable
         Rng.Shared.Reseed(Showcases.Seed);
         Resources.RegisterText($"Levels/{Showcases.LevelNumber}", Showcases.LevelText(showcase));
         Host.Store.SetInt("OpenLevel", Showcases.LevelNumber);
+        bool booster = BoosterShowcases.IsBooster(showcase);
+        if (booster) BoosterShowcases.Prepare(Host.Store, showcase);
         var driver = Showcases.Driver(showcase);
         Host.Scenes.LoadNow(GameScenes.Game);
-        for (int i = 0; i < 600 && !driver.Swapped; i++) Host.Frame(CascadeBoard.FrameTime);
-        if (!driver.Swapped) throw new InvalidOperationException($"the {showcase} swap was never made");
+        bool Moved() => booster ? driver.Pressed : driver.Swapped;
+        for (int i = 0; i < 900 && !Moved(); i++) Host.Frame(CascadeBoard.FrameTime);
+        if (!Moved()) throw new InvalidOperationException($"the {showcase} move was never made");
         Run(lead);
+        if (booster && !Booster.instance.EffectRunning) throw new InvalidOperationException($"the {showcase} is not at work");
     }
 
     public void Run(int frames)

@@ -72,9 +72,9 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "--effects")
         {
-            foreach (var (name, lead) in new[] { ("package-package", EffectBoard.PackageLead), ("cube-cube", EffectBoard.CubeLead) })
+            foreach (var (name, lead) in new[] { ("package-package", ShowcaseBoard.PackageLead), ("cube-cube", ShowcaseBoard.CubeLead) })
             {
-                using var effect = new EffectBoard(name, lead);
+                using var effect = new ShowcaseBoard(name, lead);
                 int first = effect.LiveParticles();
                 effect.Run(EffectFrameBenchmarks.Frames);
                 Console.WriteLine($"{name}: {first} live particles as the timed frames begin, {effect.LiveParticles()} as they end, score {Fendrill.Game.LevelManager.Score}");
