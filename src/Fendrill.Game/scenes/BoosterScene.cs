@@ -227,16 +227,11 @@ public static class BoosterScene
         r.SortingOrder = 21;
         var dust = GameObject.CreateChild("dust", t.Transform);
         dust.Transform.LocalPosition = new Vector3(-0.9f, -0.4f, 0);
-        var ps = dust.AddComponent<ParticleSystem>();
-        ps.Loop = true;
-        ps.Duration = 0.12f;
-        ps.SortingLayerName = SortingLayer.UIName;
-        ps.SortingOrder = 20;
-        ps.Burst = new ParticleBurst
+        UiBurst(dust, 0.12f, 20, new ParticleBurst
         {
             Count = 3, Lifetime = 0.45f, SpeedMin = 0.4f, SpeedMax = 1.2f, StartSize = 0.16f, EndSize = 0.42f, SpreadDegrees = 50,
             Direction = Vector2.Left, StartTint = new Color(0.9f, 0.84f, 0.74f, 0.8f), EndTint = new Color(0.9f, 0.84f, 0.74f, 0), Sprite = "circle",
-        };
+        }).Loop = true;
         return t;
     }
 
@@ -272,16 +267,12 @@ public static class BoosterScene
         turn.PlayAutomatically = true;
         swirl.SetActive(false);
 
-        var puff = GameObject.CreateChild("puff", t.Transform).AddComponent<ParticleSystem>();
-        puff.PlayOnEnable = false;
-        puff.Duration = 0.5f;
-        puff.SortingLayerName = SortingLayer.UIName;
-        puff.SortingOrder = 22;
-        puff.Burst = new ParticleBurst
+        var puff = UiBurst(GameObject.CreateChild("puff", t.Transform), 0.5f, 22, new ParticleBurst
         {
             Count = 12, Lifetime = 0.6f, SpeedMin = 0.6f, SpeedMax = 1.8f, StartSize = 0.35f, EndSize = 0.8f,
             StartTint = new Color(1, 1, 1, 0.85f), EndTint = new Color(1, 1, 1, 0), Sprite = "circle",
-        };
+        });
+        puff.PlayOnEnable = false;
         return t;
     }
 
@@ -289,25 +280,28 @@ public static class BoosterScene
     static GameObject BuildBigBlast()
     {
         var t = GameObject.CreateTemplate("bigBlast");
-        var ring = t.AddComponent<ParticleSystem>();
-        ring.Duration = 0.6f;
-        ring.SortingLayerName = SortingLayer.UIName;
-        ring.SortingOrder = 22;
-        ring.Burst = new ParticleBurst
+        UiBurst(t, 0.6f, 22, new ParticleBurst
         {
             Count = 1, Lifetime = 0.45f, SpeedMin = 0, SpeedMax = 0, StartSize = 0.4f, EndSize = 3.2f,
             StartTint = new Color(1, 0.95f, 0.7f, 1), EndTint = new Color(1, 0.8f, 0.4f, 0), Sprite = BoosterArt.RingArt,
-        };
-        var sparks = GameObject.CreateChild("sparks", t.Transform).AddComponent<ParticleSystem>();
-        sparks.Duration = 0.6f;
-        sparks.SortingLayerName = SortingLayer.UIName;
-        sparks.SortingOrder = 23;
-        sparks.Burst = new ParticleBurst
+        });
+        UiBurst(GameObject.CreateChild("sparks", t.Transform), 0.6f, 23, new ParticleBurst
         {
             Count = 24, Lifetime = 0.6f, SpeedMin = 2f, SpeedMax = 6f, StartSize = 0.35f, EndSize = 0.05f,
             StartTint = new Color(1, 0.85f, 0.4f, 1), EndTint = new Color(1, 0.5f, 0.1f, 0), Sprite = "spark",
-        };
+        });
         return t;
+    }
+
+    /// <summary>A one-burst particle system drawn with the interface, on the object given.</summary>
+    static ParticleSystem UiBurst(GameObject on, float duration, int order, ParticleBurst burst)
+    {
+        var ps = on.AddComponent<ParticleSystem>();
+        ps.Duration = duration;
+        ps.SortingLayerName = SortingLayer.UIName;
+        ps.SortingOrder = order;
+        ps.Burst = burst;
+        return ps;
     }
 
     /// <summary>The firework and the ring a boost effect loads by path.</summary>
@@ -317,30 +311,22 @@ public static class BoosterScene
             Resources.RegisterTemplate(BoostAnimation.FireworkPath, () =>
             {
                 var t = GameObject.CreateTemplate("Firework");
-                var ps = t.AddComponent<ParticleSystem>();
-                ps.Duration = 1f;
-                ps.SortingLayerName = SortingLayer.UIName;
-                ps.SortingOrder = 22;
-                ps.Burst = new ParticleBurst
+                UiBurst(t, 1f, 22, new ParticleBurst
                 {
                     Count = 20, Lifetime = 0.8f, SpeedMin = 1.5f, SpeedMax = 4f, Gravity = -3, StartSize = 0.3f, EndSize = 0.05f,
                     Sprite = "spark",
-                };
+                });
                 return t;
             });
         if (Resources.LoadTemplate(BoostAnimation.CircleExplPath) == null)
             Resources.RegisterTemplate(BoostAnimation.CircleExplPath, () =>
             {
                 var t = GameObject.CreateTemplate("CircleExpl");
-                var ps = t.AddComponent<ParticleSystem>();
-                ps.Duration = 0.4f;
-                ps.SortingLayerName = SortingLayer.UIName;
-                ps.SortingOrder = 22;
-                ps.Burst = new ParticleBurst
+                UiBurst(t, 0.4f, 22, new ParticleBurst
                 {
                     Count = 1, Lifetime = 0.4f, SpeedMin = 0, SpeedMax = 0, StartSize = 0.3f, EndSize = 2.4f,
                     EndTint = new Color(1, 1, 1, 0), Sprite = BoosterArt.RingArt,
-                };
+                });
                 return t;
             });
     }
