@@ -5,11 +5,25 @@ using Fendrill.Engine;
 namespace Fendrill.Game;
 
 /// <summary>
-/// The game's analytics events. They are kept in memory (tests read them) and appended as JSON
-/// lines to "analytics.jsonl" in the data folder when one is set; nothing goes over the network.
+/// The service hub, kept for the whole run, and the game's analytics events. The senders are
+/// static, so an event sent with no hub alive is still kept: in memory (tests read them) and as
+/// JSON lines in "analytics.jsonl" in the data folder when one is set; nothing goes over the network.
 /// </summary>
-public static class GameEvents
+public sealed class GameEvents : Behaviour
 {
+    public static GameEvents instance = null!;
+
+    /// <summary>Remote values are ready to be read; the record's parsers listen.</summary>
+    public event Action? RemoteConfigSuccess;
+    /// <summary>The analytics dependencies are there; its one listener starts the fetch.</summary>
+    public event Action? ServicesInitialized;
+
+    public bool isServicesInitialized;
+    /// <summary>A fetch is under way.</summary>
+    public bool isRemoteDataFetched;
+    /// <summary>No push service here: stays empty.</summary>
+    public string pushToken = "";
+
     /// <summary>One event; <see cref="Service"/> is the service it goes to: A analytics, E the engine's own, S the social network's app events.</summary>
     public sealed record Event(string Name, IReadOnlyDictionary<string, object> Values, string Service = Analytics);
 

@@ -30,6 +30,9 @@ public static class GameSetup
             InitScript.ResetStatics();
             GameEvents.Reset();
             Interstitials.Reset();
+            RewardedAds.Reset();
+            RemoteConfigs.Reset();
+            ServiceSettings.Reset();
             SceneChange.ResetStatics();
             SpentLives.Reset();
             StoreServices.Current = null;

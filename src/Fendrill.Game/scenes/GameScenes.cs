@@ -157,6 +157,7 @@ public static class GameScenes
         RemoteDataController.Create();
         ShopScene.Create();
         StoreDialogScene.Create();
+        ServiceScene.Create();
         SaveNotice.Show(Keys.Store.Health);
     }
 
