@@ -35,6 +35,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>The local store's switches, over those of the data folder's settings file.</summary>
     public Game.StoreSettings Store { get; init; } = new();
+    /// <summary>The outside services' switches of --simulate, in order, over those of the data folder's "services.json".</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Simulate { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 
     public int WindowWidth => Math.Max(1, (int)MathF.Round(BaseWidth * Scale));
     public int WindowHeight => Math.Max(1, (int)MathF.Round(BaseHeight * Scale));
@@ -91,6 +93,16 @@ public sealed record DesktopOptions
           --store-currency CODE the store's currency, an ISO code (EUR; default USD); the same
                                 four keys ("store-fail", ...) may be set in store-settings.json
                                 in the data folder, and the command line wins
+          --simulate LIST       make the outside services fail or take their time: name=value
+                                pairs, comma-separated (interstitial=no-fill,remote=timeout);
+                                services=available|unavailable (unavailable: no remote fetch,
+                                analytics events dropped); remote=success|failed|throttled|
+                                cancelled|faulted|timeout; interstitial=fill|no-fill|show-failed;
+                                rewarded=fill|no-fill|cancelled|show-failed (cancelled closes at
+                                half time, no reward); loadSeconds, interstitialSeconds and
+                                rewardedSeconds=N (0 to 3600; 1, 3 and 5 by default); the same
+                                names may be set in services.json in the data folder
+                                ({"remote": "failed"}), and --simulate wins
           --help                show this text
 
         Fendrill --validate-levels DIR   check every level file in DIR and exit
@@ -220,6 +232,15 @@ public static class CommandLine
                     o = o with { Store = store };
                     break;
                 }
+                case "--simulate":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    var pairs = Game.ServiceSettingsFile.ParseList(v, out err);
+                    if (pairs == null) return Fail($"--simulate: {err}");
+                    o = o with { Simulate = o.Simulate.Concat(pairs).ToArray() };
+                    break;
+                }
                 case "--lang":
                 {
                     var v = Value(out err);
@@ -304,6 +325,7 @@ public static class CommandLine
         if (o.Language != null) sb.Append($", language {o.Language}");
         if (o.Level != null) sb.Append(CultureInfo.InvariantCulture, $", level {o.Level}");
         if (o.MapProgress != null) sb.Append(CultureInfo.InvariantCulture, $", map progress {o.MapProgress}");
+        if (o.Simulate.Count > 0) sb.Append(", simulate ").Append(string.Join(",", o.Simulate.Select(p => p.Key + "=" + p.Value)));
         return sb.ToString();
     }
 }

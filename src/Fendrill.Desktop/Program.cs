@@ -70,11 +70,14 @@ public static class Program
     }
 
     // Offline, language and the data folder reach the game through the platform services; the
-    // store's switches, once the data folder is known, join those of its settings file.
+    // store's and the services' switches, once the data folder is known, join those of their
+    // settings files, and the analytics events are written there.
     static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
     {
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
         Game.StoreSettings.Install(options.Store);
+        Game.ServiceSettingsFile.Install(options.Simulate);
+        Game.GameEvents.Folder = Engine.Platform.PersistentDataPath;
     }
 
     static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);
