@@ -124,6 +124,26 @@ public class PainterCoverageTests : GameTest
     }
 
     [Fact]
+    public void Every_art_name_the_service_overlay_uses_has_a_painter()
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(3);
+        Assert.True(ServiceScene.live != null, "no service overlay after the map's start");
+
+        // Its children start hidden; the walk goes through them all the same.
+        var walker = new ArtWalker();
+        walker.Visit(ServiceScene.live, ServiceScene.Root);
+        var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
+        Assert.Empty(missing);
+
+        // Every name of the overlay's list is painted, also one no view places yet.
+        var listed = typeof(ServiceArt).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Equal(9, listed.Count);
+        Assert.Empty(listed.Where(n => !SpriteArt.Has(n)));
+    }
+
+    [Fact]
     public void Stages_of_a_piece_are_different_pictures()
     {
         Open(LevelText(". . .\n. . .\n. . ."));

@@ -30,6 +30,7 @@ public static class SpriteArt
         NoticePainters.Register();
         BoosterPainters.Register();
         ShopPainters.Register();
+        ServicePainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }
