@@ -78,6 +78,7 @@ public static class Program
         Game.StoreSettings.Install(options.Store);
         Game.ServiceSettingsFile.Install(options.Simulate);
         Game.GameEvents.Folder = Engine.Platform.PersistentDataPath;
+        Game.Notifications.UseFolder(Engine.Platform.PersistentDataPath);
     }
 
     static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);

@@ -156,7 +156,7 @@ public sealed class GameController : Behaviour
                 if (keeper.totalLifesCount != null) keeper.totalLifesCount.Value = Store.GetInt(Keys.Lifes).ToString(CultureInfo.InvariantCulture);
             }
             GameEvents.spendVirtualCurrency("5Lifes_Buying");
-            Notifications.Service.Cancel(Notifications.LivesReady);
+            Notification.Cancel(Notifications.LivesReady);
             return;
         }
         StartRoutine(OpenShopInstead(!InLevel));

@@ -69,7 +69,7 @@ public sealed class LIFESAddCounter : Behaviour
             if (CheckPassedTime())
             {
                 startTimer = true;
-                Notifications.Service.Schedule(Notifications.LivesReady, (int)InitScript.RestLifeTimer + 2, Notifications.LivesReadyText);
+                Notification.Schedule((int)InitScript.RestLifeTimer + 2, Notifications.LivesReadyText, Notifications.LivesReady);
             }
         }
         if (GameObject.ActiveInHierarchy) SetLabel(Countdown(InitScript.RestLifeTimer));
@@ -138,7 +138,7 @@ public sealed class LIFESAddCounter : Behaviour
             if (InitScript.Lifes >= Cap)
             {
                 SetLabel(Full);
-                Notifications.Service.Cancel(Notifications.LivesReady);
+                Notification.Cancel(Notifications.LivesReady);
                 if (keeper != null) keeper.isLifeFull = true;
                 ResetTimer();
                 return;

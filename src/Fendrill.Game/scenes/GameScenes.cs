@@ -155,6 +155,7 @@ public static class GameScenes
         if (AssetBundleManager.bundleManagerInstance == null) new GameObject("AssetBundleManager").AddComponent<AssetBundleManager>();
         if (SceneChange.instance == null) SceneSwitcher();
         RemoteDataController.Create();
+        Notification.Create();
         ShopScene.Create();
         StoreDialogScene.Create();
         ServiceScene.Create();
