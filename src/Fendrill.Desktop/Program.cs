@@ -71,7 +71,7 @@ public static class Program
 
     // Offline, language and the data folder reach the game through the platform services; the
     // store's and the services' switches, once the data folder is known, join those of their
-    // settings files, and the analytics events are written there.
+    // settings files, and the analytics events and the reminders are kept there.
     static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
     {
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
