@@ -97,6 +97,8 @@ public sealed class BackButtonHandler : Behaviour
     /// <summary>The back step of the scene that is open; the splash and the loading scene have none.</summary>
     public void clickBackButton()
     {
+        // An ad on screen holds the key, whatever is open under it.
+        if (AdOverlay.TakeBackKey()) return;
         var take = overlay;
         if (take != null && take()) return;
         // A switch is under way: its panel covers everything until the next scene has its controller.
