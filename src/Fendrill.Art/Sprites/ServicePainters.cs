@@ -69,27 +69,31 @@ public static class ServicePainters
     // ---- the video wait ----
 
     /// <summary>
-    /// Twelve dots round a faint track, growing and brightening towards the head at the top,
-    /// so the ring reads as a comet chasing its tail when it turns clockwise.
+    /// Twelve candy dots round a faint track, in the pieces' colours, growing and firming up towards
+    /// the head at the top, so the ring reads as chasing its tail when it turns clockwise.
     /// </summary>
     static void Spinner(SKCanvas canvas)
     {
         const int dots = 12;
-        using (var track = Ink.Stroke(SKColors.White.WithAlpha(36), 0.05f))
+        var tones = new[] { Palette.Purple, Palette.Blue, Palette.Green, Palette.Yellow, Palette.Orange, Palette.Red };
+        using (var track = Ink.Stroke(SKColors.White.WithAlpha(40), 0.04f))
             canvas.DrawCircle(0.5f, 0.5f, 0.36f, track);
         for (int i = 0; i < dots; i++)
         {
             float t = i / (float)(dots - 1);
-            float a = (-90f + 30f + i * 360f / dots) * MathF.PI / 180f;
+            float a = (-60f + i * 360f / dots) * MathF.PI / 180f;
             float x = 0.5f + 0.36f * MathF.Cos(a), y = 0.5f + 0.36f * MathF.Sin(a);
-            float r = 0.03f + 0.045f * t;
-            byte alpha = (byte)(60 + 195 * t * t);
-            if (i == dots - 1) Ink.Glow(canvas, x, y, r * 2.6f, Palette.Gold.Light.WithAlpha(150));
-            using var p = Ink.Fill(SKColors.White.WithAlpha(alpha));
-            p.Shader = SKShader.CreateRadialGradient(new SKPoint(x - r * 0.3f, y - r * 0.4f), r * 1.4f,
-                new[] { SKColors.White.WithAlpha(alpha), MapPainters.Mix(SKColors.White, Palette.Gold.Light, t).WithAlpha(alpha) },
-                SKShaderTileMode.Clamp);
-            canvas.DrawCircle(x, y, r, p);
+            float r = 0.03f + 0.042f * t;
+            var tone = tones[i % tones.Length];
+            if (i == dots - 1) Ink.Glow(canvas, x, y, r * 2.8f, SKColors.White.WithAlpha(140));
+            // Faded dots are drawn into a layer, so their rim and body fade together.
+            using var fade = new SKPaint { Color = SKColors.White.WithAlpha((byte)(90 + 165 * t)) };
+            canvas.SaveLayer(new SKRect(x - r * 2, y - r * 2, x + r * 2, y + r * 2), fade);
+            using var dot = Shapes.Circle(x, y, r);
+            Ink.Body(canvas, dot, tone);
+            Ink.Sparkle(canvas, x - r * 0.35f, y - r * 0.4f, r * 0.55f, 230);
+            Ink.Outline(canvas, dot, tone.Rim.WithAlpha(200), r * 0.22f);
+            canvas.Restore();
         }
     }
 
@@ -128,7 +132,28 @@ public static class ServicePainters
         canvas.Restore();
         Ink.Outline(canvas, stage, Palette.Gold.Rim, MathF.Max(1.5f, s * 0.006f));
         Ink.Outline(canvas, frame, Palette.Gold.Rim, MathF.Max(2f, s * 0.008f));
-        Ink.Sparkle(canvas, card.Left + rim * 1.6f, card.Top + rim * 1.2f, rim * 1.3f, 230);
+        Bulbs(canvas, card, radius, rim, s);
+    }
+
+    // Marquee bulbs all round the frame, the way a show's sign is lit.
+    static void Bulbs(SKCanvas canvas, SKRect card, float radius, float rim, float s)
+    {
+        var middle = new SKRect(card.Left + rim * 0.5f, card.Top + rim * 0.5f, card.Right - rim * 0.5f, card.Bottom - rim * 0.5f);
+        using var track = Shapes.RoundRect(middle, radius - rim * 0.5f);
+        using var measure = new SKPathMeasure(track, true);
+        int count = Math.Max(8, (int)(measure.Length / (s * 0.085f)));
+        float step = measure.Length / count, r = rim * 0.26f;
+        for (int i = 0; i < count; i++)
+        {
+            if (!measure.GetPosition(i * step, out var at)) continue;
+            Ink.Glow(canvas, at.X, at.Y, r * 3.2f, new SKColor(0xFF, 0xF0, 0xA0, 0xB0));
+            using var socket = Ink.Fill(Palette.Gold.Rim);
+            canvas.DrawCircle(at.X + r * 0.12f, at.Y + r * 0.2f, r * 1.15f, socket);
+            using var bulb = Ink.Fill(SKColors.White);
+            bulb.Shader = SKShader.CreateRadialGradient(new SKPoint(at.X - r * 0.3f, at.Y - r * 0.35f), r * 1.3f,
+                new[] { SKColors.White, new SKColor(0xFF, 0xF4, 0xC0), new SKColor(0xFF, 0xC8, 0x50) }, new[] { 0f, 0.4f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawCircle(at.X, at.Y, r, bulb);
+        }
     }
 
     static void Stage(SKCanvas canvas, SKRect r, float s)
