@@ -6,33 +6,39 @@ namespace Fendrill.Game.Tests;
 
 public class LevelControllerTests : GameTest
 {
-    public LevelControllerTests() : base(new ManualWallClock()) { }
+    readonly ScriptedAds ads;
+
+    public LevelControllerTests() : base(new ManualWallClock()) => ads = new ScriptedAds();
 
     // Writes in order ("raw:" writes the field without the setter, "moving" unsettles the board),
-    // then the hint searches started, the time scale and what was called or raised, in order.
-    public static TheoryData<string, int, float, string> Writes => new()
+    // then the hint searches started, the time scale, the interstitials shown and what was called
+    // or raised, in order.
+    public static TheoryData<string, int, float, int, string> Writes => new()
     {
-        { "Pause Playing", 1, 1, "" },
-        { "Pause Win", 0, 0, "GameController.enableMoreButtons OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
-        { "moving Pause Playing", 1, 1, "" },
-        { "WaitAfterClose Playing", 1, 1, "" },
-        { "WaitForPopup Playing", 1, 1, "" },
-        { "Playing Playing", 2, 1, "" },
-        { "raw:Power", 0, 1, "" },
-        { "raw:Power Playing", 1, 1, "" },
-        { "Pause GameOver", 0, 1, "GameController.enableMoreButtons GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
-        { "PreFailed", 0, 1, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
-        { "PreWinAnimations", 0, 1, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
-        { "Pause RegenLevel BlockedGame", 0, 0, "" },
-        { "Map", 0, 1, "OnMapState" },
+        { "Pause Playing", 1, 1, 0, "" },
+        { "Pause Win", 0, 0, 1, "GameController.enableMoreButtons:watchVideoButton OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
+        { "moving Pause Playing", 1, 1, 0, "" },
+        { "WaitAfterClose Playing", 1, 1, 0, "" },
+        { "WaitForPopup Playing", 1, 1, 0, "" },
+        { "Playing Playing", 2, 1, 0, "" },
+        { "raw:Power", 0, 1, 0, "" },
+        { "raw:Power Playing", 1, 1, 0, "" },
+        { "Pause GameOver", 0, 1, 1, "GameController.enableMoreButtons:watchVideoButton GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
+        { "PreFailed", 0, 1, 0, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
+        { "PreWinAnimations", 0, 1, 0, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
+        { "Pause RegenLevel BlockedGame", 0, 0, 0, "" },
+        { "Map", 0, 1, 0, "OnMapState" },
     };
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void Writing_the_state_runs_its_entry_action(string writes, int searches, float timeScale, string calls)
+    public void Writing_the_state_runs_its_entry_action(string writes, int searches, float timeScale, int adsShown, string calls)
     {
         PlainBoard(5, 5);
         RunToPlaying();
+        // An interstitial loaded in time for the level's end.
+        GameAdds.instance.RequestInterstitial();
+        ads.LastInterstitial.TriggerLoaded();
         Journal.Clear();
         int before = AI.THIS.SearchesStarted;
         foreach (var w in writes.Split(' '))
@@ -43,6 +49,7 @@ public class LevelControllerTests : GameTest
         }
         Assert.Equal(searches, AI.THIS.SearchesStarted - before);
         Assert.Equal(timeScale, Time.TimeScale);
+        Assert.Equal(adsShown, ads.InterstitialShows);
         Assert.Equal(calls, string.Join(' ', Journal));
     }
 
@@ -118,10 +125,10 @@ public class LevelControllerTests : GameTest
         RunToPlaying();
         Assert.Equal(1f, Time.TimeSinceStart - started, 2);
         Assert.True(LM.ParrotObject.ActiveSelf == false);
-        Journal.Clear();
         Host.RunFor(1.1f);
         Assert.True(LM.ParrotObject.ActiveSelf);
-        Assert.Equal("GameAdds.RequestInterstitial", string.Join(' ', Journal));
+        Assert.Equal("local-interstitial", ads.LastInterstitial.AdUnitId);
+        Assert.Equal((1, 1), (ads.Interstitials.Count, ads.LastInterstitial.Loads));
     }
 
     [Fact]
@@ -131,7 +138,7 @@ public class LevelControllerTests : GameTest
         OpenLevel(1);
         RunToPlaying();
         Host.RunFor(1.5f);
-        Assert.DoesNotContain("GameAdds.RequestInterstitial", Journal);
+        Assert.Empty(ads.Interstitials);
     }
 
     [Fact]

@@ -46,6 +46,13 @@ public sealed class GameController : Behaviour
     public GameObject uiButtons = null!, homeBg = null!, socialbg = null!, moregamesbg = null!, playbtn = null!, vipBtn = null!;
     /// <summary>The booster effects' templates: the truck with its dust trail, and the vacuum machine (motor, swirl, puff).</summary>
     public GameObject truckPrefab = null!, vacuumPrefab = null!;
+    /// <summary>
+    /// Where a coin reward's coins fly in this scene: the object they are placed under and the coin
+    /// counter they fly to. Left empty, they come from <see cref="totalCoinsText"/> and its parent.
+    /// </summary>
+    public GameObject coinsParent = null!, coinsDestionation = null!;
+    /// <summary>The coin video's button and the continue offer's video button; empty until those screens are built.</summary>
+    public GameObject watchVideoButton = null!, watchVideoContinue = null!;
 
     // A press of "Play" holds until the scene changes, so a double press spends one life.
     bool playing;
@@ -76,6 +83,7 @@ public sealed class GameController : Behaviour
     {
         var source = GetComponent<AudioSource>();
         if (source != null) source.Volume = Store.GetInt(Keys.Sound) > 0 ? 1 : 0;
+        HandOverCoinFlight();
         // What the scene before had to say (a level that could not be loaded), once, on the map.
         if (SceneManager.ActiveScene.Index == GameScenes.Map)
         {
@@ -89,6 +97,21 @@ public sealed class GameController : Behaviour
     }
 
     static bool InLevel => SceneManager.ActiveScene.Name == "game";
+
+    // The kept videos fly their coins in whichever scene is open: this one's counter, or none.
+    void HandOverCoinFlight()
+    {
+        if (coinsDestionation == null && totalCoinsText != null)
+        {
+            coinsDestionation = totalCoinsText.GameObject;
+            var parent = totalCoinsText.Transform.Parent;
+            if (parent != null) coinsParent = parent.GameObject;
+        }
+        var videos = RewardVideoAds.instance;
+        if (videos == null) return;
+        videos.coinsParent = coinsParent;
+        videos.coinsDestination = coinsDestionation!;
+    }
 
     // Coins.
     public void AddCoins(int n)
@@ -579,8 +602,41 @@ public sealed class GameController : Behaviour
         yield return null;
     }
 
-    // Seams the continue offer and the videos fill.
-    public void enableMoreButtons() => Seams.Reach("GameController." + nameof(enableMoreButtons));
+    /// <summary>The level has ended, won or lost: the interstitial, then the coin video's button.</summary>
+    public void enableMoreButtons()
+    {
+        chekNoAddsButton();
+        showWatchVideoButton();
+    }
+
+    // Step two, the coin video's button, comes with the continue offer.
+    void showWatchVideoButton() => Seams.Reach("GameController." + nameof(enableMoreButtons) + ":" + nameof(watchVideoButton));
+
+    /// <summary>More room after a continue: 10 seconds on a time level, whatever the count; otherwise <paramref name="count"/> moves.</summary>
+    public void setMoves(int count)
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        if (lm.limitType == LIMIT.TIME)
+        {
+            lm.Limit = 10;
+            return;
+        }
+        lm.Limit = count;
+        if (lm.CountLimit != null) lm.CountLimit.ShowLimit();
+    }
+
+    /// <summary>A continue video has paid: one move (or 10 seconds) and back to play, with no powers.</summary>
+    public void keepPlayingVideo()
+    {
+        setMoves(1);
+        var lm = LevelManager.THIS;
+        if (lm != null) lm.gameStatus = GameState.Playing;
+        if (buyMovesPanel == null) return;
+        buyMovesPanel.SetActive(false);
+        // Off the back-key stack too, or the next back press would close a hidden panel.
+        RemovePanel(buyMovesPanel);
+    }
 
     /// <summary>The continue offer, for now only telling moves from seconds.</summary>
     public void checkPreFailed()
@@ -590,5 +646,11 @@ public sealed class GameController : Behaviour
         Seams.Reach("GameController." + nameof(checkPreFailed));
     }
 
-    public void chekNoAddsButton() { }
+    /// <summary>The level's interstitial, unless ads are removed; only the level's own, live ad component shows one.</summary>
+    public void chekNoAddsButton()
+    {
+        var ads = GameAdds.instance;
+        if (ads == null) return;
+        if (Store.GetInt(Keys.NoAds) == 0 && Store.GetInt(Keys.VipNoAds) == 0) ads.showInterstitial();
+    }
 }

@@ -657,7 +657,7 @@ public sealed class InApp_NoAds : Behaviour
         else if (panel != null) panel.SetActive(false);
     }
 
-    void ShowToast(string text)
+    internal void ShowToast(string text)
     {
         if (vipToastMsg == null) return;
         if (vipToastMsg.Transform.ChildCount > 0)

@@ -109,6 +109,8 @@ public static class SoundRecipes
         Add(Seq("magicReveal", Bell("mr.a", 1046, 0.15f), Bell("mr.b", 1318, 0.15f), Bell("mr.c", 1568, 0.15f), Bell("mr.d", 2093, 0.4f)));
         Add(Seq("treasureFall", Tone("tf.a", 0.3f, Waveform.Triangle, 1200, 300, Envelope.Pluck, 0.5f), Crack("tf.b", 3000, 200, 0.2f)));
         Add(Bell("DangFx", 880, 0.9f));
+        // A reward coin landing on the counter: three short bells falling.
+        Add(Seq("coinDrop", Bell("cd.a", 2637, 0.07f), Bell("cd.b", 2093, 0.07f), Bell("cd.c", 1568, 0.2f)));
         effects = e;
 
         lists = new[]
@@ -168,6 +170,9 @@ public static class SoundRecipes
     {
         get { Ensure(); return effects!; }
     }
+
+    /// <summary>The reward coins' landing chime, played by the rewarded videos' own source.</summary>
+    public static AudioClip CoinDrop() => Effects["coinDrop"];
 
     public static AudioClip MapTrack() { Ensure(); return mapTrack!; }
     public static AudioClip LevelTrack() { Ensure(); return levelTrack!; }

@@ -53,7 +53,7 @@ public static class GameScenes
         keeper.AddComponent<InitScript>();
         var lifeCountdown = keeper.AddComponent<LIFESAddCounter>();
         new GameObject("AI").AddComponent<AI>();
-        new GameObject("GameAdds").AddComponent<GameAdds>();
+        new GameObject("GameAdds").AddComponent<GameAdds>().adUnitId = GameAdds.LevelUnitId;
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
 
         // Shared art that outlives the scene; a second copy removes itself.
@@ -159,6 +159,7 @@ public static class GameScenes
         ShopScene.Create();
         StoreDialogScene.Create();
         ServiceScene.Create();
+        if (RewardVideoAds.instance == null) RewardVideoAds.Create();
         SaveNotice.Show(Keys.Store.Health);
     }
 
