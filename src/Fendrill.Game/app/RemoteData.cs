@@ -57,11 +57,6 @@ public sealed class RemoteData
     public Offer LevelOffer = new(("Coins", 500), ("Rocket", 2));
     public int levelOfferStatus = 1;
 
-    // The rewarded videos: coins a coin video gives, coins they may give in all, and how many videos a day, a level and in all.
-    public int freeCoins = 5000, freeCoinsStartLevel = 5, freeCoinsLimit = 50;
-    public int WatchVideoStatus = 1, WatchVideoDailyLimit = 10;
-    public int WatchVideoContinueLimit = 100, WatchVideoContinueDailyLimit = 3, WatchVideoContinueLevelLimit = 1;
-
     // The coin shop's packs.
     public int coins600 = 600, coins1800 = 1800, coins3600 = 3600, coins7500 = 7500, coins19500 = 19500, coins60000 = 60000;
 
