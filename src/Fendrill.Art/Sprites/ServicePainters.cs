@@ -76,14 +76,21 @@ public static class ServicePainters
     {
         const int dots = 12;
         var tones = new[] { Palette.Purple, Palette.Blue, Palette.Green, Palette.Yellow, Palette.Orange, Palette.Red };
+        // A dark halo behind, round so the turn does not show, lifts the dots off a busy screen.
+        using (var halo = Ink.Fill(Palette.Ink))
+        {
+            halo.Shader = SKShader.CreateRadialGradient(new SKPoint(0.5f, 0.5f), 0.5f,
+                new[] { Palette.Ink.WithAlpha(170), Palette.Ink.WithAlpha(150), Palette.Ink.WithAlpha(0) }, new[] { 0f, 0.75f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawCircle(0.5f, 0.5f, 0.5f, halo);
+        }
         using (var track = Ink.Stroke(SKColors.White.WithAlpha(40), 0.04f))
-            canvas.DrawCircle(0.5f, 0.5f, 0.36f, track);
+            canvas.DrawCircle(0.5f, 0.5f, 0.34f, track);
         for (int i = 0; i < dots; i++)
         {
             float t = i / (float)(dots - 1);
             float a = (-60f + i * 360f / dots) * MathF.PI / 180f;
-            float x = 0.5f + 0.36f * MathF.Cos(a), y = 0.5f + 0.36f * MathF.Sin(a);
-            float r = 0.03f + 0.042f * t;
+            float x = 0.5f + 0.34f * MathF.Cos(a), y = 0.5f + 0.34f * MathF.Sin(a);
+            float r = 0.034f + 0.046f * t;
             var tone = tones[i % tones.Length];
             if (i == dots - 1) Ink.Glow(canvas, x, y, r * 2.8f, SKColors.White.WithAlpha(140));
             // Faded dots are drawn into a layer, so their rim and body fade together.
