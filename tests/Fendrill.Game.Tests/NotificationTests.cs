@@ -143,6 +143,133 @@ public sealed class NotificationTests : GameTest, IDisposable
         Assert.Equal(clock.UtcNow.AddSeconds(80), service.Pending.Single(n => n.Id == 5).DueUtc);
     }
 
+    void FullLives()
+    {
+        Host.Store.SetInt(Keys.Lauched, 1);
+        Host.Store.SetInt(Keys.Lifes, 5);
+    }
+
+    // The banner's reminder id on each frame, runs of the same one told once.
+    List<int> BannerRuns(float seconds)
+    {
+        var runs = new List<int>();
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(1);
+            var shown = ReminderBanner.live.Showing;
+            int id = shown == null ? 0 : shown.Id;
+            if (id != 0 && (runs.Count == 0 || runs[^1] != id)) runs.Add(id);
+        }
+        return runs;
+    }
+
+    public static TheoryData<int, int[]> ClosedFor => new()
+    {
+        { 50, new int[0] },
+        { 200, new[] { 3 } },
+        { 3600, new[] { 3, 2 } },
+        { 2 * 86400, new[] { 3, 2, 4 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedFor))]
+    public void Reminders_due_while_the_game_was_closed_show_once_each_in_due_order_after_the_first_frame(int closedSeconds, int[] shown)
+    {
+        var before = FileService();
+        before.Schedule(2, 300, "Fendrill", Notifications.LivesReadyText, 1, "fendrill");
+        before.Schedule(3, 100, "Fendrill", Notifications.SpinnerReadyText, 1, "fendrill");
+        before.Schedule(4, 7200, "Fendrill", Notifications.FreeCoinsReadyText, 1, "fendrill");
+        clock.AdvanceSeconds(closedSeconds);
+
+        var service = FileService();
+        var received = new List<int>();
+        service.Received += n => received.Add(n.Id);
+        FullLives();
+        OpenLevel(1);
+        Assert.Null(ReminderBanner.live.Showing); // the first scene's first frame is drawn without it
+        Assert.Equal(shown, BannerRuns(shown.Length * ReminderBanner.ShowSeconds + 1));
+        Assert.Empty(received); // they were delivered while the game was closed
+        Assert.Equal(new[] { 1 }, service.Pending.Select(n => n.Id)); // the rest were cancelled by the start
+
+        var next = new LocalNotifications(FilePath);
+        next.Initialize();
+        Assert.Empty(next.Waiting);
+    }
+
+    [Fact]
+    public void A_reminder_due_while_running_slides_in_at_the_top_and_a_press_hides_it_and_one_due_while_minimised_shows_on_restore()
+    {
+        Host.SetWindowSize(540, 960);
+        var service = new RecordingNotifications();
+        Notifications.Service = service;
+        var received = new List<int>();
+        var clicked = new List<int>();
+        service.Received += n => received.Add(n.Id);
+        service.Clicked += n => clicked.Add(n.Id);
+        FullLives();
+        OpenLevel(1);
+        Notification.Schedule(30, Notifications.SpinnerReadyText, 3);
+        clock.AdvanceSeconds(29);
+        Host.Step(2);
+        Assert.Null(ReminderBanner.live.Showing);
+        clock.AdvanceSeconds(1);
+        Host.Step(1);
+        Assert.Equal(3, ReminderBanner.live.Showing!.Id);
+        Assert.Equal(new[] { 3 }, received);
+        Assert.Equal(0, service.Badge);
+
+        Host.RunFor(ReminderBanner.SlideSeconds + 0.1f);
+        var banner = ServiceScene.live.Transform.Find(ServiceBanners.Banner)!.GameObject;
+        var at = ScreenRects.Of(banner.GetComponent<RectTransform>()!);
+        Assert.Equal(960 - 10, at.YMax, 1.0); // 20 units below the top, half a pixel each
+        Assert.Equal("Fendrill", banner.Transform.Find("Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal(Notifications.SpinnerReadyText, banner.Transform.Find("Body")!.GetComponent<Text>()!.Value);
+        Host.Input.PointerMove(at.Center);
+        Host.Step(1);
+        Host.Input.PointerDown(at.Center);
+        Host.Step(2);
+        Host.Input.PointerUp(at.Center);
+        Host.Step(1);
+        Assert.Null(ReminderBanner.live.Showing);
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(new[] { 3 }, clicked);
+
+        Notification.Schedule(10, Notifications.FreeCoinsReadyText, 4);
+        Host.SetPaused(true);
+        clock.AdvanceSeconds(60);
+        Host.Step(5);
+        Assert.Null(ReminderBanner.live.Showing);
+        Host.SetPaused(false);
+        Host.Step(1);
+        Assert.Equal(4, ReminderBanner.live.Showing!.Id);
+        Host.RunFor(ReminderBanner.ShowSeconds - 0.1f);
+        Assert.Equal(4, ReminderBanner.live.Showing!.Id);
+        Host.RunFor(0.15f);
+        Assert.Null(ReminderBanner.live.Showing);
+        Assert.Equal(new[] { 3 }, clicked);
+    }
+
+    [Fact]
+    public void The_platform_toast_is_drawn_as_a_pill_near_the_bottom_for_two_seconds_of_real_time()
+    {
+        Host.SetWindowSize(540, 960);
+        FullLives();
+        OpenLevel(1);
+        var toast = ServiceScene.live.Transform.Find(ServiceBanners.ToastName)!.GameObject;
+        Assert.False(toast.ActiveSelf);
+        Time.TimeScale = 0; // a paused level: the toast still goes
+        Platform.ShowToast("Coins Added Successfully");
+        Host.Step(1);
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal("Coins Added Successfully", toast.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(80, ScreenRects.Of(toast.GetComponent<RectTransform>()!).YMin, 1.0);
+        Host.RunFor(1.9f);
+        Assert.True(toast.ActiveSelf);
+        Host.RunFor(0.15f);
+        Assert.False(toast.ActiveSelf);
+    }
+
     public new void Dispose()
     {
         base.Dispose();

@@ -297,7 +297,7 @@ public sealed class LocalNotifications : ILocalNotifications, INotificationDispl
 }
 
 /// <summary>A local service that also keeps every schedule and cancel call, for tests to read.</summary>
-public sealed class RecordingNotifications : ILocalNotifications
+public sealed class RecordingNotifications : ILocalNotifications, INotificationDisplay
 {
     public readonly LocalNotifications Inner = new();
     public readonly List<(int Id, int Seconds, string Title, string Text, int Badge, string Profile)> Scheduled = new();
@@ -337,6 +337,11 @@ public sealed class RecordingNotifications : ILocalNotifications
     }
 
     public void HideAllShown() => Inner.HideAllShown();
+
+    public void Poll(DateTime utcNow) => Inner.Poll(utcNow);
+    public bool TryTakeWaiting(out LocalNotification notification) => Inner.TryTakeWaiting(out notification);
+    public void ReportClicked(LocalNotification notification) => Inner.ReportClicked(notification);
+    public int HideRequests => Inner.HideRequests;
 }
 
 /// <summary>The notification service the game talks to, and the four reminders' ids and texts.</summary>

@@ -36,6 +36,7 @@ public static class ServiceScene
         live = root;
         BuildVideoLoad(root.Transform);
         BuildAdOverlay(root);
+        ServiceBanners.Build(root);
     }
 
     // The wait for a rewarded video: a dim that takes every press, a turning ring and "Loading".
