@@ -231,4 +231,36 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
         go.SetActive(true);
         Assert.Equal(key switch { RemoteDataDisplay.Key.Coins600 => "x9", RemoteDataDisplay.Key.BeginnersBundle when index == 0 => "x9", _ => text }, label.Value);
     }
+
+    [Fact]
+    public void The_shops_amounts_show_the_records_values_at_the_next_opening()
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(3);
+        var shop = InApp_NoAds.inastance;
+
+        string Shown(GameObject panel) => string.Join(" ", panel.GetComponentsInChildren<RemoteDataDisplay>(true)
+            .Select(d => d.id + "=" + d.GetComponent<Text>()!.Value));
+        void Open(int which)
+        {
+            GameController.instance.ShowInappPanel(which);
+            Host.Step(1);
+        }
+
+        Open(1);
+        Assert.Equal("Coins600=600 Coins1800=1800 Coins3600=3600 Coins7500=7500 Coins19500=19500 Coins60000=60000", Shown(shop.inAppPanelShop));
+        shop.inAppPanelShop.SetActive(false);
+
+        var r = RemoteDataController.instance.remoteData;
+        r.coins600 = 650;
+        (r.hammerPack, r.vaccumsPack, r.truckPack, r.bucketPack, r.cubePack, r.bommPack, r.coinb2500) = (11, 12, 13, 14, 15, 16, 2600);
+        Open(1);
+        Assert.StartsWith("Coins600=650 Coins1800=1800", Shown(shop.inAppPanelShop));
+        shop.inAppPanelShop.SetActive(false);
+
+        // Each pack shows its own size.
+        Open(2);
+        Assert.Equal("Coinb1500=1500 Coinb2500=2600 Coinb7500=7500 HammerPack=x11 VacuumPack=x12 TruckPack=x13 BucketPack=x14 CubePack=x15 BombPack=x16",
+            Shown(shop.bestOfferPanel));
+    }
 }

@@ -114,6 +114,15 @@ public static class ShopScene
     static Text Label(Transform parent, string name, string value, float size, Vector2 box, Vector2 at, Color? colour = null) =>
         LevelPanels.Label(parent, name, value, size, box, at, colour);
 
+    // The tile's caption shows the record's value each time the panel opens, remote values included.
+    static void ShowsRemote(Button tile, RemoteDataDisplay.Key key, string join = "")
+    {
+        var caption = tile.Transform.Find("caption")!.GameObject;
+        var display = caption.AddComponent<RemoteDataDisplay>();
+        (display.id, display.joinString) = (key, join);
+        display.DiplayText();
+    }
+
     /// <summary>A tile: its plate is the button; picture, caption and a price pill inside.</summary>
     static (Button Button, Text Price) Tile(Transform parent, string name, Sprite picture, string caption, Vector2 size, Vector2 at, Action onClick)
     {
@@ -142,8 +151,9 @@ public static class ShopScene
         {
             int arg = CoinButtons[i];
             var at = new Vector2((i % 3 - 1) * 310, 390 - (i / 3) * 305);
-            var (_, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 290), at,
+            var (button, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 290), at,
                 Click(p, () => shop.buyCoins(arg)));
+            ShowsRemote(button, RemoteDataDisplay.Key.Coins600 + i);
             labels[i] = price;
         }
         string[] names = { "Beginner", "Pet", "Super" };
@@ -208,17 +218,24 @@ public static class ShopScene
         for (int i = 0; i < 3; i++)
         {
             string id = coinIds[i];
-            var (_, price) = Tile(p.Frame.Transform, id, CoinPiles[2 + i], Amount(coinCounts[i]), new Vector2(296, 300),
+            var (button, price) = Tile(p.Frame.Transform, id, CoinPiles[2 + i], Amount(coinCounts[i]), new Vector2(296, 300),
                 new Vector2((i - 1) * 310, 40), Click(p, () => offers.Buy(id)));
+            ShowsRemote(button, RemoteDataDisplay.Key.Coinb1500 + i);
             labels[1 + i] = price;
         }
         string[] packIds = { "Hammers", "Vaccums", "Trucks", "Buckets", "Cubes", "Bombs" };
         string[] packKeys = { Keys.Hammer, Keys.Vacuum, Keys.Truck, Keys.Bucket, Keys.Cube, Keys.Bomb };
+        RemoteDataDisplay.Key[] packSizes =
+        {
+            RemoteDataDisplay.Key.HammerPack, RemoteDataDisplay.Key.VacuumPack, RemoteDataDisplay.Key.TruckPack,
+            RemoteDataDisplay.Key.BucketPack, RemoteDataDisplay.Key.CubePack, RemoteDataDisplay.Key.BombPack,
+        };
         for (int i = 0; i < 6; i++)
         {
             string id = packIds[i];
-            var (_, price) = Tile(p.Frame.Transform, id, offers.RewardSprite(packKeys[i])!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
+            var (button, price) = Tile(p.Frame.Transform, id, offers.RewardSprite(packKeys[i])!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
                 new Vector2((i % 3 - 1) * 310, -280 - (i / 3) * 320), Click(p, () => offers.Buy(id)));
+            ShowsRemote(button, packSizes[i], "x");
             labels[4 + i] = price;
         }
         prices.BestofferPackText = labels;
