@@ -248,3 +248,26 @@ public sealed class OverlayAdPlayerTests : PlayerTest
         Assert.Equal("Opening,Paid 25000 USD Estimated,Closed", log.Names);
     }
 }
+
+/// <summary>The service overlay's screenshots open what they are named for, over the map.</summary>
+public sealed class ServicePanelShotTests : GameTest
+{
+    public static TheoryData<string, string> Shots => new()
+    {
+        { PanelShot.AdInterstitialShot, "ad: 3" },
+        { PanelShot.AdRewardedShot, "ad: Reward in 5 s" },
+        { PanelShot.VideoLoadShot, "wait: VideoLoadPanel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void Each_shot_opens_its_screen_once_the_map_is_up(string shot, string seen)
+    {
+        PanelShot.Install(Host, shot, null);
+        Host.Scenes.LoadNow(0);
+        Assert.True(Host.RunUntil(() => AdOverlay.IsShowing || GameObject.FindWithTag(ServiceScene.VideoLoadTag) != null, 5f), "never: the shot");
+        Assert.Equal("map", SceneManager.ActiveScene.Name);
+        var wait = GameObject.FindWithTag(ServiceScene.VideoLoadTag);
+        Assert.Equal(seen, AdOverlay.IsShowing ? "ad: " + AdOverlay.instance.countdown.Value : "wait: " + wait!.Name);
+    }
+}

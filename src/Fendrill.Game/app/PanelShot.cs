@@ -27,7 +27,25 @@ public static class PanelShot
         // The launch offer through the gift's step, the level offer through its button's.
         [OfferPanels.LaunchOfferName] = () => OfferPanels.OpenShot(OfferPanels.LaunchOfferName),
         [PoolGameObjectsPanel.LevelOffer] = () => OfferPanels.OpenShot(PoolGameObjectsPanel.LevelOffer),
+        // The ad overlay of each kind, its countdown starting as the map is up; the video wait.
+        [AdInterstitialShot] = () => ShowAd(rewarded: false),
+        [AdRewardedShot] = () => ShowAd(rewarded: true),
+        [VideoLoadShot] = () =>
+        {
+            var panel = ServiceScene.live != null ? ServiceScene.live.Transform.Find(ServiceScene.VideoLoadPanel) : null;
+            if (panel == null) return false;
+            panel.GameObject.SetActive(true);
+            return true;
+        },
     };
+
+    static bool ShowAd(bool rewarded)
+    {
+        OverlayAds.ShowNow(rewarded, rewarded ? "local-rewarded" : "local-interstitial");
+        return true;
+    }
+
+    public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner";
 
     public static readonly string[] Names =
         new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
