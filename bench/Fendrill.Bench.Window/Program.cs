@@ -12,6 +12,7 @@ namespace Fendrill.Bench.Window;
 ///   first-frame [GAME OPTIONS]         print the time from process start to the first drawn map frame, then quit
 ///   drag [GAME OPTIONS]                time every full frame while the map moves (drag it with xdotool), then quit
 ///   open [GAME OPTIONS]                the first opening of the coin shop and of the store's dialog: from the press to the drawn frame
+///   overlay --level N [GAME OPTIONS]   the level's frames without the interstitial overlay, then with it counting down
 /// Run it under a display (bench/map-start.sh and bench/map-drag.sh do).
 /// </summary>
 public static class Program
@@ -36,6 +37,9 @@ public static class Program
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Drag)).Run();
             case "open":
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Open)).Run();
+            case "overlay":
+                if (options.Level == null) return Usage();
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Overlay)).Run();
             default:
                 return Usage();
         }
@@ -43,15 +47,16 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open --data-dir DIR [GAME OPTIONS]");
+        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open|overlay --data-dir DIR [GAME OPTIONS]");
         return 2;
     }
 
     // The plain start of the desktop program, then the probe, kept across every scene load.
     static void Install(GameHost host, DesktopOptions options, MapProbe.Mode mode)
     {
-        Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
+        Desktop.Program.InstallPlatform(host, options);
         if (options.MapProgress is int progress) MapProgressLaunch.Install(host, progress);
+        else if (options.Level is int level) LevelLaunch.Install(host, level);
         else GameStart.Install(host);
         var go = new GameObject("BenchMapProbe");
         EngineObject.DontDestroyOnLoad(go);
@@ -68,7 +73,7 @@ public static class Program
 /// </summary>
 public sealed class MapProbe : Behaviour
 {
-    public enum Mode { FirstFrame, Drag, Open }
+    public enum Mode { FirstFrame, Drag, Open, Overlay }
 
     internal Mode mode;
     int mapFrames;
@@ -98,6 +103,11 @@ public sealed class MapProbe : Behaviour
         }
         if (firstUpdateMs < 0) firstUpdateMs = SinceProcessStart(); // the window is open and the first scene built
         else if (splashDrawnMs < 0) splashDrawnMs = SinceProcessStart(); // its first frame is on the screen
+        if (mode == Mode.Overlay)
+        {
+            OverlayStep(host, frameMs);
+            return;
+        }
         if (host.Scenes.Active.Index != GameScenes.Map) { mapFrames = 0; return; }
         mapFrames++;
         if (mode == Mode.FirstFrame)
@@ -184,6 +194,54 @@ public sealed class MapProbe : Behaviour
             InApp_NoAds.inastance.buyCoins(600);
         }
         else if (mapFrames > 181) host.RequestQuit();
+    }
+
+    // Overlay mode: 4 s into the level (its intro over, the board at rest), 2 s of frames without
+    // the overlay; then an interstitial is asked for and shown, and its first 2.5 s of countdown
+    // timed (the close button shows at 3 s). Each Update closes the frame before it.
+    IInterstitialAd? ad;
+    bool adLoaded;
+    double shownAt = -1;
+    readonly List<double> without = new(), with = new();
+    int commandsWithout, commandsWith;
+
+    void OverlayStep(GameHost host, double frameMs)
+    {
+        if (host.Scenes.Active.Index != GameScenes.Game) return;
+        double t = host.RealTime;
+        if (ad == null)
+        {
+            if (t < 4) return;
+            if (t < 6) { without.Add(frameMs); commandsWithout = host.DrawList.Commands.Count; return; }
+            ad = Interstitials.Create("bench-interstitial");
+            ad.Loaded += () => adLoaded = true;
+            ad.Load();
+            return;
+        }
+        if (shownAt < 0)
+        {
+            if (!adLoaded) return;
+            ad.Show();
+            shownAt = t;
+            return;
+        }
+        if (t - shownAt < 0.05) return; // the frame that showed it, and the overlay's first frames
+        if (t - shownAt < 2.5) { with.Add(frameMs); commandsWith = host.DrawList.Commands.Count; return; }
+        // A frame like the last is not drawn again, but the window shows itself anew every 60
+        // frames: the frames over a millisecond are those, the level drawn in full.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"without the overlay: {without.Count} frames, median {Percentile(without, 50):0.00} ms, p95 {Percentile(without, 95):0.00} ms, {commandsWithout} draw commands; {Drawn(without)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"with the overlay counting down: {with.Count} frames, median {Percentile(with, 50):0.00} ms, p95 {Percentile(with, 95):0.00} ms, {commandsWith} draw commands; {Drawn(with)}"));
+        ad.Destroy();
+        host.RequestQuit();
+    }
+
+    static string Drawn(List<double> frames)
+    {
+        var drawn = frames.Where(ms => ms > 1).ToList();
+        return drawn.Count == 0 ? "no frame over 1 ms"
+            : string.Create(CultureInfo.InvariantCulture, $"{drawn.Count} frames over 1 ms, median {Percentile(drawn, 50):0.00} ms");
     }
 
     // Where the working set lies: resident memory by mapping (a file's name, or anonymous), the largest first.

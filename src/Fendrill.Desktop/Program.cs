@@ -71,14 +71,16 @@ public static class Program
 
     // Offline, language and the data folder reach the game through the platform services; the
     // store's and the services' switches, once the data folder is known, join those of their
-    // settings files, and the analytics events and the reminders are kept there.
-    static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
+    // settings files, and the analytics events and the reminders are kept there. Ads show as the
+    // game's own overlay. The bench's window probe starts the same way.
+    public static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
     {
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
         Game.StoreSettings.Install(options.Store);
         Game.ServiceSettingsFile.Install(options.Simulate);
         Game.GameEvents.Folder = Engine.Platform.PersistentDataPath;
         Game.Notifications.UseFolder(Engine.Platform.PersistentDataPath);
+        Game.OverlayAds.Install();
     }
 
     static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);
