@@ -257,6 +257,7 @@ public sealed class ServicePanelShotTests : GameTest
         { PanelShot.AdInterstitialShot, "ad: 3" },
         { PanelShot.AdRewardedShot, "ad: Reward in 5 s" },
         { PanelShot.VideoLoadShot, "wait: VideoLoadPanel" },
+        { PanelShot.BannerShot, "banner: " + Notifications.DailyReminderText },
     };
 
     [Theory]
@@ -265,9 +266,17 @@ public sealed class ServicePanelShotTests : GameTest
     {
         PanelShot.Install(Host, shot, null);
         Host.Scenes.LoadNow(0);
-        Assert.True(Host.RunUntil(() => AdOverlay.IsShowing || GameObject.FindWithTag(ServiceScene.VideoLoadTag) != null, 5f), "never: the shot");
+        Assert.True(Host.RunUntil(() => Seen() != "", 5f), "never: the shot");
         Assert.Equal("map", SceneManager.ActiveScene.Name);
+        Assert.Equal(seen, Seen());
+    }
+
+    static string Seen()
+    {
+        if (AdOverlay.IsShowing) return "ad: " + AdOverlay.instance.countdown.Value;
         var wait = GameObject.FindWithTag(ServiceScene.VideoLoadTag);
-        Assert.Equal(seen, AdOverlay.IsShowing ? "ad: " + AdOverlay.instance.countdown.Value : "wait: " + wait!.Name);
+        if (wait != null) return "wait: " + wait.Name;
+        var banner = GameObject.Find(ServiceBanners.Banner);
+        return banner != null ? "banner: " + string.Join("|", banner.GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0).Skip(1)) : "";
     }
 }

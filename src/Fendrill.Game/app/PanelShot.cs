@@ -27,7 +27,7 @@ public static class PanelShot
         // The launch offer through the gift's step, the level offer through its button's.
         [OfferPanels.LaunchOfferName] = () => OfferPanels.OpenShot(OfferPanels.LaunchOfferName),
         [PoolGameObjectsPanel.LevelOffer] = () => OfferPanels.OpenShot(PoolGameObjectsPanel.LevelOffer),
-        // The ad overlay of each kind, its countdown starting as the map is up; the video wait.
+        // The ad overlay of each kind, its countdown starting as the map is up, and the video wait.
         [AdInterstitialShot] = () => ShowAd(rewarded: false),
         [AdRewardedShot] = () => ShowAd(rewarded: true),
         [VideoLoadShot] = () =>
@@ -35,6 +35,12 @@ public static class PanelShot
             var panel = ServiceScene.live != null ? ServiceScene.live.Transform.Find(ServiceScene.VideoLoadPanel) : null;
             if (panel == null) return false;
             panel.GameObject.SetActive(true);
+            return true;
+        },
+        // Reminder 1 sliding in at the top, as it does when it comes due.
+        [BannerShot] = () =>
+        {
+            ServiceBanners.ShowDailyReminder();
             return true;
         },
     };
