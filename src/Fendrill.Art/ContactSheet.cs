@@ -91,6 +91,7 @@ public static class ContactSheet
         "title_wordmark" => (tile, tile / 3),
         _ when name.StartsWith("button", StringComparison.Ordinal) => (tile, tile * 2 / 5),
         "spark" => (tile / 2, tile / 2),
+        _ when name.StartsWith("card_", StringComparison.Ordinal) => (tile * 3 / 4, tile),
         _ => (tile, tile),
     };
 

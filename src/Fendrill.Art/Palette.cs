@@ -39,6 +39,8 @@ public static class Palette
     // Buttons reuse the piece tones so a green button is the same green as a green piece.
     public static readonly Tones ButtonGreen = new(new(0xA8, 0xF0, 0x6A), new(0x3C, 0xC0, 0x3E), new(0x1A, 0x8A, 0x2C), new(0x0C, 0x5A, 0x1E));
     public static readonly Tones ButtonOrange = new(new(0xFF, 0xD8, 0x6E), new(0xFF, 0x9A, 0x1C), new(0xD8, 0x5E, 0x00), new(0x8E, 0x36, 0x00));
+    // A button that cannot be pressed yet: the panel's violet grey, not a colour of its own.
+    public static readonly Tones ButtonGrey = new(new(0xE4, 0xE0, 0xEE), new(0xAC, 0xA6, 0xBE), new(0x7C, 0x76, 0x92), new(0x4A, 0x44, 0x60));
 
     // Board cells: light and alternate, translucent so the sky shows through.
     public static readonly SKColor CellLight = new(0xF4, 0xF0, 0xFF, 0x80);

@@ -31,6 +31,7 @@ public static class SpriteArt
         BoosterPainters.Register();
         ShopPainters.Register();
         ServicePainters.Register();
+        EngagementPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -53,7 +53,7 @@ public static class UiPainters
     }
 
     // A glossy pill with a darker base under it, so it looks pressable.
-    static void Button(SKCanvas canvas, int w, int h, Tones tones)
+    internal static void Button(SKCanvas canvas, int w, int h, Tones tones)
     {
         float s = MathF.Min(w, h);
         float m = s * 0.07f;

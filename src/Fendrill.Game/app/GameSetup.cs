@@ -47,12 +47,12 @@ public static class GameSetup
         OfferPanels.RegisterTemplates();
     }
 
-    /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" (empty for now).</summary>
+    /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" with the open star box "9".</summary>
     public static void RegisterBundles()
     {
         AssetBundles.Register(AssetBundleManager.Game, name => Numbered(name, "", "Bg", MapArt.Bands) is int band ? MapArt.Backdrop(band) : null);
         AssetBundles.Register(AssetBundleManager.Load, name => Numbered(name, "load_", "", 5) is int i ? SplashArt.Loading(i) : null);
-        AssetBundles.Register(AssetBundleManager.Ui, _ => null);
+        AssetBundles.Register(AssetBundleManager.Ui, name => name == EngagementArt.StarBoxOpen ? EngagementArt.OpenStarBox : null);
     }
 
     // "7Bg" with suffix "Bg" is 7; only 1 to max, written plainly.
