@@ -123,6 +123,12 @@ public class PainterCoverageTests : GameTest
         Assert.Empty(missing);
     }
 
+    // What the overlay's views place today, so a walk that lost its way fails.
+    static readonly string[] PlacedServiceArt =
+    {
+        ServiceArt.CoinSmall, ServiceArt.VideoSpinner, ServiceArt.AdCard, ServiceArt.AdClose, ServiceArt.AdBarFrame, ServiceArt.AdBarFill,
+    };
+
     [Fact]
     public void Every_art_name_the_service_overlay_uses_has_a_painter()
     {
@@ -130,9 +136,12 @@ public class PainterCoverageTests : GameTest
         Host.Step(3);
         Assert.True(ServiceScene.live != null, "no service overlay after the map's start");
 
-        // Its children start hidden; the walk goes through them all the same.
+        // Its children start hidden; the walk goes through them all the same. The reward coins fly
+        // from the kept video ads' template.
         var walker = new ArtWalker();
         walker.Visit(ServiceScene.live, ServiceScene.Root);
+        walker.Visit(RewardVideoAds.instance, "RewardVideoAds");
+        Assert.Empty(PlacedServiceArt.Except(walker.Names.Keys));
         var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
         Assert.Empty(missing);
 
