@@ -83,7 +83,8 @@ public static class ServiceBanners
     public static void ShowDailyReminder()
     {
         ServiceScene.Create();
-        ReminderBanner.live.Show(new LocalNotification(Notifications.DailyReminder, Dates.UtcNow, "Fendrill", Notifications.DailyReminderText));
+        // Found on the root, not through its static: a scene still being built has not woken it yet.
+        ServiceScene.live.GetComponent<ReminderBanner>()!.Show(new LocalNotification(Notifications.DailyReminder, Dates.UtcNow, "Fendrill", Notifications.DailyReminderText));
     }
 }
 
