@@ -198,14 +198,16 @@ public class WinLoseTests : LevelPlayTest
     }
 
     [Theory]
-    [InlineData(37, 37, 1, "GameEvents.levelProgress:37:Fendrill GameUI.OnNewLevelUnlock")]
-    [InlineData(12, 37, 0, "")]
-    public void Winning_the_newest_level_opens_the_next(int level, int last, int newLevel, string calls)
+    [InlineData(37, 37, 1, "Quorbek_Progress(LevelNumber=37)", "GameUI.OnNewLevelUnlock")]
+    [InlineData(12, 37, 0, "", "")]
+    public void Winning_the_newest_level_opens_the_next(int level, int last, int newLevel, string events, string calls)
     {
         Play(Goals("1", "0/20", "COLLECT COUNT 1", "COLLECT ITEMS 1"));
         Journal.Clear();
+        GameEvents.Recorded.Clear();
         LM.checkNewLevel(level, last);
         Assert.Equal(newLevel, Host.Store.GetInt("NewLevel"));
+        Assert.Equal(events, string.Join(' ', GameEvents.Recorded.Select(e => $"{e.Name}({string.Join(",", e.Values.Select(v => v.Key + "=" + v.Value))})")));
         Assert.Equal(calls, string.Join(' ', Journal));
     }
 
@@ -246,15 +248,16 @@ public class WinLoseTests : LevelPlayTest
         LM.collectCount[0] = 0;
         LM.Limit = 0;
         Journal.Clear();
+        GameEvents.Recorded.Clear();
         LM.CheckWinLose();
         Assert.True(Host.RunUntil(() => LM.gameStatus == GameState.Win, 10f));
         var later = Journal.Where(j => !j.StartsWith("AI.", StringComparison.Ordinal) && !j.StartsWith("On", StringComparison.Ordinal)
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
             && !j.StartsWith("GameController.enableMoreButtons", StringComparison.Ordinal) && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
         Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
-                     "GameEvents.levelUpEvent:90:level_completed GameEvents.levelProgress:90:Fendrill GameUI.OnNewLevelUnlock " +
-                     "NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
+                     "GameUI.OnNewLevelUnlock NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
             string.Join(' ', later));
+        Assert.Equal(new[] { "level_completed_90Level_Completed", "Quorbek_Progress" }, GameEvents.Recorded.Select(e => e.Name));
         Assert.Equal("complete0 complete0 complete1", Played());
         Assert.Equal((false, true), (LM.parrot.anim.GetBool("Land"), LM.parrot.anim.GetBool("TakeOff")));
     }

@@ -82,7 +82,8 @@ public sealed class InApp_NoAds : Behaviour
         if (termsButton != null) termsButton.SetActive(termsAddress.Length > 0);
         if (privacyButton != null) privacyButton.SetActive(privacyAddress.Length > 0);
         SceneStart();
-        // Until the services' start-up asks for it, the shop does.
+        // The service hub starts the store; a shop with none to do it does so itself.
+        if (GameEvents.instance != null) return;
         Store.SetInt(Keys.IAPdone, 0);
         if (Platform.IsReachable) InitialiseStore();
     }

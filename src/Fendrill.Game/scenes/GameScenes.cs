@@ -154,6 +154,7 @@ public static class GameScenes
         EventSystemKeeper.Create();
         if (AssetBundleManager.bundleManagerInstance == null) new GameObject("AssetBundleManager").AddComponent<AssetBundleManager>();
         if (SceneChange.instance == null) SceneSwitcher();
+        GameEvents.Create(); // before the record, whose parsers listen to it
         RemoteDataController.Create();
         Notification.Create();
         ShopScene.Create();

@@ -16,6 +16,8 @@ public static class SplashScene
 
     public static void Build()
     {
+        // Every splash brings its own hub: a second one in a run resets the start keys and goes.
+        GameEvents.Create(always: true);
         GameScenes.Persistent();
         GameScenes.MainCamera(GameScenes.LevelSize, Backdrop);
 
