@@ -69,6 +69,8 @@ public sealed class SplashTests : GameTest
             ads.Add(ad);
             return ad;
         };
+        // The hub's fetch never ends here: each case says when remote values arrive.
+        RemoteConfigs.Current = new ScriptedRemoteConfig { Hold = true };
         // The map itself is not under test: a stand-in counts its builds.
         Host.Scenes.Register(GameScenes.Map, "map", () => mapBuilds.Add(Time.FrameCount));
     }
