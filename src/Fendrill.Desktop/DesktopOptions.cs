@@ -65,7 +65,10 @@ public sealed record DesktopOptions
                                 shop's panels on the map (VipRewardPanel as a new
                                 subscription's sign-up, granted on that save); StoreDialog
                                 shows the store's dialog for the first coin pack, on a
-                                throw-away save
+                                throw-away save; LaunchOffer and LevelOffer open the map's
+                                offers; AdInterstitial and AdRewarded show the ad
+                                overlay over the map (--frames 150: 2 s into its countdown),
+                                VideoLoad the wait for a video, Banner the daily reminder
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

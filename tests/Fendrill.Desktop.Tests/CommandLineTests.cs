@@ -78,4 +78,9 @@ public class CommandLineTests
 
     [Fact]
     public void Help_lists_map_progress() => Assert.Contains("--map-progress N", DesktopOptions.Usage);
+
+    // A screen --panel takes but --help leaves out can only be found by reading the code.
+    [Fact]
+    public void Help_names_every_panel_screen() =>
+        Assert.All(Game.PanelShot.Names, name => Assert.Contains(name, DesktopOptions.Usage));
 }
