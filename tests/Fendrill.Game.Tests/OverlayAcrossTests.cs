@@ -1,0 +1,99 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>
+/// The level's interstitial as a player meets it with the desktop's overlay ads: played from the
+/// map, the board and the end screens pressed where they are drawn.
+/// </summary>
+public sealed class OverlayAcrossTests : PlayerTest
+{
+    void Back()
+    {
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(1);
+    }
+
+    // From the map into level 1 in play, with the ads and switches the desktop would install.
+    void PlayLevelOne(string? simulate = null)
+    {
+        Launch(Returning());
+        // Installed past the splash, whose launch ad is not what these tests are about.
+        OverlayAds.Install();
+        if (simulate != null) ServiceSettings.Current = ServiceSettingsFile.Apply(new ServiceSettings(), ServiceSettingsFile.ParseList(simulate, out _)!);
+        ToPlayPanel();
+        Click("MenuPlay/Play");
+        WaitForPlay();
+    }
+
+    [Fact]
+    public void A_won_level_shows_the_interstitial_over_its_complete_screen_which_takes_no_press_until_closed()
+    {
+        PlayLevelOne();
+        var (end, _) = LevelBot.PlayToEnd(Host);
+        Assert.Equal(GameState.Win, end);
+        WaitFor(() => AdOverlay.IsShowing, "the interstitial", 1f);
+
+        // The key is ignored while the count runs.
+        Back();
+        Assert.True(AdOverlay.IsShowing);
+        Assert.Equal("game", Scene);
+
+        WaitFor(() => Open(AnimationManager.MenuComplete), "the complete screen under the ad", 60f);
+        Host.RunFor(1f);
+        var next = Centre("MenuComplete/Next");
+        ClickAt(next);
+        Host.RunFor(1f);
+        Assert.Equal("game", Scene);
+        Assert.True(AdOverlay.IsShowing);
+
+        WaitFor(() => Shows("AdClose"), "the close button", 3f);
+        Click("AdClose");
+        Assert.False(AdOverlay.IsShowing);
+        Assert.True(Open(AnimationManager.MenuComplete));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Contains(GameEvents.Recorded, e => e.Name == "paid_ad_impression");
+
+        ClickAt(next);
+        WaitFor(() => Scene == "loading", "the loading scene", 2f);
+    }
+
+    [Fact]
+    public void The_board_takes_no_drag_under_an_ad_and_takes_it_again_once_the_ad_is_closed()
+    {
+        PlayLevelOne();
+        var ad = Interstitials.Create("local-interstitial");
+        ad.Load();
+        Host.RunFor(1.1f);
+        WaitForPlay();
+        int moves = LM.Limit;
+        var swap = LevelBot.FirstMatchingSwap(LM)!.Value;
+        ad.Show();
+
+        LevelBot.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
+        Host.RunFor(1f);
+        Assert.Equal(moves, LM.Limit);
+        Assert.True(LM.BoardAtRest);
+
+        WaitFor(() => Shows("AdClose"), "the close button", 3f);
+        Click("AdClose");
+        WaitForPlay();
+        LevelBot.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
+        Assert.True(Host.RunUntil(() => LM.Limit == moves - 1, 2f), $"moves {LM.Limit}, were {moves}");
+    }
+
+    [Fact]
+    public void With_interstitial_no_fill_a_won_level_shows_no_ad_and_its_complete_screen_takes_presses()
+    {
+        PlayLevelOne("interstitial=no-fill");
+        var (end, _) = LevelBot.PlayToEnd(Host);
+        Assert.Equal(GameState.Win, end);
+        WaitFor(() => Open(AnimationManager.MenuComplete), "the complete screen", 60f);
+        Host.RunFor(1f);
+        Assert.False(AdOverlay.IsShowing);
+        Click("MenuComplete/Next");
+        WaitFor(() => Scene == "loading", "the loading scene", 2f);
+    }
+}
