@@ -120,22 +120,49 @@ public static class EngagementPainters
 
     static void ChestOpen(SKCanvas canvas)
     {
-        // The lid thrown back, its inside towards us.
-        using var lid = Shapes.RoundedPolygon(new SKPoint[] { new(0.1f, 0.5f), new(0.9f, 0.5f), new(0.84f, 0.12f), new(0.16f, 0.12f) }, 0.05f);
+        // The lid thrown back: the inside of its dome towards us, narrower at the far edge.
+        using var lid = Shapes.Build(b =>
+        {
+            b.MoveTo(0.1f, 0.5f);
+            b.LineTo(0.18f, 0.16f);
+            b.QuadTo(0.5f, 0.04f, 0.82f, 0.16f);
+            b.LineTo(0.9f, 0.5f);
+            b.Close();
+        });
         Ink.SoftShadow(canvas, lid, 1f, 0.8f);
-        Ink.Body(canvas, lid, Hollow);
-        Straps(canvas, lid, (0.22f, 0.29f), (0.71f, 0.78f));
+        using (var p = Ink.Fill(Wood.Dark))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0.1f), new SKPoint(0, 0.5f),
+                new[] { Wood.Base, Wood.Dark, Hollow.Base }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(lid, p);
+        }
+        canvas.Save();
+        canvas.ClipPath(lid, SKClipOperation.Intersect, true);
+        using (var seam = Ink.Stroke(Hollow.Dark.WithAlpha(180), 0.014f))
+            foreach (float t in new[] { 0.3f, 0.5f, 0.7f })
+                canvas.DrawLine(0.5f + (t - 0.5f) * 0.64f, 0.1f, 0.5f + (t - 0.5f) * 0.8f, 0.5f, seam);
+        canvas.Restore();
         Ink.Outline(canvas, lid, Wood.Rim, 0.022f);
-        using var lidEdge = Shapes.RoundRect(new SKRect(0.14f, 0.1f, 0.86f, 0.16f), 0.03f);
-        IconBrush.Blob(canvas, lidEdge, Palette.Gold, 0.5f, shadow: false);
+        using var lidEdge = Shapes.Build(b =>
+        {
+            b.MoveTo(0.18f, 0.16f);
+            b.QuadTo(0.5f, 0.04f, 0.82f, 0.16f);
+        });
+        using (var p = Ink.Stroke(Palette.Gold.Rim, 0.06f)) canvas.DrawPath(lidEdge, p);
+        using (var p = Ink.Stroke(Palette.Gold.Base, 0.04f)) canvas.DrawPath(lidEdge, p);
 
-        // Inside: a dark hollow full of coins catching the light.
+        // Inside: a dark hollow heaped with coins catching the light.
         using var mouth = Shapes.Ellipse(new SKRect(0.12f, 0.4f, 0.88f, 0.6f));
         IconBrush.Flat(canvas, mouth, Hollow.Dark);
-        Ink.Glow(canvas, 0.5f, 0.48f, 0.34f, Warm.WithAlpha(200));
-        foreach (var (x, y, r) in new[] { (0.3f, 0.5f, 0.075f), (0.7f, 0.5f, 0.075f), (0.42f, 0.46f, 0.08f), (0.58f, 0.46f, 0.08f), (0.5f, 0.42f, 0.08f) })
+        Ink.Glow(canvas, 0.5f, 0.44f, 0.36f, Warm.WithAlpha(210));
+        foreach (var (x, y, r) in new[]
+        {
+            (0.24f, 0.5f, 0.07f), (0.76f, 0.5f, 0.07f), (0.36f, 0.46f, 0.08f), (0.64f, 0.46f, 0.08f),
+            (0.44f, 0.4f, 0.08f), (0.58f, 0.38f, 0.075f), (0.5f, 0.33f, 0.08f),
+        })
             Coin(canvas, x, y, r);
-        Ink.Sparkle(canvas, 0.56f, 0.4f, 0.06f);
+        Ink.Sparkle(canvas, 0.55f, 0.3f, 0.07f);
+        Ink.Sparkle(canvas, 0.32f, 0.42f, 0.045f);
 
         using var body = ChestBody(canvas);
         using var rim = Shapes.RoundRect(new SKRect(0.08f, 0.47f, 0.92f, 0.54f), 0.03f);
@@ -210,7 +237,8 @@ public static class EngagementPainters
             b.CubicTo(0.04f, 0.5f, 0.04f, 0.38f, 0.11f, 0.38f);
             b.CubicTo(0.17f, 0.38f, 0.16f, 0.46f, 0.1f, 0.45f);
         });
-        using (var p = Ink.Stroke(Pig.Dark, 0.035f)) canvas.DrawPath(tail, p);
+        using (var p = Ink.Stroke(Pig.Rim, 0.05f)) canvas.DrawPath(tail, p);
+        using (var p = Ink.Stroke(Pig.Dark, 0.028f)) canvas.DrawPath(tail, p);
 
         using var body = Shapes.Ellipse(new SKRect(0.1f, 0.3f, 0.82f, 0.82f));
         using var ear = Shapes.RoundedPolygon(new SKPoint[] { new(0.56f, 0.34f), new(0.64f, 0.17f), new(0.72f, 0.37f) }, 0.03f);
