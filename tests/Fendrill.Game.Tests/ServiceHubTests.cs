@@ -105,6 +105,23 @@ public sealed class ServiceHubTests : GameTest
     }
 
     [Fact]
+    public void A_hub_on_its_own_sets_the_frame_rate_and_starts_the_social_network_the_store_and_the_reminders()
+    {
+        var store = new StartingStore();
+        StoreServices.Current = store;
+        Host.TargetFrameRate = 30;
+        Notifications.Service.Badge = 3;
+        GameEvents.Create();
+        Host.Step(1);
+
+        Assert.Equal(60, Host.TargetFrameRate);
+        Assert.True(SocialNetworks.Current.IsInitialized);
+        Assert.Single(GameEvents.Recorded, e => e.Name == LocalSocialNetwork.ActivateAppEvent && e.Service == GameEvents.Social);
+        Assert.Equal((1, 1), (store.Initialized, Host.Store.GetInt(Keys.IAPdone)));
+        Assert.Equal((true, 0), (Notifications.Service.IsInitialized, Notifications.Service.Badge));
+    }
+
+    [Fact]
     public void A_request_while_a_fetch_is_under_way_does_nothing_and_one_after_it_fetches_again()
     {
         remote.Hold = true;

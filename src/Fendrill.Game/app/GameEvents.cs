@@ -108,6 +108,9 @@ public sealed class GameEvents : Behaviour
 
         // 8. The store; on success it sets "IAPdone" and the shop fills its prices.
         InApp_NoAds.InitialiseStore();
+
+        // 9. The reminders' service, its badge cleared once it is up.
+        Notifications.StartService();
     }
 
     void DependenciesChecked(bool available)
