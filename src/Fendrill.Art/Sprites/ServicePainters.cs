@@ -113,28 +113,44 @@ public static class ServicePainters
         var card = new SKRect(m, m, w - m, h - m * 1.5f);
         float radius = s * 0.07f;
         using var frame = Shapes.RoundRect(card, radius);
-        Ink.SoftShadow(canvas, frame, s * 0.6f, 1f, 0.9f);
+        // This picture is big: its shadow is three flat steps, not a blur, and the frame's light a
+        // gradient, not a blurred bevel, which together cost more than the rest of it.
+        for (int i = 3; i >= 1; i--)
+        {
+            using var step = Shapes.RoundRect(new SKRect(card.Left + m * 0.1f * i, card.Top + m * 0.25f * i, card.Right + m * 0.1f * i, card.Bottom + m * 0.3f * i), radius);
+            IconBrush.Flat(canvas, step, Palette.Shadow.WithAlpha((byte)(40 + 20 * (3 - i))));
+        }
 
-        // A gold frame round the stage.
-        Ink.Body(canvas, frame, Palette.Gold);
-        Ink.Bevel(canvas, frame, Palette.Gold, s * 0.35f, 0.9f);
         float rim = s * 0.035f;
         var inner = new SKRect(card.Left + rim, card.Top + rim, card.Right - rim, card.Bottom - rim);
         using var stage = Shapes.RoundRect(inner, radius - rim * 0.6f);
 
+        // A gold frame round the stage, lit from the top left.
+        var gold = Palette.Gold;
+        using (var ring = frame.Op(stage, SKPathOp.Difference))
+        using (var p = Ink.Fill(gold.Base))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(card.Left, card.Top), new SKPoint(card.Right, card.Bottom),
+                new[] { gold.Light, gold.Base, gold.Base, gold.Dark }, new[] { 0f, 0.3f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            if (ring != null) canvas.DrawPath(ring, p);
+        }
+        using (var shine = Shapes.RoundRect(new SKRect(card.Left + rim * 0.22f, card.Top + rim * 0.22f, card.Right - rim * 0.22f, card.Bottom - rim * 0.22f), radius - rim * 0.2f))
+        using (var p = Ink.Stroke(gold.Light, rim * 0.14f))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(card.Left, card.Top), new SKPoint(card.Right, card.Bottom),
+                new[] { SKColors.White.WithAlpha(230), gold.Light.WithAlpha(160), gold.Light.WithAlpha(0) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(shine, p);
+        }
+
         canvas.Save();
         canvas.ClipPath(stage, SKClipOperation.Intersect, true);
         Stage(canvas, inner, s);
-        canvas.Restore();
-
-        // The stage sits in the frame a little, shaded at the top.
-        canvas.Save();
-        canvas.ClipPath(stage, SKClipOperation.Intersect, true);
-        using (var p = Ink.Stroke(Palette.Ink.WithAlpha(150), rim * 0.8f))
-        using (var inset = Shapes.Offset(stage, rim * 0.12f, rim * 0.22f))
+        // The stage sits in the frame a little, shaded under its top edge.
+        using (var p = Ink.Fill(Palette.Ink))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, rim * 0.35f);
-            canvas.DrawPath(inset, p);
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Top + rim * 0.9f),
+                new[] { Palette.Ink.WithAlpha(170), Palette.Ink.WithAlpha(0) }, SKShaderTileMode.Clamp);
+            canvas.DrawRect(inner.Left, inner.Top, inner.Width, rim * 0.9f, p);
         }
         canvas.Restore();
         Ink.Outline(canvas, stage, Palette.Gold.Rim, MathF.Max(1.5f, s * 0.006f));
@@ -272,7 +288,7 @@ public static class ServicePainters
                 b.LineTo(edge, r.Bottom);
                 b.Close();
             });
-            Ink.SoftShadow(canvas, drape, s * 0.5f, 1f, 0.9f);
+            FlatShadow(canvas, drape, side * -s * 0.012f, s * 0.004f);
             using (var p = Ink.Fill(Velvet.Base)) canvas.DrawPath(drape, p);
             // Folds: light and dark bands across the drape.
             canvas.Save();
@@ -326,7 +342,7 @@ public static class ServicePainters
                 b.QuadTo(r.Left + step * (i + 0.5f), r.Top + depth * 1.35f, r.Left + step * i, r.Top + depth * 0.7f);
             b.Close();
         });
-        Ink.SoftShadow(canvas, pelmet, s * 0.5f, 1f, 1f);
+        FlatShadow(canvas, pelmet, 0, s * 0.014f);
         using (var p = Ink.Fill(Velvet.Base))
         {
             p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Top + depth * 1.2f),
@@ -338,6 +354,16 @@ public static class ServicePainters
         using (var tassel = Ink.Fill(Palette.Gold.Light))
             for (int i = 1; i < scallops; i++)
                 canvas.DrawCircle(r.Left + step * i, r.Top + depth * 0.72f, MathF.Max(2f, h * 0.012f), tassel);
+    }
+
+    // Two flat offset copies: reads as a soft shadow at this size, for a fraction of a blur's cost.
+    static void FlatShadow(SKCanvas canvas, SKPath path, float dx, float dy)
+    {
+        for (int i = 2; i >= 1; i--)
+        {
+            using var copy = Shapes.Offset(path, dx * i * 0.5f, dy * i * 0.5f);
+            IconBrush.Flat(canvas, copy, Palette.Shadow.WithAlpha((byte)(i == 2 ? 50 : 70)));
+        }
     }
 
     /// <summary>A red ribbon with folded tails, the words in bold white with an ink edge.</summary>
@@ -507,10 +533,10 @@ public static class ServicePainters
         float m = h * 0.07f;
         var card = new SKRect(m, m * 0.6f, w - m, h - m * 1.5f);
         using var path = Shapes.RoundRect(card, h * 0.22f);
-        using (var p = Ink.Fill(Palette.Shadow.WithAlpha(90)))
-        using (var shadow = Shapes.Offset(path, 0, m * 0.6f))
+        using (var p = Ink.Fill(Palette.Shadow.WithAlpha(130)))
+        using (var shadow = Shapes.Offset(path, 0, m * 0.7f))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, m * 0.45f);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, m * 0.5f);
             canvas.DrawPath(shadow, p);
         }
         var pearl = Palette.Pearl;
