@@ -182,11 +182,14 @@ public sealed class OverlayAdPlayerTests : PlayerTest
         int shownAt = ShowAd(rewarded: false);
         Assert.Equal(("3", false), (Countdown, Shows("AdClose")));
 
+        var camera = Camera.Main!.Transform.Position;
         ClickAt(level);
         Back();
+        PressAndRelease(new Vector2(270, 700), new Vector2(270, 300));
         Host.RunFor(0.5f);
         Assert.True(AdOverlay.IsShowing);
         Assert.False(Open(AnimationManager.MenuPlay) || Open(QuitPanel.Name));
+        Assert.Equal(camera, Camera.Main!.Transform.Position);
         Time.TimeScale = 0; // the count runs in real time
 
         Host.RunUntil(() => Time.FrameCount >= shownAt + 120, 3f);
