@@ -45,7 +45,9 @@ public sealed class NotificationTests : GameTest, IDisposable
         var only = Assert.Single(service.Inner.Pending);
         Assert.Equal((1, "Fendrill", Notifications.DailyReminderText, 1, "fendrill"), (only.Id, only.Title, only.Text, only.Badge, only.Profile));
         Assert.Equal(clock.UtcNow.AddSeconds(86400), only.DueUtc);
-        Assert.All(service.Scheduled, s => Assert.Equal((1, 86400, "Fendrill", Notifications.DailyReminderText, 1, "fendrill"), (s.Id, s.Seconds, s.Title, s.Text, s.Badge, s.Profile)));
+        var set = Assert.Single(service.Scheduled); // set once, whichever side started the service
+        Assert.Equal((1, 86400, "Fendrill", Notifications.DailyReminderText, 1, "fendrill"), set);
+        Assert.Equal(1, service.CancelAllCalls);
         Assert.Equal(0, service.Badge);
         Assert.Single(GameObject.FindObjectsOfType<Notification>());
     }

@@ -38,9 +38,13 @@ public sealed class Notification : Behaviour
         if (!notificationsManager.IsInitialized) notificationsManager.Initialize();
     }
 
+    // Either the service's ready event or the start step sets the reminders, never both: ours
+    // initialises at once, so its event has come before Start when this object started it.
+    bool setUp;
+
     protected override void Start()
     {
-        if (instance != this) return;
+        if (instance != this || setUp) return;
         if (notificationsManager.IsInitialized) Initialize();
     }
 
@@ -57,6 +61,7 @@ public sealed class Notification : Behaviour
 
     void OnInitialized()
     {
+        setUp = true;
         Initialize();
         notificationsManager.Badge = 0;
     }
