@@ -205,18 +205,18 @@ public static class EngagementPainters
     static void Key(SKCanvas canvas)
     {
         using var solid = Shapes.Union(
-            Shapes.Circle(0.27f, 0.5f, 0.16f),
-            Shapes.RoundRect(new SKRect(0.36f, 0.455f, 0.93f, 0.545f), 0.03f),
-            Shapes.RoundRect(new SKRect(0.7f, 0.5f, 0.77f, 0.68f), 0.02f),
-            Shapes.RoundRect(new SKRect(0.82f, 0.5f, 0.9f, 0.64f), 0.02f));
-        using var hole = Shapes.Circle(0.25f, 0.5f, 0.065f);
+            Shapes.Circle(0.26f, 0.5f, 0.18f),
+            Shapes.RoundRect(new SKRect(0.36f, 0.44f, 0.94f, 0.56f), 0.04f),
+            Shapes.RoundRect(new SKRect(0.68f, 0.5f, 0.77f, 0.71f), 0.025f),
+            Shapes.RoundRect(new SKRect(0.83f, 0.5f, 0.93f, 0.66f), 0.025f));
+        using var hole = Shapes.Circle(0.24f, 0.5f, 0.07f);
         using var flat = solid.Op(hole, SKPathOp.Difference) ?? new SKPath(solid);
         flat.Transform(SKMatrix.CreateRotationDegrees(42, 0.5f, 0.5f));
         Ink.Glow(canvas, 0.5f, 0.5f, 0.46f, Palette.Gold.Light.WithAlpha(70));
         IconBrush.Blob(canvas, flat, Palette.Gold, 0.8f);
         // A bead where the bow meets the shaft.
         var bead = SKMatrix.CreateRotationDegrees(42, 0.5f, 0.5f).MapPoint(new SKPoint(0.42f, 0.5f));
-        using var collar = Shapes.Circle(bead.X, bead.Y, 0.055f);
+        using var collar = Shapes.Circle(bead.X, bead.Y, 0.07f);
         IconBrush.Blob(canvas, collar, Palette.Gold, 0.5f, shadow: false);
         Ink.Sparkle(canvas, 0.24f, 0.22f, 0.06f);
     }
