@@ -46,16 +46,7 @@ public class RewardedVideoTests : GameTest
     static IEnumerable<(string, string)> Pairs(string text) =>
         text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')).Select(p => (p[0], p[1]));
 
-    /// <summary>The waiting panel, as the overlay holds it.</summary>
-    static GameObject Panel()
-    {
-        var panel = RewardVideoAds.VideoLoadPanel;
-        if (panel != null) return panel;
-        // The overlay's own panel is not there yet: one of the same name in its place.
-        var standIn = GameObject.CreateChild(RewardVideoAds.VideoLoadPanelName, ServiceScene.live.Transform);
-        standIn.SetActive(false);
-        return standIn;
-    }
+    static GameObject Panel() => RewardVideoAds.VideoLoadPanel!;
 
     /// <summary>What a caller does while no video is loaded: the panel up and on the back-key stack.</summary>
     static void ShowPanel()

@@ -25,9 +25,6 @@ public sealed class GameAdds : Behaviour
     /// <summary>The current ad; each request replaces it.</summary>
     public IInterstitialAd? interstitial;
 
-    // Shown once already: the same ad is not shown again this level.
-    bool shown;
-
     protected override void Start() => instance = this;
 
     protected override void OnDestroy() => Drop();
@@ -38,7 +35,6 @@ public sealed class GameAdds : Behaviour
         Drop();
         var ad = Interstitials.Create(adUnitId);
         interstitial = ad;
-        shown = false;
         ad.Loaded += () => { if (ad == interstitial) Log.Info(LoadedLog); };
         ad.Closed += () => { if (ad == interstitial) Time.TimeScale = 1; };
         ad.LeftApplication += () => { if (ad == interstitial) Log.Info(LeftLog); };
@@ -46,13 +42,11 @@ public sealed class GameAdds : Behaviour
         ad.Load();
     }
 
-    /// <summary>Shows the ad if it has finished loading; otherwise nothing.</summary>
+    /// <summary>Shows the ad if it has finished loading; otherwise nothing. A shown ad is used up, so a level shows one at most.</summary>
     public void showInterstitial()
     {
         var ad = interstitial;
-        if (ad == null || shown || !ad.IsLoaded()) return;
-        shown = true;
-        ad.Show();
+        if (ad != null && ad.IsLoaded()) ad.Show();
     }
 
     void Drop()

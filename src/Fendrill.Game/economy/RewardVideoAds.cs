@@ -24,7 +24,6 @@ public sealed class RewardVideoAds : Behaviour
     public const string Coins = "Coins", Move = "Move", CoinFree = "CoinFree", LifesFree = "LifesFree";
     public const string CoinsAddedText = "Coins Added Successfully", RewardedText = "Rewarded Successfully",
         LoadingText = "Loading", NoVideoText = "Check your internet connection and try again!";
-    public const string VideoLoadPanelName = "VideoLoadPanel", VideoLoadTag = "VideoLoad";
 
     /// <summary>Every term the videos show, for the translations.</summary>
     public static readonly string[] Terms = { CoinsAddedText, RewardedText, LoadingText, NoVideoText };
@@ -64,13 +63,24 @@ public sealed class RewardVideoAds : Behaviour
     static readonly RemoteData Configured = new();
     static RemoteData Remote => RemoteData.Current ?? Configured;
 
-    /// <summary>Builds a "RewardVideoAds" with its coin template, its chime and its own audio source.</summary>
+    // The copy made last: a scene being built wakes its objects only at its end, so until then
+    // the instance does not show a copy made earlier in the same build.
+    static RewardVideoAds made = null!;
+
+    /// <summary>Makes the kept videos unless a copy is live or already made in this build (every scene's line).</summary>
+    public static void CreateIfNone()
+    {
+        if (instance == null && made == null) Create();
+    }
+
+    /// <summary>Builds a "RewardVideoAds" with its coin template, its chime and its own audio source (the splash's line).</summary>
     public static RewardVideoAds Create()
     {
         var go = new GameObject(ObjectName);
         go.AddComponent<AudioSource>();
         // A later copy removes itself when it wakes; a scene being built wakes its objects at its end.
         var ads = go.AddComponent<RewardVideoAds>();
+        made = ads;
         ads.adUnitId = UnitId;
         ads.coinDrop = SoundRecipes.CoinDrop();
         var coin = GameObject.CreateTemplate(CoinTemplateName);
@@ -134,7 +144,7 @@ public sealed class RewardVideoAds : Behaviour
         {
             var root = ServiceScene.live;
             if (root == null) return null;
-            var child = root.Transform.Find(VideoLoadPanelName);
+            var child = root.Transform.Find(ServiceScene.VideoLoadPanel);
             return child != null ? child.GameObject : null;
         }
     }

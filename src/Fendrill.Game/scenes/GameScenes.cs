@@ -160,7 +160,7 @@ public static class GameScenes
         ShopScene.Create();
         StoreDialogScene.Create();
         ServiceScene.Create();
-        if (RewardVideoAds.instance == null) RewardVideoAds.Create();
+        RewardVideoAds.CreateIfNone();
         SaveNotice.Show(Keys.Store.Health);
     }
 
