@@ -33,6 +33,19 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
         return fetch.Status;
     }
 
+    // The file is read on a worker: frames go on, in real time, until it has answered.
+    bool StepUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            Host.Step(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     // ---- the service ----
 
     [Fact]
@@ -167,6 +180,88 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
         RunParsers(controller);
         Assert.Equal("ContinueCoins 250; coins600 650", RemoteValueTests.Changes(new RemoteData(), controller.remoteData));
         Assert.Equal("""{"ContinueCoins":"250"}""", controller.data!.Text);
+    }
+
+    /// <summary>Serves fixed values and notes the keys in the order they are asked for.</summary>
+    sealed class KeyLog : IRemoteConfigService
+    {
+        public readonly Dictionary<string, string> Values = new();
+        public readonly List<string> Asked = new();
+        public Task FetchAsync() => Task.CompletedTask;
+        public RemoteFetchStatus LastFetchStatus => RemoteFetchStatus.Success;
+        public string LastFailureReason => "";
+        public DateTime? ThrottledUntil => null;
+        public void Activate() { }
+        public string GetValue(string key)
+        {
+            Asked.Add(key);
+            return Values.TryGetValue(key, out var v) ? v : "";
+        }
+    }
+
+    [Fact]
+    public void The_hubs_fetch_runs_the_six_parsers_once_in_their_order()
+    {
+        var service = new KeyLog { Values = { ["InApp"] = """{"600Coins": 650}""", ["BoosterOfferNew"] = """{"BombPack": 12}""" } };
+        RemoteConfigs.Current = service;
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(3);
+
+        Assert.True(GameEvents.isRemoteConfigSuccess);
+        Assert.Equal(new[]
+        {
+            "InApp", "launchad", "LevelOffer", "GameOverOfferStatus", "SpinnerStatus", "ReachOfferStatus", "CrownOfferStatus",
+            "FreeCoins", "WatchVideo", "UserEngagement", "BoosterOfferNew",
+        }, service.Asked);
+        Assert.Equal("coins600 650; bommPack 12", RemoteValueTests.Changes(new RemoteData(), RemoteDataController.instance.remoteData));
+    }
+
+    // The file's continue price reaches the next level only when a fetch succeeds.
+    public static TheoryData<string, bool, int> Fetches => new()
+    {
+        { "", false, 250 },
+        { "", true, 100 },
+        { "services=unavailable", false, 100 },
+        { "remote=throttled", false, 100 },
+        { "remote=failed", false, 100 },
+        // The hub hears a cancelled fetch too, but there are no values fetched before it.
+        { "remote=cancelled", false, 100 },
+    };
+
+    [Theory, MemberData(nameof(Fetches))]
+    public void A_continue_price_in_the_values_file_is_the_next_levels_once_fetched(string simulate, bool offline, int price)
+    {
+        WriteValues("""{"UserEngagement": {"ContinueCoins": "250"}}""");
+        ServiceSettings.Current = simulate switch
+        {
+            "services=unavailable" => new ServiceSettings { ServicesAvailable = false },
+            "remote=throttled" => new ServiceSettings { Remote = RemoteOutcome.Throttled },
+            "remote=failed" => new ServiceSettings { Remote = RemoteOutcome.Failed },
+            "remote=cancelled" => new ServiceSettings { Remote = RemoteOutcome.Cancelled },
+            _ => new ServiceSettings(),
+        };
+        Platform.Offline = offline;
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        Assert.True(StepUntil(() => !GameEvents.instance.isRemoteDataFetched), "the fetch ends");
+
+        OpenLevel(1);
+        Assert.Equal(price, LM.continueCoins);
+    }
+
+    [Fact]
+    public void A_refresh_fetches_again_once_the_services_are_ready_and_the_new_values_apply()
+    {
+        WriteValues("""{"InApp": {"600Coins": 650}}""");
+        Host.Scenes.LoadNow(GameScenes.Map);
+        var controller = RemoteDataController.instance;
+        controller.RefreshRemoteConfig(); // before the services are ready: nothing
+        Assert.False(GameEvents.instance.isRemoteDataFetched);
+        Assert.True(StepUntil(() => controller.remoteData.coins600 == 650));
+
+        WriteValues("""{"InApp": {"600Coins": 700}}""");
+        controller.RefreshRemoteConfig();
+        Assert.True(StepUntil(() => controller.remoteData.coins600 == 700));
     }
 
     static void RunParsers(RemoteDataController c)

@@ -161,6 +161,12 @@ public sealed class RemoteDataController : Behaviour
         if (instance == null) new GameObject("RemoteDataController").AddComponent<RemoteDataController>();
     }
 
+    /// <summary>Asks the hub for another fetch, once the services are ready. Nothing calls it yet; a button may.</summary>
+    public void RefreshRemoteConfig()
+    {
+        if (gameEvents != null && gameEvents.isServicesInitialized) gameEvents.ActivateRemoteConfig();
+    }
+
     // The parsers read the active remote values, and only once the services are ready.
 
     public void AssaignInAppValues() => Parse(RemoteValueReader.InApp);
