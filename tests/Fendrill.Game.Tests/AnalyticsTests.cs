@@ -163,6 +163,28 @@ public sealed class AnalyticsTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void A_level_won_by_the_bot_leaves_its_events_in_the_file_in_order()
+    {
+        GameEvents.Folder = folder;
+        Host.Store.SetInt(Keys.LastLevel, 1);
+        OpenLevel(1);
+        RunToPlaying();
+        Assert.Equal(GameState.Win, LevelBot.PlayToEnd(Host).End);
+        Host.RunFor(1f);
+
+        var events = File.ReadAllLines(Path.Combine(folder, AnalyticsFile.Name))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(d => d.GetProperty("service").GetString() + " " + d.GetProperty("event").GetString() + " " + d.GetProperty("params").GetRawText())
+            .ToList();
+        Assert.Equal(new[]
+        {
+            "S fb_mobile_activate_app {}",
+            "A level_completed_1Level_Completed {\"Level_Number_text\":\"1\"}",
+            "A Quorbek_Progress {\"LevelNumber\":\"1\"}",
+        }, events);
+    }
+
+    [Fact]
     public void Memory_keeps_the_latest_thousand_events()
     {
         for (int i = 0; i < 1500; i++) GameEvents.level_start(i);
