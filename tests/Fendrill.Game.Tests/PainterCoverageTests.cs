@@ -123,12 +123,6 @@ public class PainterCoverageTests : GameTest
         Assert.Empty(missing);
     }
 
-    // What the overlay's views place today, so a walk that lost its way fails.
-    static readonly string[] PlacedServiceArt =
-    {
-        ServiceArt.CoinSmall, ServiceArt.VideoSpinner, ServiceArt.AdCard, ServiceArt.AdClose, ServiceArt.AdBarFrame, ServiceArt.AdBarFill,
-    };
-
     [Fact]
     public void Every_art_name_the_service_overlay_uses_has_a_painter()
     {
@@ -141,15 +135,14 @@ public class PainterCoverageTests : GameTest
         var walker = new ArtWalker();
         walker.Visit(ServiceScene.live, ServiceScene.Root);
         walker.Visit(RewardVideoAds.instance, "RewardVideoAds");
-        Assert.Empty(PlacedServiceArt.Except(walker.Names.Keys));
-        var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
-        Assert.Empty(missing);
 
-        // Every name of the overlay's list is painted, also one no view places yet.
+        // Every name of the overlay's art list is placed, so a walk that lost its way fails.
         var listed = typeof(ServiceArt).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
-        Assert.Equal(9, listed.Count);
-        Assert.Empty(listed.Where(n => !SpriteArt.Has(n)));
+        Assert.NotEmpty(listed);
+        Assert.Empty(listed.Except(walker.Names.Keys));
+        var missing = walker.Names.Where(n => !SpriteArt.Has(n.Key)).Select(n => $"{n.Key} from {n.Value}").ToList();
+        Assert.Empty(missing);
     }
 
     [Fact]
