@@ -16,6 +16,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --hitches [SCENE...] [--warm]  (logic frames of a fresh process; see bench/hitches.sh)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-drag [PROGRESS] [ROUNDS] [--no-shop]  (the map's frames while dragged, default 260 and 3; --no-shop destroys the kept shop and dialog overlays once the map is up)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-memory  (the map's textures, a climb from level 1 to the top)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --send [ROUNDS]  (an analytics event's cost: with and without the file turning over, a burst of 100 in one frame; default 3 rounds)
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--startup")
@@ -28,6 +29,11 @@ public static class Program
             var numbers = args.Skip(1).Where(a => a != "--no-shop").ToArray();
             MapDragProbe.Run(numbers.Length > 0 ? int.Parse(numbers[0]) : 260, numbers.Length > 1 ? int.Parse(numbers[1]) : 3,
                 withoutShop: args.Contains("--no-shop"));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--send")
+        {
+            SendProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
             return;
         }
         if (args.Length > 0 && args[0] == "--map-memory")

@@ -71,6 +71,7 @@ public static class StartupProbe
             double storeMs = clock.Elapsed.TotalMilliseconds;
             var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
             Platform.InstallDesktop(host, offline: true, language: null, dataDir: dir.FullName);
+            UseDataFolder(dir.FullName);
             GameStart.Install(host);
             host.Scenes.LoadNow(GameStart.FirstScene);
             double builtMs = clock.Elapsed.TotalMilliseconds;
@@ -96,11 +97,13 @@ public static class StartupProbe
     static void Later(string dir, bool online)
     {
         var clock = Stopwatch.StartNew();
-        double mapStart = 0, mapEnd = 0;
+        double mapStart = 0, mapEnd = 0, remoteMs = -1;
+        int remoteFrame = 0;
         var store = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
         double storeMs = clock.Elapsed.TotalMilliseconds;
         var host = new GameHost(new HostOptions { Store = store, Seed = 1 });
         Platform.InstallDesktop(host, offline: !online, language: null, dataDir: dir);
+        UseDataFolder(dir);
         GameStart.Install(host);
         // The same builder, timed.
         host.Scenes.Register(GameScenes.Map, "map", () =>
@@ -122,6 +125,7 @@ public static class StartupProbe
             host.Frame((float)(now - last));
             last = now;
             frames++;
+            if (remoteMs < 0 && GameEvents.isRemoteConfigSuccess) (remoteMs, remoteFrame) = (clock.Elapsed.TotalMilliseconds, frames);
             if (host.Scenes.Active.Index == GameScenes.Map && ++mapFrames >= 2 && !LoadingPanelUp()) break;
             due = Math.Max(due + Frame, now);
             double left = due - clock.Elapsed.TotalSeconds;
@@ -151,6 +155,7 @@ public static class StartupProbe
         Console.WriteLine($"store open: {storeMs:0} ms; splash built: {splashMs - storeMs:0} ms (at {splashMs:0}); " +
             $"async load: {mapStart - splashMs:0} ms; map build: {mapEnd - mapStart:0} ms; to the first frame taking a click: {readyMs - mapEnd:0} ms; " +
             $"interactive at {readyMs:0} ms from Main, {fromProcess:0} ms from process start");
+        Console.WriteLine(remoteMs < 0 ? "remote values: not arrived by then" : $"remote values arrived in frame {remoteFrame}, at {remoteMs:0} ms from Main");
         Console.WriteLine($"painting the first map frame's {textures.Count} sprites ({pixels * 4 / 1048576.0:0.0} MB at 4 bytes a pixel; {texts} texts not counted): {paintMs:0} ms; " +
             $"with it {fromProcess + paintMs:0} ms from process start");
         Console.WriteLine($"at that frame: managed heap {heap / 1048576.0:0.0} MB (no collection), {GC.GetTotalMemory(true) / 1048576.0:0.0} MB after a full one; " +
@@ -158,6 +163,15 @@ public static class StartupProbe
         Console.WriteLine($"a click on the highest open level then opened its play panel: {(clickTaken ? "yes" : "NO")}");
         host.Dispose();
         store.Dispose();
+    }
+
+    // As the desktop program does once the data folder is known: the services' switches, the
+    // analytics file and the reminders' file are there.
+    static void UseDataFolder(string dir)
+    {
+        ServiceSettingsFile.Install(Array.Empty<KeyValuePair<string, string>>());
+        GameEvents.Folder = dir;
+        Notifications.UseFolder(dir);
     }
 
     static bool LoadingPanelUp()
