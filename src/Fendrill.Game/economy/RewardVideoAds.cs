@@ -365,7 +365,7 @@ public sealed class RewardVideoAds : Behaviour
     {
         if (gc != null) gc.keepPlayingVideo();
         string rewarded = gc != null ? gc.getLocalizingText(RewardedText) : RewardedText;
-        Platform.ShowToast(rewarded + "..!");
+        GameEvents.ShowToast(rewarded + "..!");
         int level = LevelManager.THIS != null ? LevelManager.THIS.currentLevel : Store.GetInt(Keys.OpenLevel);
         GameEvents.logCustomEvent("WatchVideoContinue", "Level", level.ToString(CultureInfo.InvariantCulture));
         int c = Store.GetInt(Keys.ContinueLimit), d = Store.GetInt(Keys.ContinueDailyLimit);
