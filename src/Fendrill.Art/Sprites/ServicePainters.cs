@@ -577,7 +577,7 @@ public static class ServicePainters
         }
         Ink.Glow(canvas, 0.5f, 0.45f, 0.45f, SKColors.White.WithAlpha(140));
         // The mascot drawn large, so its head and crest fill the tile and its body runs off the bottom.
-        MapPainters.Mascot(canvas, new SKRect(-0.13f, 0.06f, 1.13f, 1.6f), waving: false);
+        MapPainters.Mascot(canvas, new SKRect(-0.04f, 0.1f, 1.04f, 1.4f), waving: false);
         canvas.Restore();
         // A glassy top and a white edge, as icons on a phone have.
         canvas.Save();
