@@ -41,6 +41,33 @@ public class ServiceSwitchTests
         Assert.Equal(settings, ServiceSettingsFile.Apply(Defaults, parsed.Options!.Simulate));
     }
 
+    // The desktop's start is where the switches, the events file and the ads meet: a new host
+    // starts from the defaults and the no-fill ads, so each must be put in after it.
+    [Fact]
+    public void The_desktop_start_puts_in_the_switches_the_files_folder_and_the_overlay_ads()
+    {
+        var dir = Directory.CreateTempSubdirectory("fendrill-services-start-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), """{"remote": "failed", "loadSeconds": 2}""");
+            GameSetup.Register();
+            using var host = new GameHost(new HostOptions { Seed = 1 });
+            Assert.IsType<NoFillInterstitial>(Interstitials.Create("before"));
+            var options = CommandLine.Parse(new[] { "--data-dir", dir, "--simulate", "remote=timeout,rewarded=no-fill" }).Options!;
+            Program.InstallPlatform(host, options);
+            Assert.Equal(Defaults with { Remote = RemoteOutcome.Timeout, LoadSeconds = 2, Rewarded = RewardedFill.NoFill }, ServiceSettings.Current);
+            Assert.Equal(Platform.PersistentDataPath, GameEvents.Folder);
+            Assert.Equal(Path.GetFullPath(dir), Path.GetFullPath(GameEvents.Folder!));
+            Assert.IsType<OverlayInterstitial>(Interstitials.Create("local-interstitial"));
+            Assert.IsType<OverlayRewarded>(RewardedAds.Create("local-rewarded"));
+        }
+        finally
+        {
+            GameEvents.Folder = null;
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void The_help_lists_the_option_every_switch_and_the_file()
     {
