@@ -207,7 +207,7 @@ public sealed class RemoteDataController : Behaviour
         var values = RemoteValueReader.ValuesOf(text, out string? error);
         if (values == null)
         {
-            Log.Error($"Remote values: the defaults {path} are {error}; the record keeps their own numbers.");
+            Log.Error($"Remote values: the defaults {path} are {error}; the record keeps its own numbers.");
             return;
         }
         RemoteValueReader.ReadAll(record, key => values.TryGetValue(key, out var v) ? v : "");
