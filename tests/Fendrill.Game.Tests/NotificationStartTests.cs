@@ -7,13 +7,16 @@ namespace Fendrill.Game.Tests;
 public sealed class NotificationStartTests : PlayerTest
 {
     [Fact]
-    public void A_start_from_the_splash_sets_the_reminders_once_and_scene_loads_keep_one_notifier()
+    public void A_start_from_the_splash_sets_the_reminders_once_and_scene_loads_and_a_second_splash_keep_one_notifier()
     {
         var service = new RecordingNotifications();
         Notifications.Service = service;
         Launch(Returning(lives: 3));
         Assert.Equal(new[] { 1, 2 }, service.Inner.Pending.Select(n => n.Id).Order());
 
+        // A second splash brings its own notifier, which goes.
+        Host.Scenes.LoadNow(GameScenes.Splash);
+        Host.Step(2);
         for (int i = 0; i < 3; i++)
         {
             Host.Scenes.LoadNow(GameScenes.Game);

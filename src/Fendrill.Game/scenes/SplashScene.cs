@@ -19,6 +19,7 @@ public static class SplashScene
         // Every splash brings its own hub: a second one in a run resets the start keys and goes.
         GameEvents.Create(always: true);
         RewardVideoAds.Create();
+        Notification.Create(always: true);
         GameScenes.Persistent();
         GameScenes.MainCamera(GameScenes.LevelSize, Backdrop);
 
