@@ -96,4 +96,42 @@ public sealed class OverlayAcrossTests : PlayerTest
         Click("MenuComplete/Next");
         WaitFor(() => Scene == "loading", "the loading scene", 2f);
     }
+
+    // The video's switch; when the × is pressed, in seconds after the video shows (0: not at all);
+    // the coins after; whether the toast of no video shows.
+    public static TheoryData<string, float, int, bool> CoinVideos => new()
+    {
+        { "rewarded=fill", 5.1f, 20 + 50, false },
+        { "rewarded=fill", 2f, 20, false },
+        { "rewarded=cancelled", 0, 20, false },
+        { "rewarded=no-fill", 0, 20, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinVideos))]
+    public void A_coin_video_waited_for_on_the_map_pays_only_when_closed_after_its_countdown(string simulate, float closeAt, int coins, bool noVideoToast)
+    {
+        Launch(Returning(coins: 20));
+        OverlayAds.Install();
+        ServiceSettings.Current = ServiceSettingsFile.Apply(new ServiceSettings(), ServiceSettingsFile.ParseList(simulate, out _)!);
+        // What the map's watch-video button will do: the waiting panel, then the ask.
+        var panel = RewardVideoAds.VideoLoadPanel!;
+        panel.SetActive(true);
+        Assert.False(RewardVideoAds.instance.ShowRewardedVideo(RewardVideoAds.Coins));
+        Assert.Contains(panel.GetComponentsInChildren<Text>(), t => t.Value == ServiceScene.LoadingCaption);
+
+        WaitFor(() => AdOverlay.IsShowing || !panel.ActiveSelf, "the video or the wait's end", 2f);
+        Assert.Equal(simulate != "rewarded=no-fill", AdOverlay.IsShowing);
+        Assert.False(panel.ActiveSelf);
+        if (closeAt > 0)
+        {
+            int shownAt = Time.FrameCount;
+            Host.RunUntil(() => Time.FrameCount >= shownAt + (int)(closeAt * 60), closeAt + 1);
+            Click("AdClose");
+        }
+        bool toast = GameObject.FindObjectsOfType<Text>().Any(t => t.IsActiveAndEnabled && t.Value == RewardVideoAds.NoVideoText);
+        WaitFor(() => !AdOverlay.IsShowing, "the video gone", 4f);
+        Host.RunFor(3f);
+        Assert.Equal((coins, noVideoToast), (Store.GetInt(Keys.Gems), toast));
+    }
 }
