@@ -39,6 +39,7 @@ public static class GameSetup
             StoreServices.Current = null;
             StoreSettings.Reset();
             GameManager.lauchoffershown = false;
+            UserEngagement.ResetStatics();
         });
         RegisterBundles();
         BoardTemplates.Register();
