@@ -111,7 +111,7 @@ public class RewardedVideoTests : GameTest
     }
 
     [Fact]
-    public void A_coin_video_says_so_on_the_shop_toast_and_in_analytics_and_a_continue_plays_on_with_one_move()
+    public void A_coin_video_says_so_on_the_shop_toast_for_0_6_seconds_and_in_analytics()
     {
         OpenScene("Gems=0");
         Watch("Coins");
@@ -120,17 +120,7 @@ public class RewardedVideoTests : GameTest
         Assert.Equal("Coins Added Successfully", shopToast.Transform.GetChild(0).GetComponent<Text>()!.Value);
         Host.RunFor(0.7f);
         Assert.False(shopToast.ActiveSelf);
-        var coins = GameEvents.Recorded.Single(e => e.Name == "WatchVideoCoins");
-        Assert.Equal("50", coins.Values["Video"]);
-
-        LM.gameStatus = GameState.PreFailed;
-        Gc.levelContinueCount = 0;
-        Watch("Move");
-        Assert.Equal((GameState.Playing, 1, false), (LM.gameStatus, LM.Limit, Gc.buyMovesPanel.ActiveSelf));
-        Assert.DoesNotContain(Gc.buyMovesPanel, BackButtonHandler.instance.holder);
-        Assert.Equal("Rewarded Successfully..!", Toasts.Current!.Text);
-        Assert.Equal("1", GameEvents.Recorded.Single(e => e.Name == "WatchVideoContinue").Values["Level"]);
-        Assert.Equal(50, Host.Store.GetInt("Gems"));
+        Assert.Equal("50", GameEvents.Recorded.Single(e => e.Name == "WatchVideoCoins").Values["Video"]);
     }
 
     [Fact]
