@@ -15,6 +15,7 @@ namespace Fendrill.Bench.Game;
 ///                               it asks for the launch ad, which has no fill, and goes on the next
 ///                               frame. Run to the first frame in which the map takes a click, then
 ///                               every sprite of that frame is painted.
+///   --startup pieces            the hub set's own reading, each piece cold and then warm.
 /// Frames run in real time, paced at 60 a second as the window runs them, so the loading title's
 /// waits count as they do for a player.
 /// </summary>
@@ -33,6 +34,11 @@ public static class StartupProbe
         if (args.Contains("--measure"))
         {
             Later(args[^1], online: args.Contains("--online"));
+            return;
+        }
+        if (args.Contains("pieces"))
+        {
+            Pieces();
             return;
         }
         if (args.Contains("later"))
@@ -92,6 +98,36 @@ public static class StartupProbe
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    // The hub set's own reading at start, each piece cold (its first call in this process, as at
+    // a start, compiling included) and then warm: the shipped defaults through the parsers, and
+    // the reminders' file read, cleared and written with the daily reminder.
+    static void Pieces()
+    {
+        var dir = Directory.CreateTempSubdirectory("fendrill-startup-");
+        try
+        {
+            using var host = new GameHost(new HostOptions { Seed = 1 });
+            string defaults = AssetPaths.Get("config", RemoteDataController.DefaultsFile);
+            string file = Path.Combine(dir.FullName, LocalNotifications.FileName);
+            var parse = new List<double>();
+            var reminders = new List<double>();
+            for (int i = 0; i < 6; i++)
+            {
+                parse.Add(Steady.Time(() => RemoteDataController.LoadDefaults(new RemoteData(), defaults)).TotalMilliseconds);
+                reminders.Add(Steady.Time(() =>
+                {
+                    var service = new LocalNotifications(file);
+                    service.Initialize();
+                    service.CancelAll();
+                    service.Schedule(1, 86400, "Fendrill", "Your Pets are missing you..!!!", 1, "fendrill");
+                }).TotalMilliseconds);
+            }
+            Console.WriteLine($"the defaults file ({new FileInfo(defaults).Length} bytes) through the parsers: {parse[0]:0.00} ms cold, then {string.Join(" / ", parse.Skip(1).Select(t => t.ToString("0.000")))} ms");
+            Console.WriteLine($"the reminders' file read, cleared and the daily one written: {reminders[0]:0.00} ms cold, then {string.Join(" / ", reminders.Skip(1).Select(t => t.ToString("0.000")))} ms");
+        }
+        finally { dir.Delete(recursive: true); }
     }
 
     static void Later(string dir, bool online)
