@@ -79,6 +79,7 @@ public static class Program
         Game.StoreSettings.Install(options.Store);
         Game.ServiceSettingsFile.Install(options.Simulate);
         Game.GameEvents.Folder = Engine.Platform.PersistentDataPath;
+        Game.LocalRemoteConfig.Folder = Engine.Platform.PersistentDataPath;
         Game.Notifications.UseFolder(Engine.Platform.PersistentDataPath);
         Game.OverlayAds.Install();
     }

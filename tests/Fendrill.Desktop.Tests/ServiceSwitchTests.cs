@@ -58,12 +58,14 @@ public class ServiceSwitchTests
             Assert.Equal(Defaults with { Remote = RemoteOutcome.Timeout, LoadSeconds = 2, Rewarded = RewardedFill.NoFill }, ServiceSettings.Current);
             Assert.Equal(Platform.PersistentDataPath, GameEvents.Folder);
             Assert.Equal(Path.GetFullPath(dir), Path.GetFullPath(GameEvents.Folder!));
+            Assert.Equal(GameEvents.Folder, LocalRemoteConfig.Folder);
             Assert.IsType<OverlayInterstitial>(Interstitials.Create("local-interstitial"));
             Assert.IsType<OverlayRewarded>(RewardedAds.Create("local-rewarded"));
         }
         finally
         {
             GameEvents.Folder = null;
+            LocalRemoteConfig.Folder = null;
             Directory.Delete(dir, true);
         }
     }

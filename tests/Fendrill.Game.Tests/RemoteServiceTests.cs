@@ -13,7 +13,7 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
 
     public RemoteServiceTests() : base(new ManualWallClock())
     {
-        Platform.PersistentDataPath = folder;
+        LocalRemoteConfig.Folder = folder;
     }
 
     void IDisposable.Dispose()

@@ -32,6 +32,7 @@ public static class GameSetup
             Interstitials.Reset();
             RewardedAds.Reset();
             RemoteConfigs.Reset();
+            LocalRemoteConfig.Folder = null;
             Notifications.Reset();
             ServiceSettings.Reset();
             SceneChange.ResetStatics();

@@ -35,6 +35,12 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         public readonly TaskCompletionSource Answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
+    /// <summary>
+    /// The folder "remote-values.json" is read from: the desktop's data folder. Null (a test's
+    /// host, unless it says otherwise) reads no file, so a player's own overrides never reach a test.
+    /// </summary>
+    public static string? Folder;
+
     /// <summary>How long a fetch may take before its task faults; tests shorten it.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -75,7 +81,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             End(fetch, RemoteFetchStatus.Failure, "offline", null);
             return fetch.Answer.Task;
         }
-        string path = Path.Combine(Platform.PersistentDataPath, FileName);
+        string? folder = Folder;
+        string? path = folder != null ? Path.Combine(folder, FileName) : null;
         DateTime now = GameHost.Require().WallClock.UtcNow;
 
         var limit = Timeout;
@@ -90,7 +97,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         {
             switch (outcome)
             {
-                case RemoteOutcome.Success: End(fetch, RemoteFetchStatus.Success, "", Read(path)); break;
+                case RemoteOutcome.Success: End(fetch, RemoteFetchStatus.Success, "", path != null ? Read(path) : None); break;
                 case RemoteOutcome.Failed: End(fetch, RemoteFetchStatus.Failure, "failed", null); break;
                 case RemoteOutcome.Throttled: End(fetch, RemoteFetchStatus.Failure, "throttled", null, throttle: now + ThrottleWait); break;
                 case RemoteOutcome.Cancelled: End(fetch, RemoteFetchStatus.Failure, "cancelled", null, cancel: true); break;
