@@ -19,7 +19,7 @@ public sealed class PoolGameObjectsPanel : Behaviour
     public static readonly Slot[] MapTable =
     {
         new("Settings", null), new("Languages", null), new(GameController.RateUsPanel, null), new("StarChestPanel", null),
-        new("PiggyBankPanel", null), new("TreasureHuntPanel", null), new(LevelOffer, OfferPanels.LevelOfferTemplate),
+        new(PiggyScene.PanelName, PiggyScene.PanelTemplate), new("TreasureHuntPanel", null), new(LevelOffer, OfferPanels.LevelOfferTemplate),
         new(RewardPanelDisplay, OfferPanels.RewardTemplate), new(GameController.LifeBuyPanel, LevelPanels.LifeBuyTemplate),
     };
 

@@ -53,6 +53,7 @@ public static class LevelTemplates
         var piggy = GameObject.CreateChild("piggyBank", t.Transform);
         piggy.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 120);
         piggy.SetActive(false);
+        PiggyScene.BuildBannerPart(piggy);
 
         // It drops in with a little bounce.
         var drop = new AnimationClip("drop");
