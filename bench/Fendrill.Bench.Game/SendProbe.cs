@@ -37,8 +37,10 @@ public static class SendProbe
                     return Steady.Time(() => { for (int i = 0; i < Events; i++) GameEvents.level_start(7); });
                 }
                 Steady.WarmUp(Round, maxSeconds: 15);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var us = Enumerable.Range(0, rounds).Select(_ => Round().TotalMilliseconds * 1000 / Events).ToList();
-                Console.WriteLine($"a Send, {label}: {string.Join(" / ", us.Select(u => u.ToString("0.0")))} us");
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                Console.WriteLine($"a Send, {label}: {string.Join(" / ", us.Select(u => u.ToString("0.0")))} us; {allocated / (rounds * Events)} bytes allocated each");
             }
 
             // The single Send that turns a full file over, among 10,000 at the real cap.
@@ -49,17 +51,22 @@ public static class SendProbe
                 GameEvents.Folder = folder;
                 string older = Path.Combine(folder, AnalyticsFile.Older);
                 var times = new double[10000];
+                var collected = new bool[times.Length];
                 int turnedAt = -1;
                 for (int i = 0; i < times.Length; i++)
                 {
+                    int gcs = GC.CollectionCount(0);
                     long start = Stopwatch.GetTimestamp();
                     GameEvents.level_start(7);
                     times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000;
+                    collected[i] = GC.CollectionCount(0) != gcs;
                     if (turnedAt < 0 && File.Exists(older)) turnedAt = i;
                 }
                 var rest = times.Where((_, i) => i != turnedAt).ToArray();
+                int slowest = Array.IndexOf(times, rest.Max());
                 Console.WriteLine($"the Send that turned the 1 MiB file over (event {turnedAt + 1}): {(turnedAt >= 0 ? times[turnedAt] : double.NaN):0.0} us; " +
-                    $"the others: median {Steady.Median(rest):0.0} us, max {rest.Max():0.0} us");
+                    $"the others: median {Steady.Median(rest):0.0} us, p99 {Percentile(rest, 99):0.0} us, max {rest.Max():0.0} us " +
+                    $"({(collected[slowest] ? "a collection ran in it" : "no collection in it")}; {collected.Count(c => c)} of the 10,000 had one)");
             }
 
             // A burst of 100 in one frame, against the frame without.
@@ -84,6 +91,13 @@ public static class SendProbe
             AnalyticsFile.Cap = AnalyticsFile.DefaultCap;
             root.Delete(recursive: true);
         }
+    }
+
+    static double Percentile(double[] samples, double p)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     sealed class BurstSender : Behaviour
