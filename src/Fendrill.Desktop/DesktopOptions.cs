@@ -68,7 +68,9 @@ public sealed record DesktopOptions
                                 throw-away save; LaunchOffer and LevelOffer open the map's
                                 offers; AdInterstitial and AdRewarded show the ad
                                 overlay over the map (--frames 150: 2 s into its countdown),
-                                VideoLoad the wait for a video, Banner the daily reminder
+                                VideoLoad the wait for a video, Banner the daily reminder;
+                                PiggyBankPanel and PiggyBankPanelFull the piggy-bank popup
+                                with 640 and 1000 coins in the bank, on a throw-away save
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

@@ -37,6 +37,9 @@ public static class PanelShot
             panel.GameObject.SetActive(true);
             return true;
         },
+        // The piggy-bank popup as the pig icon opens it, on a bank seeded below.
+        [PiggyPanelShot] = OpenPiggyBank,
+        [PiggyPanelFullShot] = OpenPiggyBank,
         // Reminder 1 sliding in at the top, as it does when it comes due.
         [BannerShot] = () =>
         {
@@ -45,13 +48,45 @@ public static class PanelShot
         },
     };
 
+    /// <summary>
+    /// What a map screen needs in the throw-away store before the map opens. The piggy bank's:
+    /// level 15 open (the map starts the period), 640 or 1000 coins in the bank.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Action<IKeyValueStore>> MapSeeds = new Dictionary<string, Action<IKeyValueStore>>
+    {
+        [PiggyPanelShot] = s => PiggySeed(s, 640),
+        [PiggyPanelFullShot] = s => PiggySeed(s, 1000),
+    };
+
+    static void PiggySeed(IKeyValueStore s, int coins)
+    {
+        OpenUpTo(s, UserEngagement.PiggyLevel);
+        s.SetInt(Keys.PiggyBankCoins, coins);
+    }
+
+    /// <summary>Every level below <paramref name="level"/> won with a star, so the map opens on it.</summary>
+    static void OpenUpTo(IKeyValueStore s, int level)
+    {
+        for (int i = 1; i < level; i++) s.SetInt(Keys.StarsOf(i), 1);
+        s.SetInt(Keys.OpenLevel, level);
+    }
+
+    static bool OpenPiggyBank()
+    {
+        var pool = PoolGameObjectsPanel.instance;
+        if (pool == null) return false;
+        pool.CreateNewPanelObject(PiggyScene.PanelName);
+        return true;
+    }
+
     static bool ShowAd(bool rewarded)
     {
         OverlayAds.ShowNow(rewarded, rewarded ? "local-rewarded" : "local-interstitial");
         return true;
     }
 
-    public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner";
+    public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
+        PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full";
 
     public static readonly string[] Names =
         new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
@@ -70,6 +105,11 @@ public static class PanelShot
         if (!IsKnown(panel)) throw new ArgumentException($"no screen named '{panel}'", nameof(panel));
         if (IsMapPanel(panel))
         {
+            if (MapSeeds.TryGetValue(panel, out var seed))
+            {
+                seed(host.Store);
+                host.Store.Save();
+            }
             GameScenes.Register(host);
             host.Scenes.Register(0, "launch", () =>
             {

@@ -18,7 +18,6 @@ public static class PiggyScene
         GreyButton = Sprite.Create(EngagementArt.ButtonGrey, 480, 160, new Vector2(0.5f, 0.5f));
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
-    static readonly Color Pill = new(0.1f, 0.05f, 0.2f, 0.75f);
 
     static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
 
@@ -36,13 +35,12 @@ public static class PiggyScene
         var bank = p.Root.AddComponent<PiggyBank>();
         var frame = p.Frame.Transform;
 
-        LevelPanels.Picture(frame, "pig", Pig, new Vector2(320, 320), new Vector2(0, 220));
-        var pill = LevelPanels.Picture(frame, "timePill", HudArt.White, new Vector2(380, 84), new Vector2(0, 20));
-        pill.Color = Pill;
+        LevelPanels.Picture(frame, "pig", Pig, new Vector2(280, 280), new Vector2(0, 230));
+        var pill = LevelPanels.Picture(frame, "timePill", LevelPanels.ToastPill, new Vector2(400, 90), new Vector2(0, 40));
         bank.diplayTime = LevelPanels.Label(pill.Transform, "time", "", 52, new Vector2(380, 84), new Vector2(0, 2));
 
         var bar = GameObject.CreateChild("bar", frame);
-        LevelPanels.Rect(bar, new Vector2(720, 64), new Vector2(0, -120));
+        LevelPanels.Rect(bar, new Vector2(720, 64), new Vector2(0, -150));
         LevelPanels.Picture(bar.Transform, "back", HudArt.BarBack, new Vector2(736, 76), Vector2.Zero);
         var fill = LevelPanels.Picture(bar.Transform, "fill", HudArt.BarFill, new Vector2(720, 64), Vector2.Zero);
         fill.Type = ImageType.Filled;
@@ -50,13 +48,13 @@ public static class PiggyScene
         fill.FillAmount = 0;
         bank.progressBar = fill;
         LevelPanels.Picture(bar.Transform, "coin", LevelPanels.Coin, new Vector2(110, 110), new Vector2(-370, 4));
-        bank.currentCoinsDiplayText = LevelPanels.Label(bar.Transform, "coins", "0", 56, new Vector2(400, 80), new Vector2(0, 2));
-        // The half mark over the middle of the bar, the capacity at its end.
-        LevelPanels.Picture(bar.Transform, "halfMark", HudArt.White, new Vector2(6, 84), Vector2.Zero).Color = new Color(1, 1, 1, 0.7f);
+        bank.currentCoinsDiplayText = LevelPanels.Label(bar.Transform, "coins", "0", 64, new Vector2(400, 84), new Vector2(0, 90), Gold);
+        // The coins over the bar; the half mark at its middle and the capacity at its end, under it.
+        LevelPanels.Picture(bar.Transform, "halfMark", HudArt.White, new Vector2(6, 76), Vector2.Zero).Color = new Color(1, 1, 1, 0.7f);
         bank.halfLimitText = LevelPanels.Label(bar.Transform, "half", "0", 44, new Vector2(200, 64), new Vector2(0, -80), Gold);
         bank.fullCoinsDiplay = LevelPanels.Label(bar.Transform, "full", "0", 44, new Vector2(200, 64), new Vector2(320, -80), Gold);
 
-        var buy = LevelPanels.Wide(frame, "Buy", GreyButton, T("Buy"), new Vector2(0, -380), null, 520);
+        var buy = LevelPanels.Wide(frame, "Buy", GreyButton, T("Buy"), new Vector2(0, -400), null, 520);
         buy.OnClick.AddListener(bank.BuyPiggybank);
         bank.buyButton = buy.GetComponent<Image>()!;
         bank.activeButton = LevelPanels.GreenButton;
