@@ -59,7 +59,10 @@ public sealed record DesktopOptions
           --level N             store level N as the open level and start in it
           --panel NAME          with --screenshot: open that level screen (MenuPlay, MenuPause,
                                 PreFailed, MenuFailed, MenuComplete) of the open level or of
-                                --level N; MenuPlay shows it over the map, centred on the level;
+                                --level N; PreFailed4 is the continue offer at its fourth
+                                continue, TreasureWarning its warning of lost keys (a throw-away
+                                save with 4 keys), MenuFailedVideo the failed screen of level 5
+                                with its coin video button; MenuPlay shows it over the map, centred on the level;
                                 quitPanel is the map's quit question; inAppPanelShop,
                                 bestOfferPanel, vipPanelPurchase and VipRewardPanel open the
                                 shop's panels on the map (VipRewardPanel as a new

@@ -38,6 +38,11 @@ public static class Program
             return OnThrowAwayStore(options, "fendrill-map-progress-", host => Game.MapProgressLaunch.Install(host, progress));
         if (options.Panel is string mapPanel && Game.PanelShot.IsMapPanel(mapPanel))
             return OnThrowAwayStore(options, "fendrill-panel-", host => Game.PanelShot.Install(host, mapPanel, null));
+        if (options.Panel is string keyed && Game.PanelShot.WritesKeys(keyed))
+        {
+            int code = OnThrowAwayStore(options, "fendrill-panel-", host => Game.PanelShot.Install(host, keyed, options.Level));
+            return Game.LevelLaunch.ExitCode ?? code;
+        }
         if (options.Panel is string panel)
         {
             int code = new DesktopApp(options, host => { InstallPlatform(host, options); Game.PanelShot.Install(host, panel, options.Level); }).Run();

@@ -28,19 +28,6 @@ public class BackKeyLevelTests : LevelPlayTest
         return go;
     }
 
-    // The continue offer's treasure warning, not built yet: its objects as the offer would have them.
-    static GameObject TreasureFixture()
-    {
-        GCtl.closeWarn = Fixture("closeWarn");
-        GCtl.treasureWarning = Fixture("treasureWarning", shown: false);
-        var content = LM.preFailedUI.Transform.GetChild(0);
-        GameObject sixth = null!;
-        while (content.ChildCount < 6) sixth = Fixture("slot" + content.ChildCount, shown: false, under: content);
-        sixth = content.GetChild(5).GameObject;
-        sixth.SetActive(false);
-        return sixth;
-    }
-
     public static TheoryData<string, string> Steps => new()
     {
         { "playing", "Pause quit:shown [LevelQuit]" },
@@ -141,14 +128,15 @@ public class BackKeyLevelTests : LevelPlayTest
     public void Leaving_the_continue_offer_in_a_treasure_hunt_warns_first_then_fails()
     {
         Play(Goals("1", "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
+        Host.Store.SetInt(Keys.LevelChestOn, 1);
+        Host.Store.SetInt(Keys.LevelChestValue, 4);
         LM.Limit = 0;
         LM.gameStatus = GameState.PreFailed;
-        var sixth = TreasureFixture();
-        Journal.Clear();
+        var sixth = PreFailed.instance.offers.GetChild(5).GameObject;
+        Assert.Equal((true, false, false), (GCtl.closeWarn.ActiveSelf, GCtl.closeConPanel.ActiveSelf, sixth.ActiveSelf));
 
         Back();
         Assert.Equal((true, false, true, true), (GCtl.treasureWarning.ActiveSelf, GCtl.closeWarn.ActiveSelf, sixth.ActiveSelf, LM.preFailedUI.ActiveSelf));
-        Assert.Contains("ContinueOffer.CallTreasureAnim", Journal);
         Assert.Equal(GameState.PreFailed, LM.gameStatus);
 
         Back();

@@ -16,15 +16,15 @@ public class LevelControllerTests : GameTest
     public static TheoryData<string, int, float, int, string> Writes => new()
     {
         { "Pause Playing", 1, 1, 0, "" },
-        { "Pause Win", 0, 0, 1, "GameController.enableMoreButtons:watchVideoButton OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
+        { "Pause Win", 0, 0, 1, "OnMenuComplete GameController.AddPanel:MenuComplete GameUI.OnGameComplete OnWin" },
         { "moving Pause Playing", 1, 1, 0, "" },
         { "WaitAfterClose Playing", 1, 1, 0, "" },
         { "WaitForPopup Playing", 1, 1, 0, "" },
         { "Playing Playing", 2, 1, 0, "" },
         { "raw:Power", 0, 1, 0, "" },
         { "raw:Power Playing", 1, 1, 0, "" },
-        { "Pause GameOver", 0, 1, 1, "GameController.enableMoreButtons:watchVideoButton GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
-        { "PreFailed", 0, 1, 0, "GameController.checkPreFailed GameController.AddPanel:PreFailed" },
+        { "Pause GameOver", 0, 1, 1, "GameController.AddPanel:MenuFailed GameUI.OnGameFailed OnLose" },
+        { "PreFailed", 0, 1, 0, "GameController.AddPanel:PreFailed" },
         { "PreWinAnimations", 0, 1, 0, "InitScript.AddLife:1" }, // the scene's keeper gives the life back
         { "Pause RegenLevel BlockedGame", 0, 0, 0, "" },
         { "Map", 0, 1, 0, "OnMapState" },

@@ -84,10 +84,10 @@ public class WinLoseTests : LevelPlayTest
             case "continue": LM.Limit = 5; break;
             case "another": LM.gameStatus = GameState.PreFailed; LM.gameStatus = GameState.Playing; LM.Limit = 5; break;
         }
-        Journal.Clear();
+        LM.preFailedUI.SetActive(false);
         Host.RunFor(1f);
         Assert.NotEqual(GameState.PreFailed, LM.gameStatus);
-        Assert.DoesNotContain("GameController.checkPreFailed", Journal);
+        Assert.False(LM.preFailedUI.ActiveSelf);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public class WinLoseTests : LevelPlayTest
         Assert.True(Host.RunUntil(() => LM.gameStatus == GameState.Win, 10f));
         var later = Journal.Where(j => !j.StartsWith("AI.", StringComparison.Ordinal) && !j.StartsWith("On", StringComparison.Ordinal)
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
-            && !j.StartsWith("GameController.enableMoreButtons", StringComparison.Ordinal) && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
+            && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
         Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
                      "GameUI.OnNewLevelUnlock NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
             string.Join(' ', later));

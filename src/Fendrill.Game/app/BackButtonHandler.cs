@@ -190,17 +190,16 @@ public sealed class BackButtonHandler : Behaviour
         // Leaving the continue offer while a treasure hunt runs: first the warning of what is lost.
         if (Shown(lm.preFailedUI) && warning)
         {
-            Show(gc.treasureWarning, true);
-            Seams.Reach("ContinueOffer.CallTreasureAnim");
-            gc.closeWarn.SetActive(false);
-            var content = lm.preFailedUI.Transform.ChildCount > 0 ? lm.preFailedUI.Transform.GetChild(0) : null;
-            if (content != null && content.ChildCount > 5) content.GetChild(5).GameObject.SetActive(true);
+            // The offer's close warning does the same.
+            var offer = PreFailed.instance;
+            if (offer != null) offer.WarnOfKeys();
             return;
         }
+        // Past the warning the level fails as "Give up" fails it, with its event and the keys lost.
         if (Shown(gc.treasureWarning) && !warning)
         {
-            lm.preFailedUI.SetActive(false);
-            Show(lm.menuFailedUI, true);
+            var giveUp = lm.preFailedUI != null ? lm.preFailedUI.GetComponent<AnimationManager>() : null;
+            if (giveUp != null) giveUp.GiveUp();
             return;
         }
 

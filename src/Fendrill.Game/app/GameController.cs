@@ -8,7 +8,7 @@ namespace Fendrill.Game;
 /// The central controller of a scene, one per scene: coins, the life purchase, toasts, the panel
 /// stack, offers, going back to the map, the camera shake and the music restart.
 /// </summary>
-public sealed class GameController : Behaviour
+public sealed partial class GameController : Behaviour
 {
     public const string FullLivesText = "Your lifes are full", LifeBuyPanel = "LifeBuyPanel", BigBlast = "BigBlast",
         RateUsPanel = "RateUsPanel";
@@ -33,7 +33,7 @@ public sealed class GameController : Behaviour
     public GameObject levelButton = null!;
     /// <summary>The map's quit question.</summary>
     public GameObject quitPanel = null!;
-    /// <summary>The continue offer's treasure-hunt warning; empty until the continue offer is built.</summary>
+    /// <summary>The continue offer's close warning (the "Give up" shown while a treasure hunt has keys) and the warning it opens.</summary>
     public GameObject closeWarn = null!, treasureWarning = null!;
     /// <summary>
     /// The map's bottom bar: each tab a pair, 0 its normal look and 1 its selected look, with the
@@ -51,7 +51,7 @@ public sealed class GameController : Behaviour
     /// counter they fly to. Left empty, they come from <see cref="totalCoinsText"/> and its parent.
     /// </summary>
     public GameObject coinsParent = null!, coinsDestionation = null!;
-    /// <summary>The coin video's button and the continue offer's video button; empty until those screens are built.</summary>
+    /// <summary>The level end's coin video button and the continue offer's video button; none on the map.</summary>
     public GameObject watchVideoButton = null!, watchVideoContinue = null!;
 
     // A press of "Play" holds until the scene changes, so a double press spends one life.
@@ -602,15 +602,13 @@ public sealed class GameController : Behaviour
         yield return null;
     }
 
-    /// <summary>The level has ended, won or lost: the interstitial, then the coin video's button.</summary>
+    /// <summary>The level has ended, won or lost: the interstitial, then the coin video's button and its count.</summary>
     public void enableMoreButtons()
     {
         chekNoAddsButton();
         showWatchVideoButton();
+        showWatchVideoPanel();
     }
-
-    // Step two, the coin video's button, comes with the continue offer.
-    void showWatchVideoButton() => Seams.Reach("GameController." + nameof(enableMoreButtons) + ":" + nameof(watchVideoButton));
 
     /// <summary>More room after a continue: 10 seconds on a time level, whatever the count; otherwise <paramref name="count"/> moves.</summary>
     public void setMoves(int count)
@@ -629,6 +627,8 @@ public sealed class GameController : Behaviour
     /// <summary>A continue video has paid: one move (or 10 seconds) and back to play, with no powers.</summary>
     public void keepPlayingVideo()
     {
+        // A late or repeated reward, or one after "Give up", continues nothing.
+        if (!OfferOpen(nameof(keepPlayingVideo))) return;
         setMoves(1);
         var lm = LevelManager.THIS;
         if (lm != null) lm.gameStatus = GameState.Playing;
@@ -636,14 +636,6 @@ public sealed class GameController : Behaviour
         buyMovesPanel.SetActive(false);
         // Off the back-key stack too, or the next back press would close a hidden panel.
         RemovePanel(buyMovesPanel);
-    }
-
-    /// <summary>The continue offer, for now only telling moves from seconds.</summary>
-    public void checkPreFailed()
-    {
-        // The offer's prices and videos come with the continue offer; the banner's own title
-        // picks "Out of moves" or "Out of time" when the panel shows.
-        Seams.Reach("GameController." + nameof(checkPreFailed));
     }
 
     /// <summary>The level's interstitial, unless ads are removed; only the level's own, live ad component shows one.</summary>

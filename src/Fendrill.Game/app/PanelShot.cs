@@ -88,8 +88,15 @@ public static class PanelShot
     public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
         PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full";
 
+    /// <summary>The continue offer at its fourth continue, with the treasure warning, and the failed screen with its coin video.</summary>
+    public const string PreFailed4Shot = "PreFailed4", TreasureWarningShot = "TreasureWarning", MenuFailedVideoShot = "MenuFailedVideo";
+
+    /// <summary>Level screens that write keys to open: they run on a throw-away store, as the map's do.</summary>
+    public static bool WritesKeys(string name) => IsMapPanel(name) || name == TreasureWarningShot;
+
     public static readonly string[] Names =
-        new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, AnimationManager.MenuFailed, AnimationManager.MenuComplete,
+        new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, PreFailed4Shot, TreasureWarningShot,
+          AnimationManager.MenuFailed, MenuFailedVideoShot, AnimationManager.MenuComplete,
           QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel" }.Concat(MapPanels.Keys).ToArray();
 
     public static bool IsMapPanel(string name) => MapPanels.ContainsKey(name);
@@ -118,7 +125,8 @@ public static class PanelShot
             });
             return;
         }
-        int n = level ?? Math.Max(1, host.Store.GetInt(Keys.OpenLevel));
+        // The coin video shows from level 5 as configured.
+        int n = level ?? (panel == MenuFailedVideoShot ? 5 : Math.Max(1, host.Store.GetInt(Keys.OpenLevel)));
         if (!LevelManager.CanLoad(n, out _))
         {
             // The launch says why, ends with code 2 and saves nothing.
@@ -209,7 +217,23 @@ public sealed class PanelShotDriver : Behaviour
                 lm.Limit = 0;
                 lm.gameStatus = GameState.PreFailed;
                 break;
+            case PanelShot.PreFailed4Shot:
+                // Three coin continues bought: the fourth offer, at its price.
+                lm.continueCount = 4;
+                lm.continueCoins += 3 * GameController.ContinueStep;
+                lm.Limit = 0;
+                lm.gameStatus = GameState.PreFailed;
+                break;
+            case PanelShot.TreasureWarningShot:
+                // A hunt with four keys in hand, and the close warning pressed.
+                Keys.Store.SetInt(Keys.LevelChestOn, 1);
+                Keys.Store.SetInt(Keys.LevelChestValue, 4);
+                lm.Limit = 0;
+                lm.gameStatus = GameState.PreFailed;
+                if (PreFailed.instance != null) PreFailed.instance.WarnOfKeys();
+                break;
             case AnimationManager.MenuFailed:
+            case PanelShot.MenuFailedVideoShot:
                 lm.gameStatus = GameState.GameOver;
                 break;
             case AnimationManager.MenuComplete:

@@ -142,8 +142,8 @@ public sealed partial class LevelManager
                 MakeBoostPiece(piece, Rng.Range(0, 2) == 0 ? ItemsTypes.VERTICAL_STRIPPED : ItemsTypes.HORIZONTAL_STRIPPED, 8));
     }
 
-    // A special placed by a booster: no reshuffle takes it, and its code is the kind's own.
-    static void MakeBoostPiece(Item piece, ItemsTypes kind, int code)
+    // A special placed by a booster or a continue: no reshuffle takes it, and its code is the kind's own.
+    internal static void MakeBoostPiece(Item piece, ItemsTypes kind, int code)
     {
         piece.nextType = kind;
         piece.ChangeType();

@@ -235,11 +235,23 @@ public sealed partial class LevelManager : Behaviour
     }
 
     // The continue price is tuned from outside; until remote values exist the default stands.
+    // A price of 0 or less (a record without the value reads 0) would make continues free: the
+    // default stands then too, said once a run.
     void ReadContinueCoins()
     {
         var remote = RemoteData.Current;
-        if (remote != null) continueCoins = remote.ContinueCoins;
+        if (remote == null) return;
+        if (remote.ContinueCoins > 0)
+        {
+            continueCoins = remote.ContinueCoins;
+            return;
+        }
+        if (continuePriceLogged) return;
+        continuePriceLogged = true;
+        Log.Warning($"The remote continue price {remote.ContinueCoins} is not above 0; continues cost {continueCoins}.");
     }
+
+    static bool continuePriceLogged;
 
     /// <summary>Waits, then opens the colour banner of the picture levels that have one.</summary>
     public IEnumerator WaitForPrePlayColorBanner(int levno)
@@ -261,6 +273,7 @@ public sealed partial class LevelManager : Behaviour
     internal static void ResetStatics()
     {
         Score = 0;
+        continuePriceLogged = false;
         OnMapState = OnEnterGame = OnLevelLoaded = OnMenuPlay = OnMenuComplete = OnStartPlay = OnWin = OnLose = null;
     }
 }

@@ -304,6 +304,7 @@ public static class LevelPanels
         BuildPreFailed(lm, gc, canvas);
         BuildFailed(lm, gc, canvas);
         BuildComplete(lm, canvas);
+        ContinueOffer.BuildWatchVideo(gc, canvas);
 
         // The HUD's pause button, at the bottom left under the board.
         var events = ui.AddComponent<GUIEvents>();
@@ -314,28 +315,7 @@ public static class LevelPanels
         pauseButton.Transform.SetSiblingIndex(0);
     }
 
-    static void BuildPreFailed(LevelManager lm, GameController gc, Transform canvas)
-    {
-        var p = Panel(canvas, AnimationManager.PreFailed, null, new Vector2(1000, 520));
-        lm.preFailedUI = p.Root;
-        gc.buyMovesPanel = p.Root;
-        var title = Label(p.Frame.Transform, "outOfMoves", T("Out of moves"), 104, new Vector2(920, 160), new Vector2(0, 110), Gold);
-        var byLimit = p.Root.AddComponent<ScreenTitle>();
-        byLimit.title = title;
-        byLimit.movesTerm = T("Out of moves");
-        byLimit.timeTerm = T("Out of time");
-        Wide(p.Frame.Transform, "GiveUp", OrangeButton, T("Give up"), new Vector2(0, -110), Click(p.Manager, () =>
-            p.Manager.StartRoutine(p.Manager.enableGiveUp())));
-
-        // The banner slides in from the left and stops: its last event freezes the clip there.
-        var clip = new AnimationClip("bannerFailed", ClipWrap.ClampForever);
-        clip.SetCurve("Frame", ClipProperty.LocalPositionX, AnimationCurve.FromPoints((0f, -1400f), (0.45f, 40f), (0.6f, 0f)));
-        clip.AddEvent(0.6f, nameof(AnimationManager.WaitForGiveUp));
-        var anim = p.Root.AddComponent<LegacyAnimation>();
-        anim.AddClip(clip, "bannerFailed");
-        anim.Clip = clip;
-        anim.PlayAutomatically = false;
-    }
+    static void BuildPreFailed(LevelManager lm, GameController gc, Transform canvas) => ContinueOffer.Build(lm, gc, canvas);
 
     static void BuildFailed(LevelManager lm, GameController gc, Transform canvas)
     {
