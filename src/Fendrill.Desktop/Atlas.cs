@@ -110,6 +110,8 @@ public sealed class Atlas<TKey> : IDisposable where TKey : notnull
     public int PageCount => pages.Count;
     public int Count => entries.Count;
     public long PagesEmptied { get; private set; }
+    /// <summary>Entries dropped with the pages emptied for new ones.</summary>
+    public long EntriesDropped { get; private set; }
 
     /// <summary>A new frame: pages drawn from from now on are this frame's.</summary>
     public void NextFrame() => frame++;
@@ -193,7 +195,11 @@ public sealed class Atlas<TKey> : IDisposable where TKey : notnull
 
     void Empty(int index)
     {
-        foreach (var key in entries.Where(e => e.Value.Page == index).Select(e => e.Key).ToList()) entries.Remove(key);
+        foreach (var key in entries.Where(e => e.Value.Page == index).Select(e => e.Key).ToList())
+        {
+            entries.Remove(key);
+            EntriesDropped++;
+        }
         var page = pages[index];
         page.Packer.Clear();
         Reserve(page);

@@ -109,6 +109,9 @@ public sealed class DesktopApp
         bool minimised = false, focused = true;
         int frames = 0, sinceShown = 0;
         int target = options.ScreenshotMode ? options.Frames!.Value : options.BenchFrames ?? int.MaxValue;
+        // A long bench run says each minute what the text cache did: labels that change (countdowns) make new texts.
+        int minute = 0;
+        long madeBefore = 0, evictedBefore = 0;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -194,6 +197,13 @@ public sealed class DesktopApp
             readout.Note(dt, logicMs, drawMs);
             if (frames > WarmUpFrames || target <= 2 * WarmUpFrames && frames > 1) whole.Add(dt * 1000.0);
 
+            if (options.BenchMode && clock.Elapsed.TotalSeconds >= 60 * (minute + 1))
+            {
+                minute++;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"texts, minute {minute}: {textures.TextsMade - madeBefore} made, {textures.TextsEvicted - evictedBefore} evicted, {textures.TextCount} cached"));
+                (madeBefore, evictedBefore) = (textures.TextsMade, textures.TextsEvicted);
+            }
             if (options.BenchMode && frames >= target)
             {
                 PrintBench(frames, logic, drawing, whole, renderer);

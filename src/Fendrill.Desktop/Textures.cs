@@ -48,6 +48,9 @@ public sealed class Textures : IDisposable
 
     public int SpriteCount => spritePages.Count + sprites.Count;
     public int TextCount => textPages.Count + texts.Count;
+    /// <summary>Text textures painted so far, and those dropped since to make room.</summary>
+    public long TextsMade { get; private set; }
+    public long TextsEvicted => textPages.EntriesDropped + texts.Evictions;
     public int PageCount => spritePages.PageCount + textPages.PageCount;
     /// <summary>Sprites and texts painted so far; a frame that leaves it as it was painted nothing.</summary>
     public int Painted { get; private set; }
@@ -138,6 +141,7 @@ public sealed class Textures : IDisposable
         {
             using var bitmap = textArt.Render(style, payload.Text);
             Painted++;
+            TextsMade++;
             float pad = TextArt.Padding(style);
             if (textPages.Add(key, bitmap, pad) is Region placed) return new TextTexture(placed, pad);
             made = new TextTexture(Region.Whole(Upload(bitmap)), pad);
