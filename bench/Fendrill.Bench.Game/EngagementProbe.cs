@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Bench.Game;
+
+/// <summary>
+/// The map with the engagement timers, headless, on a wall clock that moves with the frames:
+///   --engagement [MINUTES]  a later launch to the map at level 20 with the treasure hunt and the
+///                           piggy bank started there and the star chest at 4 of 10, then MINUTES
+///                           (default 3) of idle map: each frame's logic timed, with and without its
+///                           draw list, and the store's commits counted each minute; then the same
+///                           start with ten keys, the chest opened, and every frame of its deal timed
+///                           until the close button shows.
+/// </summary>
+public static class EngagementProbe
+{
+    const float Frame = GameHost.TestFrame;
+
+    public static void Run(int minutes)
+    {
+        Idle(minutes);
+        Deal();
+    }
+
+    /// <summary>A store that counts its commits: a write outside a batch, or an outermost batch.</summary>
+    sealed class CountingStore : IKeyValueStore
+    {
+        public readonly MemoryKeyValueStore Inner = new();
+        int depth;
+        public long Commits, Writes;
+
+        void Wrote()
+        {
+            Writes++;
+            if (depth == 0) Commits++;
+        }
+
+        public int GetInt(string key) => Inner.GetInt(key);
+        public int GetInt(string key, int defaultValue) => Inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) { Inner.SetInt(key, value); Wrote(); }
+        public float GetFloat(string key) => Inner.GetFloat(key);
+        public float GetFloat(string key, float defaultValue) => Inner.GetFloat(key, defaultValue);
+        public void SetFloat(string key, float value) { Inner.SetFloat(key, value); Wrote(); }
+        public string GetString(string key) => Inner.GetString(key);
+        public string GetString(string key, string defaultValue) => Inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) { Inner.SetString(key, value); Wrote(); }
+        public bool HasKey(string key) => Inner.HasKey(key);
+        public void DeleteKey(string key) { Inner.DeleteKey(key); Wrote(); }
+        public void DeleteAll() { Inner.DeleteAll(); Wrote(); }
+        public void Save() => Inner.Save();
+        public bool HasUnsavedChanges => Inner.HasUnsavedChanges;
+        public StoreHealth Health => Inner.Health;
+        public IReadOnlyCollection<string> Keys => Inner.Keys;
+
+        public void Batch(Action writes)
+        {
+            depth++;
+            try { Inner.Batch(writes); }
+            finally { depth--; }
+            if (depth == 0) Commits++;
+        }
+    }
+
+    /// <summary>A returning player at level 20: levels 1 to 19 won, the splash past its first launch.</summary>
+    static (GameHost Host, CountingStore Store, ManualWallClock Clock) OpenMap(int keys)
+    {
+        var clock = new ManualWallClock(DateTime.UtcNow);
+        var store = new CountingStore();
+        var s = store.Inner;
+        for (int i = 1; i < 20; i++) s.SetInt(Keys.StarsOf(i), 2);
+        s.SetInt(Keys.LoadSplash, 1);
+        s.SetInt(Keys.Lauched, 1);
+        s.SetInt(Keys.OpenLevel, 20);
+        s.SetInt(Keys.StartStarCount, 4);
+        s.SetInt(Keys.PiggyBankCoins, 300);
+        s.SetInt(Keys.LevelChestValue, keys);
+        var host = new GameHost(new HostOptions { Store = store, Seed = 1, WallClock = clock });
+        Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
+        GameStart.Install(host);
+        host.Scenes.LoadNow(GameStart.FirstScene);
+        int mapFrames = 0;
+        for (int f = 0; f < 900 && mapFrames < 120; f++)
+        {
+            Step(host, clock);
+            if (host.Scenes.Active.Index == GameScenes.Map) mapFrames++;
+        }
+        if (mapFrames == 0) throw new InvalidOperationException("the map never opened");
+        return (host, store, clock);
+    }
+
+    static double Step(GameHost host, ManualWallClock clock, bool drawList = true)
+    {
+        clock.AdvanceSeconds(Frame);
+        long t0 = Stopwatch.GetTimestamp();
+        host.Frame(Frame);
+        if (drawList) _ = host.DrawList;
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    static string Labels()
+    {
+        var ue = UserEngagement.instance;
+        if (ue == null) return "no engagement controller";
+        string Of(Text t) => t != null ? t.Value : "-";
+        string Shown(GameObject g) => g != null && g.ActiveInHierarchy ? "shown" : "hidden";
+        return $"hunt {Shown(ue.levelChestIcon)} \"{Of(ue.levelChestTime)}\", bank {Shown(ue.piggyBankIcon)} \"{Of(ue.piggyBankTime)}\", " +
+            $"star chest {Shown(ue.starChestIcon)} \"{Of(ue.starChestCount)}\"";
+    }
+
+    static void Idle(int minutes)
+    {
+        var (host, store, clock) = OpenMap(keys: 3);
+        using var _ = host;
+        Console.WriteLine($"idle map at level 20: {Labels()}");
+        // A minute untimed, so the code is compiled and steady.
+        for (int f = 0; f < 3600; f++) Step(host, clock);
+        foreach (bool drawList in new[] { false, true })
+        {
+            for (int m = 0; m < minutes; m++)
+            {
+                long commits = store.Commits, writes = store.Writes;
+                var times = new List<double>(3600);
+                for (int f = 0; f < 3600; f++) times.Add(Step(host, clock, drawList));
+                Console.WriteLine($"{(drawList ? "logic + draw list" : "logic only")}, minute {m + 1}: {Summary(times)}; " +
+                    $"store: {store.Commits - commits} commits, {store.Writes - writes} writes");
+            }
+        }
+        Console.WriteLine($"after the idle minutes: {Labels()}");
+    }
+
+    static void Deal()
+    {
+        var (host, store, clock) = OpenMap(keys: 10);
+        using var _ = host;
+        Console.WriteLine($"map with ten keys: {Labels()}");
+        var ue = UserEngagement.instance;
+        long commits = store.Commits;
+        ue.OpenTreasureHunt();
+        var panel = ue.treasureOpenPanel;
+        if (panel == null || !panel.ActiveInHierarchy) throw new InvalidOperationException("the treasure panel did not open");
+        var close = panel.Transform.Find("Close");
+        var times = new List<double>();
+        int gems = store.GetInt(Keys.Gems);
+        for (int f = 0; f < 900 && (close == null || !close.GameObject.ActiveSelf); f++) times.Add(Step(host, clock));
+        Console.WriteLine($"the treasure deal, box drop to the close button: {times.Count} frames, {Summary(times)}; " +
+            $"{store.Commits - commits} commits; coins +{store.GetInt(Keys.Gems) - gems}");
+    }
+
+    static string Summary(List<double> samples)
+    {
+        var s = samples.ToArray();
+        Array.Sort(s);
+        double P(double p) => s[Math.Clamp((int)Math.Ceiling(p / 100 * s.Length) - 1, 0, s.Length - 1)];
+        return $"median {P(50):0.000} ms, p95 {P(95):0.000} ms, max {s[^1]:0.000} ms";
+    }
+}
