@@ -62,7 +62,8 @@ public sealed class DesktopApp
         IAudioBackend audio = OpenAudio(out var raylibAudio);
         var store = OpenStore();
         int seed = options.Seed ?? (options.ScreenshotMode || options.BenchMode ? 1 : Random.Shared.Next(1, int.MaxValue));
-        var host = new GameHost(new HostOptions { Seed = seed, Store = store, Audio = audio });
+        IWallClock clock = options.ClockOffset is TimeSpan offset ? new OffsetWallClock(SystemWallClock.Instance, offset) : SystemWallClock.Instance;
+        var host = new GameHost(new HostOptions { Seed = seed, Store = store, Audio = audio, WallClock = clock });
         host.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Fendrill: {CommandLine.Describe(options)}, seed {seed}");
 

@@ -11,6 +11,8 @@ public sealed record DesktopOptions
 
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Developer option: the game's wall clock runs this far from the machine's.</summary>
+    public TimeSpan? ClockOffset { get; init; }
     public bool Offline { get; init; }
     public string? Language { get; init; }
     public float Scale { get; init; } = 1f;
@@ -49,6 +51,9 @@ public sealed record DesktopOptions
 
           --data-dir DIR        where progress and settings are kept
           --seed N              seed for the game's random choices
+          --clock-offset SPAN   developer option: run the game's clock SPAN away from the
+                                machine's (+25h, -400d, 90m, 30s): countdowns and saved dates
+                                see the shifted time
           --offline             behave as if there were no internet connection
           --lang NAME           interface language (English is the only one so far)
           --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
@@ -73,7 +78,9 @@ public sealed record DesktopOptions
                                 overlay over the map (--frames 150: 2 s into its countdown),
                                 VideoLoad the wait for a video, Banner the daily reminder;
                                 PiggyBankPanel and PiggyBankPanelFull the piggy-bank popup
-                                with 640 and 1000 coins in the bank, on a throw-away save
+                                with 640 and 1000 coins in the bank, on a throw-away save;
+                                MapEngagement the map's treasure hunt (ten keys), piggy bank
+                                (640 of 1000) and star chest (7 of 10)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
@@ -257,6 +264,15 @@ public static class CommandLine
                     o = o with { Language = v.Trim() };
                     break;
                 }
+                case "--clock-offset":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (!OffsetWallClock.TryParseSpan(v, out var span))
+                        return Fail($"--clock-offset wants a span such as +25h, -400d, 90m or 30s, not '{v}'");
+                    o = o with { ClockOffset = span };
+                    break;
+                }
                 case "--seed":
                 {
                     var v = Value(out err);
@@ -333,6 +349,7 @@ public static class CommandLine
         if (o.Language != null) sb.Append($", language {o.Language}");
         if (o.Level != null) sb.Append(CultureInfo.InvariantCulture, $", level {o.Level}");
         if (o.MapProgress != null) sb.Append(CultureInfo.InvariantCulture, $", map progress {o.MapProgress}");
+        if (o.ClockOffset is TimeSpan offset) sb.Append(CultureInfo.InvariantCulture, $", clock offset {offset}");
         if (o.Simulate.Count > 0) sb.Append(", simulate ").Append(string.Join(",", o.Simulate.Select(p => p.Key + "=" + p.Value)));
         return sb.ToString();
     }

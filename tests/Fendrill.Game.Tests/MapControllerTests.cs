@@ -82,9 +82,12 @@ public sealed class MapControllerTests : GameTest
     public void The_final_level_hides_the_engagement_icons(int last, bool hidden)
     {
         var gm = Manager();
+        var ue = EngagementScene.Create();
+        var icons = new[] { "LevelChestIcon", "PiggyBankIcon", "StarChestIcon" }.Select(n => new GameObject(n)).ToArray();
+        (ue.levelChestIcon, ue.piggyBankIcon, ue.starChestIcon) = (icons[0], icons[1], icons[2]);
         Host.Store.SetInt(Keys.LastLevel, last);
         gm.chkNewLevel(last);
-        Assert.Equal(hidden, Journal.Contains("GameManager.HideEngagementIcons"));
+        Assert.All(icons, icon => Assert.Equal(!hidden, icon.ActiveSelf));
     }
 
     [Theory]
@@ -144,6 +147,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
         s.SetInt(Keys.Launch, 0);
         s.SetInt(Keys.LastLevel, 9);
         s.SetInt(Keys.NewLevel, 1);
+        s.SetInt(Keys.StarsCountLevel, 2); // the won level's stars, which the new-level step adds to the star chest
     });
 
     int Sent(string name) => GameEvents.Recorded.Count(e => e.Name == name);
@@ -168,7 +172,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
         Assert.Equal(1, Sent("Fendrill_10Level_Completed"));
         var play = Assert.Single(GameEvents.Recorded, e => e.Name == "Play");
         Assert.Equal((10, GameEvents.Engine), (play.Values["Level"], play.Service));
-        Assert.Single(journal, n => n == "UserEngagement.NewLevelUnlock");
+        Assert.Equal(2, Store.GetInt(Keys.StartStarCount));
     }
 
     [Fact]
@@ -180,7 +184,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
         Host.Step(2);
         Assert.Equal("Level 10", Caption);
         Assert.Equal((1, 1), (Sent("Fendrill_10Level_Completed"), Sent("Play")));
-        Assert.Single(journal, n => n == "UserEngagement.NewLevelUnlock");
+        Assert.Equal(2, Store.GetInt(Keys.StartStarCount));
     }
 
     [Fact]

@@ -194,7 +194,7 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         { "bunchoftnt", new[] { "Purchase[E](Bombpack=1)", "earn_virtual_currency[A](Boosters=10)", At0, All0 } },
         { "bunchofvaccums", new[] { "Purchase[E](Vacuumpack=1)", "earn_virtual_currency[A](Boosters=10)", At0, All0 } },
         { "noads", new[] { At0, All0 } },
-        { "piggybank", new[] { At0, All0 } },
+        { "piggybank", new[] { "earn_virtual_currency_PiggyBankPurchased[A](Level=1)", At0, All0 } },
     };
 
     [Theory]

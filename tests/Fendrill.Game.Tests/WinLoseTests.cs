@@ -198,17 +198,21 @@ public class WinLoseTests : LevelPlayTest
     }
 
     [Theory]
-    [InlineData(37, 37, 1, "Quorbek_Progress(LevelNumber=37)", "GameUI.OnNewLevelUnlock")]
-    [InlineData(12, 37, 0, "", "")]
-    public void Winning_the_newest_level_opens_the_next(int level, int last, int newLevel, string events, string calls)
+    // piggy: the bank after the step, from 1200 coins in a running period of capacity 1000 (cut down only on a new level).
+    [InlineData(37, 37, 1, "Quorbek_Progress(LevelNumber=37)", 1000)]
+    [InlineData(12, 37, 0, "", 1200)]
+    public void Winning_the_newest_level_opens_the_next(int level, int last, int newLevel, string events, int piggy)
     {
         Play(Goals("1", "0/20", "COLLECT COUNT 1", "COLLECT ITEMS 1"));
+        Host.Store.SetString(Keys.PiggyBankTarget, SaveDates.Format(SaveDates.UtcNow.AddHours(1)));
+        Host.Store.SetInt(Keys.PiggyBankCoins, 1200);
         Journal.Clear();
         GameEvents.Recorded.Clear();
         LM.checkNewLevel(level, last);
         Assert.Equal(newLevel, Host.Store.GetInt("NewLevel"));
         Assert.Equal(events, string.Join(' ', GameEvents.Recorded.Select(e => $"{e.Name}({string.Join(",", e.Values.Select(v => v.Key + "=" + v.Value))})")));
-        Assert.Equal(calls, string.Join(' ', Journal));
+        Assert.Equal("", string.Join(' ', Journal));
+        Assert.Equal(piggy, Host.Store.GetInt(Keys.PiggyBankCoins));
     }
 
     [Theory]
@@ -255,7 +259,7 @@ public class WinLoseTests : LevelPlayTest
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
             && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
         Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
-                     "GameUI.OnNewLevelUnlock NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
+                     "NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
             string.Join(' ', later));
         Assert.Equal(new[] { "level_completed_90Level_Completed", "Quorbek_Progress" }, GameEvents.Recorded.Select(e => e.Name));
         Assert.Equal("complete0 complete0 complete1", Played());

@@ -132,22 +132,26 @@ public sealed class GameManager : Behaviour
     public void chkNewLevel(int level)
     {
         int last = Store.GetInt(Keys.LastLevel);
-        // The engagement icons (star chest, piggy bank, treasure hunt) come with the engagement timers.
-        if (last == FinalLevel) Seams.Reach(nameof(GameManager) + ".HideEngagementIcons");
+        if (last == FinalLevel) UserEngagement.HideIcons();
         if (Store.GetInt(Keys.NewLevel) == 1)
         {
-            // Lowered here, not when the button's animation ends: leaving the map early must not
-            // send the unlock again nor give the engagement features a second new level.
-            Store.SetInt(Keys.NewLevel, 0);
-            Store.Save();
+            // Lowered here, not when the button's animation ends, and in one batch with the
+            // engagement features' key and stars: leaving the map early must not send the unlock
+            // again nor give them a second new level, and a kill leaves all of it or none.
+            var engagement = UserEngagement.instance;
+            if (engagement != null) engagement.isStarChestDone = false;
+            Store.Batch(() =>
+            {
+                Store.SetInt(Keys.NewLevel, 0);
+                UserEngagement.NewLevelUnlock();
+            });
             UnlockAnalytics(last);
             SetButtonLevel(level - 1);
             StartRoutine(UnlockAnimation(level));
-            UserEngagement.NewLevelUnlock();
         }
         else
         {
-            Seams.Reach(nameof(UserEngagement) + ".StarChestUpdated");
+            UserEngagement.StarChestUpdated();
             SetButtonLevel(level);
         }
         checkLevelReachedOffer(last);

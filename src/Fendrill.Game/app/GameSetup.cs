@@ -48,6 +48,7 @@ public static class GameSetup
         LevelPanels.RegisterTemplates();
         OfferPanels.RegisterTemplates();
         PiggyScene.RegisterTemplates();
+        EngagementScene.RegisterTemplates();
     }
 
     /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" with the open star box "9".</summary>

@@ -325,7 +325,7 @@ public sealed class InApp_NoAds : Behaviour
                 });
                 break;
             case "piggybank":
-                UserEngagement.AddPiggyBankCoins();
+                UserEngagement.AddPiggyBankCoins(after);
                 break;
             case "leveloffer":
                 Offer(remote.LevelOffer, 2, "LevelOffer", "buyLevelOffer", id, after);

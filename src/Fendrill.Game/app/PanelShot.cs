@@ -46,6 +46,8 @@ public static class PanelShot
             ServiceBanners.ShowDailyReminder();
             return true;
         },
+        // The engagement icons of the store MapSeeds writes: nothing to open.
+        [MapEngagementShot] = () => true,
     };
 
     /// <summary>
@@ -56,7 +58,22 @@ public static class PanelShot
     {
         [PiggyPanelShot] = s => PiggySeed(s, 640),
         [PiggyPanelFullShot] = s => PiggySeed(s, 1000),
+        [MapEngagementShot] = EngagementSeed,
     };
+
+    // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.
+    static void EngagementSeed(IKeyValueStore s)
+    {
+        var now = SaveDates.UtcNow;
+        OpenUpTo(s, 20);
+        s.SetInt(Keys.LevelChestOn, 1);
+        s.SetInt(Keys.LevelChestValue, 10);
+        s.SetString(Keys.LevelChestTarget, SaveDates.Format(now.AddHours(30)));
+        s.SetInt(Keys.PiggyBankOn, 1);
+        s.SetInt(Keys.PiggyBankCoins, 640);
+        s.SetString(Keys.PiggyBankTarget, SaveDates.Format(now.AddHours(50)));
+        s.SetInt(Keys.StartStarCount, 7);
+    }
 
     static void PiggySeed(IKeyValueStore s, int coins)
     {
@@ -86,7 +103,8 @@ public static class PanelShot
     }
 
     public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
-        PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full";
+        PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full",
+        MapEngagementShot = "MapEngagement";
 
     /// <summary>The continue offer at its fourth continue, with the treasure warning, and the failed screen with its coin video.</summary>
     public const string PreFailed4Shot = "PreFailed4", TreasureWarningShot = "TreasureWarning", MenuFailedVideoShot = "MenuFailedVideo";

@@ -40,12 +40,14 @@ public static class MapScene
         lm.gc = gc;
         LevelScreens.SharedArt();
 
+        // Before the map: its checks come before the map's level step reports a new level.
+        var engagement = EngagementScene.Create();
         var gm = OfferPanels.CreateManager();
 
         BuildMap(mapCamera, LevelFiles.Present());
 
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
-        var (livesCount, timer, menuPlay) = BuildOverlay(gc, pool);
+        var (livesCount, timer, menuPlay) = BuildOverlay(gc, pool, engagement);
         OfferPanels.BuildMap(gm, gc);
         lm.menuPlayUI = menuPlay;
 
@@ -191,7 +193,7 @@ public static class MapScene
     }
 
     /// <summary>The screen over the map: top bar, play button, the panels, the toast. Nothing full-window takes the pointer.</summary>
-    static (Text Lives, Text Timer, GameObject MenuPlay) BuildOverlay(GameController gc, PoolGameObjectsPanel pool)
+    static (Text Lives, Text Timer, GameObject MenuPlay) BuildOverlay(GameController gc, PoolGameObjectsPanel pool, UserEngagement engagement)
     {
         var ui = LevelPanels.Overlay("Canvas", 10);
 
@@ -238,6 +240,7 @@ public static class MapScene
         gc.levelButton = levelButton.GameObject;
 
         // The side buttons and the bar under every panel, so an open panel's backdrop covers them.
+        EngagementScene.Build(engagement, ui.Transform);
         ShopScene.BuildSideButtons(ui.Transform, gc);
         ShopScene.BuildBottomBar(ui.Transform, gc);
         gc.homeBg = GameObject.Find("Map")!;

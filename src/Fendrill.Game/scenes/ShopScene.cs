@@ -384,7 +384,8 @@ public static class ShopScene
         var rt = side.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
         rt.SizeDelta = new Vector2(200, 700);
-        rt.AnchoredPosition = new Vector2(120, 150);
+        // Below the treasure-hunt chest and the pig, which stand under the top bar on the left.
+        rt.AnchoredPosition = new Vector2(120, -160);
         gc.uiButtons = side;
         // The gift and the level offer are the map controller's.
         SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () =>
