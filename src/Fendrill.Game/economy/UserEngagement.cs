@@ -79,7 +79,11 @@ public sealed class UserEngagement : Behaviour
     static bool piggyOfferActive;
 
     /// <summary>A piggy-bank period runs: the level's win banner then shows the piggy bank. False at each run's start.</summary>
-    public static bool PiggyBankOfferActive => piggyOfferActive;
+    public static bool PiggyBankOfferActive
+    {
+        get => piggyOfferActive;
+        internal set => piggyOfferActive = value;
+    }
 
     /// <summary>The same flag, as the map's controller sets it.</summary>
     public bool isPiggyBankOfferActive
@@ -586,7 +590,8 @@ public sealed class UserEngagement : Behaviour
             live.StopRoutine(live.piggyCountdown);
             live.piggyCountdown = null;
         }
-        Seams.Reach("PiggyBank.ResetPiggyBank");
+        var popup = Fendrill.Game.PiggyBank.instance;
+        if (popup != null) popup.ResetPiggyBank();
     }
 
     /// <summary>
