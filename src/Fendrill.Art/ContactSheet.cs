@@ -87,7 +87,8 @@ public static class ContactSheet
         "bg_sky" or "title_backdrop" => (tile * 9 / 16, tile),
         _ when name.EndsWith("Bg", StringComparison.Ordinal) || name.StartsWith("load_", StringComparison.Ordinal) => (tile * 9 / 16, tile),
         _ when name.StartsWith("map_ground", StringComparison.Ordinal) => (tile * 7 / 10, tile),
-        _ when name.StartsWith("bar_", StringComparison.Ordinal) || name.StartsWith("map_solid_stars", StringComparison.Ordinal) => (tile, tile / 3),
+        _ when name.StartsWith("bar_", StringComparison.Ordinal) || name.StartsWith("treasure_bar_", StringComparison.Ordinal)
+            || name.StartsWith("map_solid_stars", StringComparison.Ordinal) => (tile, tile / 3),
         "title_wordmark" => (tile, tile / 3),
         _ when name.StartsWith("button", StringComparison.Ordinal) => (tile, tile * 2 / 5),
         "spark" => (tile / 2, tile / 2),

@@ -32,6 +32,7 @@ public static class SpriteArt
         ShopPainters.Register();
         ServicePainters.Register();
         EngagementPainters.Register();
+        ContinuePainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }
