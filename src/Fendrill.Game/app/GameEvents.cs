@@ -55,25 +55,20 @@ public sealed class GameEvents : Behaviour
     {
         lock (Recorded) Recorded.Clear();
         isRemoteConfigSuccess = false;
-        added = null!;
         collecting = false;
         droppedWarned = 0;
         AnalyticsFile.Reset();
         SocialNetworks.Reset();
     }
 
-    // Added in the scene being built: its Awake waits for the build's end, so instance is not set yet.
-    static GameEvents added = null!;
-
     /// <summary>Adds the hub unless one is live or on its way. The splash adds one always: a copy resets its keys and goes.</summary>
     public static void Create(bool always = false)
     {
-        if (always || (instance == null && added == null)) added = new GameObject("GameEvents").AddComponent<GameEvents>();
+        if (always || !KeptSingleton.AnyMade<GameEvents>()) new GameObject("GameEvents").AddComponent<GameEvents>();
     }
 
     protected override void Awake()
     {
-        if (added == this) added = null!;
         // 1. Every copy, so a second splash clears these too.
         isRemoteConfigSuccess = false;
         var store = Keys.Store;

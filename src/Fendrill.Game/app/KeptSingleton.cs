@@ -25,4 +25,10 @@ public static class KeptSingleton
         EngineObject.DontDestroyOnLoad(self.GameObject);
         return true;
     }
+
+    /// <summary>
+    /// Whether a copy is live or made already. A scene being built wakes its objects only at its
+    /// end, so until then the instance field does not show a copy made earlier in the same build.
+    /// </summary>
+    public static bool AnyMade<T>() where T : Component => GameObject.FindObjectOfType<T>() != null;
 }

@@ -18,18 +18,14 @@ public sealed class Notification : Behaviour
     public string profileName = "fendrill";
     public ILocalNotifications notificationsManager = null!;
 
-    // Made in this scene build and not awake yet: a build wakes its objects at its end.
-    static Notification added = null!;
-
     /// <summary>Makes the kept notifier unless one is live or made already; <paramref name="always"/> (the splash) makes one anyway, and a later copy removes itself.</summary>
     public static void Create(bool always = false)
     {
-        if (always || (instance == null && added == null)) added = new GameObject("Notification").AddComponent<Notification>();
+        if (always || !KeptSingleton.AnyMade<Notification>()) new GameObject("Notification").AddComponent<Notification>();
     }
 
     protected override void Awake()
     {
-        if (added == this) added = null!;
         if (!KeptSingleton.Claim(ref instance, this)) return;
         notificationsManager = Notifications.Service;
         notificationsManager.Clicked += OnClicked;

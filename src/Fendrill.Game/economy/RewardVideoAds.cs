@@ -63,14 +63,10 @@ public sealed class RewardVideoAds : Behaviour
     static readonly RemoteData Configured = new();
     static RemoteData Remote => RemoteData.Current ?? Configured;
 
-    // The copy made last: a scene being built wakes its objects only at its end, so until then
-    // the instance does not show a copy made earlier in the same build.
-    static RewardVideoAds made = null!;
-
     /// <summary>Makes the kept videos unless a copy is live or already made in this build (every scene's line).</summary>
     public static void CreateIfNone()
     {
-        if (instance == null && made == null) Create();
+        if (!KeptSingleton.AnyMade<RewardVideoAds>()) Create();
     }
 
     /// <summary>Builds a "RewardVideoAds" with its coin template, its chime and its own audio source (the splash's line).</summary>
@@ -80,7 +76,6 @@ public sealed class RewardVideoAds : Behaviour
         go.AddComponent<AudioSource>();
         // A later copy removes itself when it wakes; a scene being built wakes its objects at its end.
         var ads = go.AddComponent<RewardVideoAds>();
-        made = ads;
         ads.adUnitId = UnitId;
         ads.coinDrop = SoundRecipes.CoinDrop();
         var coin = GameObject.CreateTemplate(CoinTemplateName);
