@@ -318,6 +318,11 @@ public sealed class GameEvents : Behaviour
     /// <summary>A spin of the spin wheel.</summary>
     public static void SprinnerEvent() => Send("SpinnerCount", ("Title", "Fendrill"));
 
+    /// <summary>What one shown ad earned, for any of the game's ads.</summary>
+    public static void PaidAdImpression(AdValue value, string adUnitId, string network) =>
+        Send("paid_ad_impression", ("valuemicros", value.ValueMicros), ("currency", value.CurrencyCode),
+            ("precision", value.Precision.ToString()), ("adunitid", adUnitId), ("network", network));
+
     // ---- purchases ----
 
     /// <summary>A granted purchase by its price range: 1 low, 2 medium, 3 high; other ranges send nothing.</summary>

@@ -145,14 +145,7 @@ public sealed class GameStartup : Behaviour
     public void HandleAdPaidEvent(AdValue value)
     {
         var ad = interstitial;
-        GameEvents.Send("paid_ad_impression", new Dictionary<string, object>
-        {
-            ["valuemicros"] = value.ValueMicros,
-            ["currency"] = value.CurrencyCode,
-            ["precision"] = value.Precision.ToString(),
-            ["adunitid"] = LaunchAdUnitId,
-            ["network"] = ad != null ? ad.AdapterClassName : "",
-        });
+        GameEvents.PaidAdImpression(value, LaunchAdUnitId, ad != null ? ad.AdapterClassName : "");
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -38,7 +38,7 @@ public sealed class GameAdds : Behaviour
         ad.Loaded += () => { if (ad == interstitial) Log.Info(LoadedLog); };
         ad.Closed += () => { if (ad == interstitial) Time.TimeScale = 1; };
         ad.LeftApplication += () => { if (ad == interstitial) Log.Info(LeftLog); };
-        ad.Paid += value => { if (ad == interstitial) SendPaidImpression(value, adUnitId, ad.AdapterClassName); };
+        ad.Paid += value => { if (ad == interstitial) GameEvents.PaidAdImpression(value, adUnitId, ad.AdapterClassName); };
         ad.Load();
     }
 
@@ -55,15 +55,4 @@ public sealed class GameAdds : Behaviour
         interstitial = null;
         if (old != null) old.Destroy();
     }
-
-    /// <summary>What one shown ad earned, in the five values of the paid-impression event, in order.</summary>
-    public static void SendPaidImpression(AdValue value, string adUnitId, string network) =>
-        GameEvents.Send("paid_ad_impression", new Dictionary<string, object>
-        {
-            ["valuemicros"] = value.ValueMicros,
-            ["currency"] = value.CurrencyCode,
-            ["precision"] = value.Precision.ToString(),
-            ["adunitid"] = adUnitId,
-            ["network"] = network,
-        });
 }

@@ -222,7 +222,7 @@ public sealed class RewardVideoAds : Behaviour
         ad.FailedToLoad += _ => { if (ad == rewardedAd) HandleFailedToLoad(); };
         ad.Earned += () => { if (ad == rewardedAd) HandleEarned(); };
         ad.Closed += () => { if (ad == rewardedAd) HandleClosed(); };
-        ad.Paid += value => { if (ad == rewardedAd) GameAdds.SendPaidImpression(value, adUnitId, ad.AdapterClassName); };
+        ad.Paid += value => { if (ad == rewardedAd) GameEvents.PaidAdImpression(value, adUnitId, ad.AdapterClassName); };
         ad.Load();
     }
 
