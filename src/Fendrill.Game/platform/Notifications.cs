@@ -163,15 +163,16 @@ public sealed class LocalNotifications : ILocalNotifications, INotificationDispl
 
     public void ReportClicked(LocalNotification notification) => Clicked?.Invoke(notification);
 
-    // The pending reminders due at that moment, in due order; a repeating one is set again for its next time.
-    List<LocalNotification> TakeDue(DateTime utcNow)
+    // The pending reminders due at that moment, in due order; a repeating one is set again for its
+    // next time. The banner polls every frame: with nothing due, no list is made.
+    IReadOnlyList<LocalNotification> TakeDue(DateTime utcNow)
     {
-        var due = new List<LocalNotification>();
+        List<LocalNotification>? due = null;
         for (int i = 0; i < pending.Count; i++)
         {
             var n = pending[i];
             if (n.DueUtc > utcNow) continue;
-            due.Add(n);
+            (due ??= new()).Add(n);
             if (n.RepeatSeconds > 0)
             {
                 var next = n.DueUtc;
@@ -184,6 +185,7 @@ public sealed class LocalNotifications : ILocalNotifications, INotificationDispl
                 i--;
             }
         }
+        if (due == null) return Array.Empty<LocalNotification>();
         due.Sort((a, b) => a.DueUtc.CompareTo(b.DueUtc)); // stable enough: ties keep no promise
         return due;
     }
