@@ -28,6 +28,9 @@ public sealed class AdOverlay : Behaviour
     readonly List<OverlayAd> loads = new();
     OverlayAd? showing;
     double shownAt, seconds;
+    // The whole seconds left that the texts read (0 once the count has ended): they are set
+    // again only when that changes, not every frame.
+    int shownLeft;
 
     /// <summary>Whether an ad is on screen.</summary>
     public static bool IsShowing => instance != null && instance.showing != null;
@@ -53,6 +56,7 @@ public sealed class AdOverlay : Behaviour
         showing = ad;
         shownAt = Now;
         seconds = Math.Max(0, ad.Seconds);
+        shownLeft = -1;
         panel.SetActive(true);
         Refresh(0);
         return true;
@@ -96,6 +100,8 @@ public sealed class AdOverlay : Behaviour
         bool done = elapsed >= seconds - 1e-6;
         int left = (int)Math.Ceiling(Math.Max(0, seconds - elapsed) - 1e-6);
         progress.FillAmount = seconds > 0 ? (float)(elapsed / seconds) : 1;
+        if (left == shownLeft) return;
+        shownLeft = left;
         if (ad.Rewarded)
         {
             countdown.Value = done ? EarnedText : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", left);
