@@ -131,13 +131,6 @@ public sealed partial class GameController : Behaviour
         updateCoins();
     }
 
-    /// <summary>A pre-level booster placed on the board: one fewer in stock.</summary>
-    public void usePreBooster(string id)
-    {
-        Store.SetInt(id, Store.GetInt(id) - 1);
-        Store.Save();
-    }
-
     public void updateCoins()
     {
         InitScript.Gems = Store.GetInt(Keys.Gems);

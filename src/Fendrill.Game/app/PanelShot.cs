@@ -40,6 +40,10 @@ public static class PanelShot
         // The piggy-bank popup as the pig icon opens it, on a bank seeded below.
         [PiggyPanelShot] = OpenPiggyBank,
         [PiggyPanelFullShot] = OpenPiggyBank,
+        // The play panel with a booster chosen, one with none in stock and one stocked; then the
+        // empty one pressed, which opens its purchase.
+        [PreBoostersShot] = () => OpenPreBoosters(null),
+        [PreBoosterPurchaseShot] = () => OpenPreBoosters(Keys.Bomb),
         // Reminder 1 sliding in at the top, as it does when it comes due.
         [BannerShot] = () =>
         {
@@ -50,6 +54,26 @@ public static class PanelShot
         [MapEngagementShot] = () => true,
     };
 
+    static void PreBoostersSeed(IKeyValueStore s)
+    {
+        s.SetInt(Keys.Rocket, 3);
+        s.SetInt(Keys.Bomb, 0);
+        s.SetInt(Keys.Cube, 2);
+        s.SetInt(Keys.ARocket, 1);
+    }
+
+    static bool OpenPreBoosters(string? press)
+    {
+        var keeper = InitScript.Instance;
+        if (keeper == null) return false;
+        keeper.OnLevelClicked(null, new LevelReachedEventArgs(Math.Max(1, Keys.Store.GetInt(Keys.OpenLevel))));
+        if (press == null) return true;
+        var frame = GameController.instance.menuPlayPanel.Transform.Find("Frame")!;
+        var toggle = frame.Find(PreBoosterPanels.RowName + "/" + press);
+        if (toggle != null) toggle.GetComponent<PreBoosters>()!.onBoosterClick(frame.GameObject);
+        return true;
+    }
+
     /// <summary>
     /// What a map screen needs in the throw-away store before the map opens. The piggy bank's:
     /// level 15 open (the map starts the period), 640 or 1000 coins in the bank.
@@ -59,6 +83,8 @@ public static class PanelShot
         [PiggyPanelShot] = s => PiggySeed(s, 640),
         [PiggyPanelFullShot] = s => PiggySeed(s, 1000),
         [MapEngagementShot] = EngagementSeed,
+        [PreBoostersShot] = PreBoostersSeed,
+        [PreBoosterPurchaseShot] = PreBoostersSeed,
     };
 
     // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.
@@ -102,6 +128,7 @@ public static class PanelShot
         return true;
     }
 
+    public const string PreBoostersShot = "PreBoosters", PreBoosterPurchaseShot = "PreBoosterPurchase";
     public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
         PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full",
         MapEngagementShot = "MapEngagement";

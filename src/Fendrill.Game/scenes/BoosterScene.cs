@@ -196,23 +196,43 @@ public static class BoosterScene
 
     static void BuildPurchase(LevelManager lm, Booster booster)
     {
-        var frameSize = new Vector2(880, 1100);
-        var p = LevelPanels.Panel(lm.canvasGlobalUI.Transform, PurchaseName, null, frameSize);
-        var frame = p.Frame.Transform;
-        booster.purchasePanel = p.Root;
-        booster.titleText = LevelPanels.Label(frame, "title", "", LevelPanels.TitleSize, new Vector2(780, 150),
-            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold);
-        LevelPanels.Picture(frame, "coin", LevelPanels.Coin, new Vector2(76, 76), new Vector2(-70, 300));
-        booster.totalCoinsText = LevelPanels.Label(frame, "totalCoins", "0", 60, new Vector2(260, 90), new Vector2(60, 300));
-        booster.powerImage = LevelPanels.Picture(frame, "power", null, new Vector2(300, 300), new Vector2(0, 90));
-        booster.informationText = LevelPanels.Label(frame, "information", "", 52, new Vector2(800, 140), new Vector2(0, -130));
-        LevelPanels.Picture(frame, "priceCoin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-70, -250));
-        booster.buyCoinsText = LevelPanels.Label(frame, "price", Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 72,
-            new Vector2(240, 110), new Vector2(60, -250), Gold);
-        LevelPanels.Wide(frame, "Buy", LevelPanels.GreenButton, T(lm, "Buy"), new Vector2(0, -400), LevelPanels.Click(p.Manager, booster.buyButtonClick), 420);
-        LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
+        var parts = PurchasePanel(lm.canvasGlobalUI.Transform, PurchaseName, T(lm, "Buy"), _ => booster.buyButtonClick(),
+            p => p.Anim.closeButton(p.Root));
+        booster.purchasePanel = parts.Panel.Root;
+        booster.titleText = parts.Title;
+        booster.totalCoinsText = parts.TotalCoins;
+        booster.powerImage = parts.Picture;
+        booster.informationText = parts.Information;
+        booster.buyCoinsText = parts.Price;
         booster.informationList = (string[])InformationTerms.Clone();
         booster.buyCoinsList = new[] { Price, Price, Price, Price };
+    }
+
+    /// <summary>A booster's purchase panel and the parts its opener fills.</summary>
+    internal sealed record PurchaseParts(LevelPanels.Made Panel, Text Title, Text TotalCoins, Image Picture, Text Information, Text Price);
+
+    /// <summary>
+    /// The purchase panel of a booster, hidden: the balance, a title, the booster's picture, what
+    /// it does, its price, "Buy" and the close cross, each press with the button's click.
+    /// </summary>
+    internal static PurchaseParts PurchasePanel(Transform parent, string name, string buyCaption,
+        Action<LevelPanels.Made> onBuy, Action<LevelPanels.Made> onClose)
+    {
+        var frameSize = new Vector2(880, 1100);
+        var p = LevelPanels.Panel(parent, name, null, frameSize);
+        var frame = p.Frame.Transform;
+        var title = LevelPanels.Label(frame, "title", "", LevelPanels.TitleSize, new Vector2(780, 150),
+            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold);
+        LevelPanels.Picture(frame, "coin", LevelPanels.Coin, new Vector2(76, 76), new Vector2(-70, 300));
+        var total = LevelPanels.Label(frame, "totalCoins", "0", 60, new Vector2(260, 90), new Vector2(60, 300));
+        var picture = LevelPanels.Picture(frame, "power", null, new Vector2(300, 300), new Vector2(0, 90));
+        var information = LevelPanels.Label(frame, "information", "", 52, new Vector2(800, 140), new Vector2(0, -130));
+        LevelPanels.Picture(frame, "priceCoin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-70, -250));
+        var price = LevelPanels.Label(frame, "price", Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 72,
+            new Vector2(240, 110), new Vector2(60, -250), Gold);
+        LevelPanels.Wide(frame, "Buy", LevelPanels.GreenButton, buyCaption, new Vector2(0, -400), LevelPanels.Click(p.Manager, () => onBuy(p)), 420);
+        LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => onClose(p)));
+        return new PurchaseParts(p, title, total, picture, information, price);
     }
 
     // ---- the effects' templates ----

@@ -225,25 +225,27 @@ public static class LevelPanels
 
     // The panels.
 
-    /// <summary>"MenuPlay": the level's title, its best stars, its goals, and "Play".</summary>
+    /// <summary>"MenuPlay": the level's title, its best stars, its goals, the pre-level boosters, and "Play".</summary>
     internal static GameObject BuildMenuPlay(Transform canvas, GameController gc)
     {
-        var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, 1160));
-        var title = Label(p.Frame.Transform, "Level", T("Level") + " 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(1160, 100)), Gold);
+        // Everything above the boosters' row sits this much higher than it would without it.
+        const float height = 1400, rise = 120;
+        var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, height));
+        var title = Label(p.Frame.Transform, "Level", T("Level") + " 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(height, 100)), Gold);
         title.GameObject.AddComponent<CoinManager>();
-        StarRow(p, 250, 170, false);
-        Slots(p, 40, false);
+        StarRow(p, 250 + rise, 170, false);
+        Slots(p, 40 + rise, false);
 
         // What the level asks before a life is spent: a score level's target where the goal
         // rows would be, and every level's moves or time.
         var limits = p.Root.AddComponent<PlayPanelLimits>();
         var score = GameObject.CreateChild("ScoreTarget", p.Frame.Transform);
-        Rect(score, new Vector2(700, 220), new Vector2(0, 30));
+        Rect(score, new Vector2(700, 220), new Vector2(0, 30 + rise));
         Label(score.Transform, "caption", T("Target score"), 60, new Vector2(700, 80), new Vector2(0, 50));
         StartCounter(Label(score.Transform, Counter_.TargetScoreName, "", 96, new Vector2(600, 120), new Vector2(0, -40), Gold));
         limits.scoreTarget = score;
         var limit = GameObject.CreateChild("LimitRow", p.Frame.Transform);
-        Rect(limit, new Vector2(700, 90), new Vector2(0, -180));
+        Rect(limit, new Vector2(700, 90), new Vector2(0, -180 + rise));
         var caption = Label(limit.Transform, "caption", T("Moves"), 60, new Vector2(340, 90), new Vector2(-180, 0));
         caption.Alignment = TextAlign.MiddleRight;
         var number = Label(limit.Transform, Counter_.LimitName, "", 72, new Vector2(300, 90), new Vector2(160, 0), Gold);
@@ -254,11 +256,14 @@ public static class LevelPanels
         byLimit.movesTerm = T("Moves");
         byLimit.timeTerm = T("Time");
 
-        Wide(p.Frame.Transform, "Play", GreenButton, T("Play"), new Vector2(0, -390), Click(p.Manager, () =>
+        PreBoosterPanels.BuildRow(p, -300);
+
+        Wide(p.Frame.Transform, "Play", GreenButton, T("Play"), new Vector2(0, -510), Click(p.Manager, () =>
         {
             if (GameController.instance != null) GameController.instance.play();
         }));
         CloseCross(p, Click(p.Manager, () => p.Anim.closeButton(p.Root)));
+        PreBoosterPanels.BuildPurchase(canvas, gc);
         return p.Root;
     }
 
