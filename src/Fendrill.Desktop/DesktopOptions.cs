@@ -80,7 +80,9 @@ public sealed record DesktopOptions
                                 PiggyBankPanel and PiggyBankPanelFull the piggy-bank popup
                                 with 640 and 1000 coins in the bank, on a throw-away save;
                                 MapEngagement the map's treasure hunt (ten keys), piggy bank
-                                (640 of 1000) and star chest (7 of 10)
+                                (640 of 1000) and star chest (7 of 10); PreBoosters the play
+                                panel with the pre-level boosters chosen, empty and stocked,
+                                PreBoosterPurchase the package's purchase, on a throw-away save
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
