@@ -18,12 +18,11 @@ public static class ContinueOffer
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
-    // The video and clock pictures stand in until their own art is painted.
-    public static readonly Sprite VideoIcon = Ui("panel_icon_play", 128, 128), ClockIcon = Ui("panel_icon_retry", 128, 128),
-        MovesIcon = Ui("panel_icon_next", 128, 128), LimitPlaque = Ui("hud_label_moves", 256, 72),
+    public static readonly Sprite VideoIcon = ContinueArt.VideoIcon, ClockIcon = ContinueArt.ClockIcon,
+        MovesIcon = ContinueArt.MovesIcon, LimitPlaque = Ui("hud_label_moves", 256, 72),
         Stripe = Ui(EngagementArt.Rocket, 128, 128), Package = Ui(EngagementArt.Bomb, 128, 128), Cube = Ui(EngagementArt.Cube, 128, 128),
         Key = Ui(EngagementArt.Key, 200, 200), Chest = Ui(EngagementArt.ChestClosed, 200, 200),
-        BarFrame = HudArt.BarBack, BarFill = HudArt.BarFill;
+        BarFrame = ContinueArt.KeyBarFrame, BarFill = ContinueArt.KeyBarFill;
 
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -89,10 +88,8 @@ public static class ContinueOffer
         {
             string number = n.ToString(CultureInfo.InvariantCulture);
             LevelPanels.Picture(targets.Transform, "TargetCheck" + number, HudArt.Tick, new Vector2(64, 64), new Vector2(x, 0)).GameObject.SetActive(false);
-            // Not met yet: the tick's outline, faint.
-            var open = LevelPanels.Picture(targets.Transform, "TargetUnCheck" + number, HudArt.Tick, new Vector2(64, 64), new Vector2(x, 0));
-            open.Color = new Color(0.6f, 0.6f, 0.7f, 0.45f);
-            open.GameObject.SetActive(false);
+            // Not met yet: an open ring of the tick's size.
+            LevelPanels.Picture(targets.Transform, "TargetUnCheck" + number, ContinueArt.OpenMark, new Vector2(64, 64), new Vector2(x, 0)).GameObject.SetActive(false);
         }
     }
 
@@ -143,7 +140,7 @@ public static class ContinueOffer
         LevelPanels.Label(keys.Transform, "count", "0", 88, new Vector2(120, 120), new Vector2(55, 4));
         LevelPanels.Picture(keys.Transform, "key", Key, new Vector2(120, 120), new Vector2(-55, 0));
         var bar = LevelPanels.Picture(box.Transform, "bar", BarFrame, new Vector2(700, 64), new Vector2(0, -220));
-        var fill = LevelPanels.Picture(bar.Transform, "treasureProgress", BarFill, new Vector2(680, 48), Vector2.Zero);
+        var fill = LevelPanels.Picture(bar.Transform, "treasureProgress", BarFill, new Vector2(680, 44), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
