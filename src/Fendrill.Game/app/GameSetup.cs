@@ -45,6 +45,7 @@ public static class GameSetup
         RegisterBundles();
         BoardTemplates.Register();
         LevelTemplates.Register();
+        PrePlayBanner.Register();
         LevelPanels.RegisterTemplates();
         OfferPanels.RegisterTemplates();
         PiggyScene.RegisterTemplates();

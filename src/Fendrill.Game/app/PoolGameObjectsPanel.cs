@@ -28,7 +28,7 @@ public sealed class PoolGameObjectsPanel : Behaviour
         new("RocketMatchingHelp", null), new("TntMatchingHelp", null), new("ColorCubeHelp", null), new(ColorHelpPanel, null),
         new("ColorTutorial", null, false), new(GameController.LifeBuyPanel, LevelPanels.LifeBuyTemplate),
         new(RewardPanelDisplay, OfferPanels.RewardTemplate), new(LevelManager.PreCompleteBannerName, LevelTemplates.PreCompleteBanner, false),
-        new("PrePlayBanner", null, false), new(GameController.BigBlast, LevelPanels.BigBlastTemplate, false),
+        new(PrePlayBanner.Name, PrePlayBanner.Template, false), new(GameController.BigBlast, LevelPanels.BigBlastTemplate, false),
     };
 
     public static PoolGameObjectsPanel instance = null!;

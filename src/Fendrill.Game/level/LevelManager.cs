@@ -257,7 +257,7 @@ public sealed partial class LevelManager : Behaviour
     public IEnumerator WaitForPrePlayColorBanner(int levno)
     {
         yield return coloranimbanar;
-        if (levno >= 503) PoolGameObjectsPanel.instance.CreateNewPanelObject("PrePlayBanner");
+        if (levno >= PrePlay.FirstLevel) PoolGameObjectsPanel.instance.CreateNewPanelObject(PrePlayBanner.Name);
     }
 
     internal static IKeyValueStore Store => GameHost.Require().Store;
