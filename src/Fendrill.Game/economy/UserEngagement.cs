@@ -118,7 +118,7 @@ public sealed class UserEngagement : Behaviour
         if (instance == null) instance = this;
         settings = EngagementSettings.Current;
         InitializeKeys();
-        Seams.Reach("ChestDeal.PayStored");
+        ChestDeal.PayStored();
         if (instance == this) StartChecks();
     }
 
