@@ -175,21 +175,20 @@ public static class ContinuePainters
         Ink.Sparkle(canvas, 0.3f, 0.2f, 0.05f, 200);
     }
 
-    // Chosen: a white light round the plate and a white ring on its edge, the middle nearly clear.
+    // Chosen: a white ring on the plate's edge in a halo that fades outwards; the middle nearly clear.
     static void Highlight(SKCanvas canvas)
     {
-        Ink.Glow(canvas, 0.5f, 0.5f, 0.5f, SKColors.White.WithAlpha(230));
-        using var disc = Shapes.Circle(0.5f, 0.5f, 0.42f);
         using (var p = Ink.Fill(SKColors.White))
         {
-            p.Shader = SKShader.CreateRadialGradient(new SKPoint(0.5f, 0.5f), 0.42f,
-                new[] { SKColors.White.WithAlpha(40), SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(200) },
-                new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
-            canvas.DrawPath(disc, p);
+            p.Shader = SKShader.CreateRadialGradient(new SKPoint(0.5f, 0.5f), 0.5f,
+                new[] { SKColors.White.WithAlpha(50), SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(235), SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0) },
+                new[] { 0f, 0.6f, 0.84f, 0.9f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawCircle(0.5f, 0.5f, 0.5f, p);
         }
-        Ink.Outline(canvas, disc, SKColors.White, 0.05f);
-        Ink.Sparkle(canvas, 0.2f, 0.26f, 0.07f);
-        Ink.Sparkle(canvas, 0.82f, 0.7f, 0.05f, 220);
+        using var ring = Shapes.Circle(0.5f, 0.5f, 0.43f);
+        Ink.Outline(canvas, ring, SKColors.White, 0.06f);
+        Ink.Sparkle(canvas, 0.2f, 0.24f, 0.09f);
+        Ink.Sparkle(canvas, 0.84f, 0.72f, 0.06f, 230);
     }
 
     // Shaped as the count badge, so one takes the other's place without a jump.

@@ -18,8 +18,6 @@ public static class PreBoosterPanels
 
     public static readonly string[] Ids = { Keys.Rocket, Keys.Bomb, Keys.Cube };
 
-    static readonly Sprite Disc = Sprite.Create("circle", 128, 128, new Vector2(0.5f, 0.5f));
-
     /// <summary>The booster's picture: the board's own special.</summary>
     public static Sprite Picture(string id) => id switch
     {
@@ -43,7 +41,7 @@ public static class PreBoosterPanels
         var go = GameObject.CreateChild(id, row);
         LevelPanels.Rect(go, new Vector2(ToggleSize, ToggleSize), new Vector2(x, 0));
         var highlight = go.AddComponent<Image>();
-        highlight.Sprite = Disc;
+        highlight.Sprite = ContinueArt.ToggleHighlight;
         highlight.Color = new Color(0, 0, 0, 0);
         var plate = LevelPanels.Picture(go.Transform, "plate", BoosterArt.Plate, new Vector2(PlateSize, PlateSize), Vector2.Zero);
         LevelPanels.Picture(go.Transform, "icon", Picture(id), new Vector2(PlateSize * 0.68f, PlateSize * 0.68f), new Vector2(0, 4));
@@ -51,14 +49,15 @@ public static class PreBoosterPanels
         var badgeAt = new Vector2(PlateSize / 2 - 14, PlateSize / 2 - 14);
         LevelPanels.Picture(go.Transform, "badge", BoosterArt.Badge, new Vector2(76, 76), badgeAt);
         var count = LevelPanels.Label(go.Transform, "boosterCount", "", 46, new Vector2(90, 70), badgeAt + new Vector2(0, 2));
-        var plus = LevelPanels.Picture(go.Transform, "plusSymbol", BoosterArt.Plus, new Vector2(60, 60), badgeAt);
+        // The "+" and tick badges have the count badge's disc, so either covers it exactly.
+        var plus = LevelPanels.Picture(go.Transform, "plusSymbol", ContinueArt.PlusBadge, new Vector2(76, 76), badgeAt);
 
         var toggle = go.AddComponent<PreBoosters>();
         toggle.preBoosterId = id;
         toggle.plusSymbol = plus.GameObject;
         toggle.boosterCount = count.GameObject;
-        toggle.plusSprite = BoosterArt.Plus;
-        toggle.tickSprite = HudArt.Tick;
+        toggle.plusSprite = ContinueArt.PlusBadge;
+        toggle.tickSprite = ContinueArt.TickBadge;
         toggle.boosterSprite = Picture(id);
 
         var button = go.AddComponent<Button>();
