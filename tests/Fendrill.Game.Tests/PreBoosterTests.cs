@@ -43,7 +43,7 @@ public class PreBoosterTests : PlayerTest
         var t = Toggle(id);
         var badge = t.plusSymbol.ActiveSelf
             ? (t.plusSymbol.GetComponent<Image>()!.Sprite == t.tickSprite ? "tick" : "+")
-            : t.boosterCount.ActiveSelf ? t.boosterCount.GetComponent<Text>()!.Value : "none";
+            : t.boosterCount.ActiveSelf ? t.boosterCount.GetComponentInChildren<Text>()!.Value : "none";
         return (badge, t.GetComponent<Image>()!.Color.A > 0.5f);
     }
 

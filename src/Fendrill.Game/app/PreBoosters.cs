@@ -16,7 +16,7 @@ public sealed class PreBoosters : Behaviour
     public string preBoosterId = "";
     /// <summary>The badge that shows the "+" (no stock) or the tick (chosen).</summary>
     public GameObject plusSymbol = null!;
-    /// <summary>The badge's stock count.</summary>
+    /// <summary>The badge with the stock count in its text.</summary>
     public GameObject boosterCount = null!;
     public Sprite? plusSprite, tickSprite, boosterSprite;
     public bool isActive;
@@ -62,7 +62,7 @@ public sealed class PreBoosters : Behaviour
         if (plusSymbol != null) plusSymbol.SetActive(false);
         if (boosterCount == null) return;
         boosterCount.SetActive(true);
-        var text = boosterCount.GetComponent<Text>();
+        var text = boosterCount.GetComponentInChildren<Text>();
         if (text != null) text.Value = n.ToString(CultureInfo.InvariantCulture);
     }
 

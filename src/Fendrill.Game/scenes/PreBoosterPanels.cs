@@ -10,7 +10,7 @@ namespace Fendrill.Game;
 public static class PreBoosterPanels
 {
     public const string RowName = "PreBoosters", PurchaseName = "PreBoosterPurchase";
-    /// <summary>A toggle's highlight disc; the plate, the picture and the badge sit on it.</summary>
+    /// <summary>A toggle's highlight ring; the slot, the picture and the badges sit on it.</summary>
     public const float ToggleSize = 200, PlateSize = 170, ToggleSpacing = 250;
 
     /// <summary>Every term the row and its purchase panel show, for the translations.</summary>
@@ -35,7 +35,7 @@ public static class PreBoosterPanels
         return row;
     }
 
-    // Children: 0 the plate, 1 the picture, 2 the badge's disc, 3 the count, 4 the "+" or tick.
+    // Children: 0 the slot, 1 the picture, 2 the count badge with its text, 3 the "+" or tick badge.
     static void BuildToggle(Transform row, LevelPanels.Made panel, string id, float x)
     {
         var go = GameObject.CreateChild(id, row);
@@ -43,13 +43,12 @@ public static class PreBoosterPanels
         var highlight = go.AddComponent<Image>();
         highlight.Sprite = ContinueArt.ToggleHighlight;
         highlight.Color = new Color(0, 0, 0, 0);
-        var plate = LevelPanels.Picture(go.Transform, "plate", BoosterArt.Plate, new Vector2(PlateSize, PlateSize), Vector2.Zero);
-        LevelPanels.Picture(go.Transform, "icon", Picture(id), new Vector2(PlateSize * 0.68f, PlateSize * 0.68f), new Vector2(0, 4));
+        var plate = LevelPanels.Picture(go.Transform, "plate", ContinueArt.ToggleSlot, new Vector2(PlateSize, PlateSize), Vector2.Zero);
+        LevelPanels.Picture(go.Transform, "icon", Picture(id), new Vector2(PlateSize * 0.65f, PlateSize * 0.65f), Vector2.Zero);
 
-        var badgeAt = new Vector2(PlateSize / 2 - 14, PlateSize / 2 - 14);
-        LevelPanels.Picture(go.Transform, "badge", BoosterArt.Badge, new Vector2(76, 76), badgeAt);
-        var count = LevelPanels.Label(go.Transform, "boosterCount", "", 46, new Vector2(90, 70), badgeAt + new Vector2(0, 2));
-        // The "+" and tick badges have the count badge's disc, so either covers it exactly.
+        var badgeAt = new Vector2(PlateSize / 2 - 18, -(PlateSize / 2 - 18));
+        var count = LevelPanels.Picture(go.Transform, "boosterCount", BoosterArt.Badge, new Vector2(76, 76), badgeAt);
+        LevelPanels.Label(count.Transform, "count", "", 46, new Vector2(90, 70), new Vector2(0, 2));
         var plus = LevelPanels.Picture(go.Transform, "plusSymbol", ContinueArt.PlusBadge, new Vector2(76, 76), badgeAt);
 
         var toggle = go.AddComponent<PreBoosters>();
