@@ -82,7 +82,9 @@ public sealed record DesktopOptions
                                 MapEngagement the map's treasure hunt (ten keys), piggy bank
                                 (640 of 1000) and star chest (7 of 10); PreBoosters the play
                                 panel with the pre-level boosters chosen, empty and stocked,
-                                PreBoosterPurchase the package's purchase, on a throw-away save
+                                PreBoosterPurchase the package's purchase, on a throw-away save;
+                                PiggyBanner wins level 15 with 7 moves left in a piggy-bank
+                                period, on a throw-away save (--frames 330: the deposit "28")
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

@@ -71,6 +71,19 @@ public sealed class PiggyBannerTests : LevelPlayTest
     }
 
     [Fact]
+    public void A_deposit_past_the_capacity_is_saved_whole_and_cut_to_the_capacity_when_the_win_unlocks_the_next_level()
+    {
+        Offer(true);
+        Host.Store.SetInt(Keys.PiggyBankCoins, 990);
+        Host.Store.SetString(Keys.PiggyBankTarget, SaveDates.Format(SaveDates.UtcNow.AddHours(10)));
+        Host.Store.SetInt(Keys.LastLevel, 90);
+        WinWith(Moves, 5);
+        Assert.Equal((PrePiggyBankLevel.FullText, 1010), (Piggy.currentCoinTxt.Value, Host.Store.GetInt(Keys.PiggyBankCoins)));
+        Assert.True(Host.RunUntil(() => LM.gameStatus == GameState.Win, 10f));
+        Assert.Equal(1000, Host.Store.GetInt(Keys.PiggyBankCoins));
+    }
+
+    [Fact]
     public void The_number_punches_at_one_and_a_half_seconds_then_four_coins_hop_into_the_pig_a_fifth_of_a_second_apart()
     {
         Offer(true);
@@ -190,5 +203,76 @@ public sealed class PiggyPopupTests : GameTest
         p.GameObject.SetActive(true);
         Host.Step(1);
         Assert.Equal("02:23:59:57", p.diplayTime.Value);
+    }
+}
+
+/// <summary>The piggy bank's screenshots open what they are named for, on the bank they seed.</summary>
+public sealed class PiggyShotTests : GameTest
+{
+    [Theory]
+    [InlineData(PanelShot.PiggyPanelShot, "640", false, @"^0[23]:\d\d:\d\d:\d\d$")]
+    [InlineData(PanelShot.PiggyPanelFullShot, "Full", true, "^Full$")]
+    public void The_popup_shots_open_it_over_the_map_with_the_icons_label(string shot, string coins, bool buy, string label)
+    {
+        PanelShot.Install(Host, shot, null);
+        Host.Scenes.LoadNow(0);
+        Assert.True(Host.RunUntil(() => PiggyBank.instance != null && PiggyBank.instance.GameObject.ActiveInHierarchy, 5f), "never: the popup");
+        Host.Step(2);
+        var p = PiggyBank.instance;
+        Assert.Equal((coins, buy), (p.currentCoinsDiplayText.Value, p.buyButton.Sprite == p.activeButton));
+        // A period of days, or a full bank, as the pig's label shows it.
+        Assert.Equal(UserEngagement.instance.piggyBankTime.Value, p.diplayTime.Value);
+        Assert.Matches(label, p.diplayTime.Value);
+    }
+
+    [Fact]
+    public void The_banner_shot_wins_level_15_with_seven_moves_and_drops_28_coins_into_the_pig()
+    {
+        PanelShot.Install(Host, PanelShot.PiggyBannerShot, null);
+        Host.Scenes.LoadNow(0);
+        PrePiggyBankLevel? part = null;
+        Assert.True(Host.RunUntil(() => (part = GameObject.FindObjectOfType<PrePiggyBankLevel>()) != null, 10f), "never: the banner's piggy part");
+        Host.RunFor(3f);
+        Assert.Equal(("28", "640", 640), (part!.countCoin.Value, part.currentCoinTxt.Value, Host.Store.GetInt(Keys.PiggyBankCoins)));
+        Assert.Equal(4, part.piggyicon.Transform.ChildCount);
+        Assert.True(part.totalCoinDisplay.ActiveSelf);
+    }
+}
+
+/// <summary>The piggy bank as a player buys it: the pig on the map, its popup, the store's dialog, clicked where drawn.</summary>
+public sealed class PiggyPlayerTests : PlayerTest
+{
+    [Theory]
+    [InlineData(true, 1020, 0, "0", false)]
+    [InlineData(false, 20, 1000, "Full", true)]
+    public void The_pig_opens_the_popup_and_a_full_bank_bought_through_the_dialog_pays_its_coins_once(
+        bool confirm, int gems, int bank, string shows, bool pigStays)
+    {
+        Launch(s =>
+        {
+            Returning(coins: 20, level: UserEngagement.PiggyLevel)(s);
+            s.SetInt(Keys.PiggyBankCoins, 1000);
+        });
+        WaitFor(() => StoreServices.Current != null && StoreServices.Current.IsReady, "the store ready");
+        Click("PiggyBankIcon");
+        WaitFor(() => Open(PiggyScene.PanelName + "(Clone)"), "the piggy-bank popup");
+        Settle();
+        var popup = PiggyBank.instance;
+        Assert.Equal("Full", popup.currentCoinsDiplayText.Value);
+
+        Click(PiggyScene.PanelName + "/Buy");
+        WaitFor(() => Open("StoreDialog"), "the store's dialog");
+        Click(confirm ? "StoreDialog/Buy" : "StoreDialog/Cancel");
+        Host.RunFor(2f);
+
+        Assert.Equal((gems, bank), (Store.GetInt(Keys.Gems), Store.GetInt(Keys.PiggyBankCoins)));
+        Assert.Equal((shows, !confirm), (popup.currentCoinsDiplayText.Value, popup.buyButton.GetComponent<Button>()!.Enabled));
+        Assert.Equal(pigStays, UserEngagement.instance.piggyBankIcon.ActiveSelf);
+        if (!confirm) return;
+        // Bought and closed: the button sells nothing more, and the popup's close takes it down.
+        Assert.False(Shows(PiggyScene.PanelName + "/Buy"));
+        Click(PiggyScene.PanelName + "/close");
+        Assert.False(Open(PiggyScene.PanelName + "(Clone)"));
+        Assert.Equal(1020, Store.GetInt(Keys.Gems));
     }
 }

@@ -131,18 +131,21 @@ public static class PanelShot
     public const string PreBoostersShot = "PreBoosters", PreBoosterPurchaseShot = "PreBoosterPurchase";
     public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
         PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full",
-        MapEngagementShot = "MapEngagement";
+        MapEngagementShot = "MapEngagement", PiggyBannerShot = "PiggyBanner";
+
+    /// <summary>The banner's piggy part: level 15, a moves level, won with 7 moves left on a bank of 612 coins (28 more make 640).</summary>
+    public const int PiggyBannerLevel = 15, PiggyBannerMovesLeft = 7, PiggyBannerCoinsBefore = 612;
 
     /// <summary>The continue offer at its fourth continue, with the treasure warning, and the failed screen with its coin video.</summary>
     public const string PreFailed4Shot = "PreFailed4", TreasureWarningShot = "TreasureWarning", MenuFailedVideoShot = "MenuFailedVideo";
 
     /// <summary>Level screens that write keys to open: they run on a throw-away store, as the map's do.</summary>
-    public static bool WritesKeys(string name) => IsMapPanel(name) || name == TreasureWarningShot;
+    public static bool WritesKeys(string name) => IsMapPanel(name) || name == TreasureWarningShot || name == PiggyBannerShot;
 
     public static readonly string[] Names =
         new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, PreFailed4Shot, TreasureWarningShot,
           AnimationManager.MenuFailed, MenuFailedVideoShot, AnimationManager.MenuComplete,
-          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel" }.Concat(MapPanels.Keys).ToArray();
+          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel", PiggyBannerShot }.Concat(MapPanels.Keys).ToArray();
 
     public static bool IsMapPanel(string name) => MapPanels.ContainsKey(name);
 
@@ -169,6 +172,12 @@ public static class PanelShot
                 host.Post(() => host.Scenes.LoadNow(GameScenes.Map));
             });
             return;
+        }
+        if (panel == PiggyBannerShot)
+        {
+            host.Store.SetInt(Keys.PiggyBankCoins, PiggyBannerCoinsBefore);
+            host.Store.SetInt(Keys.OldLevel, 0);
+            level = PiggyBannerLevel;
         }
         // The coin video shows from level 5 as configured.
         int n = level ?? (panel == MenuFailedVideoShot ? 5 : Math.Max(1, host.Store.GetInt(Keys.OpenLevel)));
@@ -280,6 +289,12 @@ public sealed class PanelShotDriver : Behaviour
             case AnimationManager.MenuFailed:
             case PanelShot.MenuFailedVideoShot:
                 lm.gameStatus = GameState.GameOver;
+                break;
+            case PanelShot.PiggyBannerShot:
+                // A first win in a piggy-bank period, the flag as the map leaves it; the win sequence shows the banner.
+                UserEngagement.PiggyBankOfferActive = true;
+                lm.Limit = PanelShot.PiggyBannerMovesLeft;
+                lm.gameStatus = GameState.PreWinAnimations;
                 break;
             case AnimationManager.MenuComplete:
                 // Shown only: the win sequence is what saves a win.

@@ -88,6 +88,8 @@ public static class PiggyScene
         var level = part.AddComponent<PrePiggyBankLevel>();
         var at = part.Transform;
 
+        // A dark plate, so the numbers read over the board.
+        LevelPanels.Picture(at, "plate", LevelPanels.ToastPill, new Vector2(780, 330), new Vector2(0, -30));
         var deposit = GameObject.CreateChild("deposit", at);
         LevelPanels.Rect(deposit, new Vector2(320, 120), new Vector2(-220, 10));
         LevelPanels.Picture(deposit.Transform, "coin", LevelPanels.Coin, new Vector2(96, 96), new Vector2(-90, 0));
