@@ -84,7 +84,9 @@ public sealed record DesktopOptions
                                 panel with the pre-level boosters chosen, empty and stocked,
                                 PreBoosterPurchase the package's purchase, on a throw-away save;
                                 PiggyBanner wins level 15 with 7 moves left in a piggy-bank
-                                period, on a throw-away save (--frames 330: the deposit "28")
+                                period, on a throw-away save (--frames 330: the deposit "28");
+                                TreasureReward and StarChestReward the two chests' rewards on a
+                                throw-away save with a full chest (--frames 420: every card up)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube

@@ -231,3 +231,67 @@ public sealed class ChestDealTests : GameTest
         Assert.False(Host.Store.HasKey(Keys.ChestDeal));
     }
 }
+
+/// <summary>The chests as a player opens them on the map: the icon, the cards, the close or claim button, and the next start.</summary>
+public sealed class ChestPlayerTests : PlayerTest
+{
+    const int Coins = 20;
+
+    static Action<IKeyValueStore> WithChest(bool hunt) => s =>
+    {
+        Returning(coins: Coins, level: 20)(s);
+        foreach (var b in ChestReward.BoosterPool) s.SetInt(b, 0);
+        if (hunt)
+        {
+            s.SetInt(Keys.LevelChestOn, 1);
+            s.SetInt(Keys.LevelChestValue, 10);
+            s.SetString(Keys.LevelChestTarget, SaveDates.Format(SaveDates.UtcNow.AddHours(30)));
+        }
+        else s.SetInt(Keys.StartStarCount, 10);
+    };
+
+    int Boosters => ChestReward.BoosterPool.Sum(b => Store.GetInt(b));
+
+    [Fact]
+    public void The_treasure_opens_from_its_icon_deals_once_and_its_close_button_ends_it()
+    {
+        Launch(WithChest(hunt: true));
+        Click(EngagementScene.LevelChestIconName);
+        WaitFor(() => Open(ChestRewardScene.TreasureName), "the treasure reward");
+        var treasure = GameObject.Find(ChestRewardScene.TreasureName)!.GetComponent<Treasure>()!;
+        WaitFor(() => treasure.closebtn.ActiveSelf, "the close button", 6f);
+        Settle();
+
+        var deal = treasure.deal!;
+        Assert.Equal(Coins + deal.Amounts[0], Store.GetInt(Keys.Gems));
+        Assert.Equal(deal.Amounts.Skip(1).Sum(), Boosters);
+        Assert.Equal(Store.GetInt(Keys.Gems).ToString(), GameController.instance.totalCoinsText.Value);
+        Click(ChestRewardScene.TreasureName + "/" + ChestRewardScene.CloseName);
+        Assert.False(Open(ChestRewardScene.TreasureName));
+
+        // The next map start begins a new hunt, with no keys: its chest does not open.
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(3);
+        if (Shows(EngagementScene.LevelChestIconName)) Click(EngagementScene.LevelChestIconName);
+        Host.RunFor(3);
+        Assert.False(Open(ChestRewardScene.TreasureName));
+        Assert.Equal((Coins + deal.Amounts[0], 0), (Store.GetInt(Keys.Gems), Store.GetInt(Keys.LevelChestValue)));
+        Assert.False(Store.HasKey(Keys.ChestDeal));
+    }
+
+    [Fact]
+    public void The_full_star_chest_opens_from_its_marker_and_claim_ends_it_empty()
+    {
+        Launch(WithChest(hunt: false));
+        Click(EngagementScene.OpenMarkerName);
+        WaitFor(() => Open(ChestRewardScene.StarChestName), "the star-chest reward");
+        WaitFor(() => Shows(ChestRewardScene.StarChestName + "/" + ChestRewardScene.ClaimName), "the claim button", 6f);
+        Settle();
+        Assert.Equal((Coins + 10, 2, 0), (Store.GetInt(Keys.Gems), Boosters, Store.GetInt(Keys.StartStarCount)));
+
+        Click(ChestRewardScene.StarChestName + "/" + ChestRewardScene.ClaimName);
+        Assert.False(Open(ChestRewardScene.StarChestName));
+        Assert.False(Shows(EngagementScene.OpenMarkerName));
+        Assert.Equal((Coins + 10, 2), (Store.GetInt(Keys.Gems), Boosters));
+    }
+}

@@ -52,6 +52,13 @@ public static class PanelShot
         },
         // The engagement icons of the store MapSeeds writes: nothing to open.
         [MapEngagementShot] = () => true,
+        // The chests of the stores seeded below, opened as their icons open them; the treasure deals three cards.
+        [TreasureRewardShot] = () => OpenChest(e =>
+        {
+            Rng.Seed(Enumerable.Range(0, 100).First(n => Treasure.Draw(new RandomSource(n), Array.Empty<int>()).Items.Length == 3));
+            e.OpenTreasureHunt();
+        }),
+        [StarChestRewardShot] = () => OpenChest(e => e.OpenStarChest()),
     };
 
     static void PreBoostersSeed(IKeyValueStore s)
@@ -74,6 +81,14 @@ public static class PanelShot
         return true;
     }
 
+    static bool OpenChest(Action<UserEngagement> open)
+    {
+        var engagement = UserEngagement.instance;
+        if (engagement == null) return false;
+        open(engagement);
+        return true;
+    }
+
     /// <summary>
     /// What a map screen needs in the throw-away store before the map opens. The piggy bank's:
     /// level 15 open (the map starts the period), 640 or 1000 coins in the bank.
@@ -85,6 +100,18 @@ public static class PanelShot
         [MapEngagementShot] = EngagementSeed,
         [PreBoostersShot] = PreBoostersSeed,
         [PreBoosterPurchaseShot] = PreBoostersSeed,
+        [TreasureRewardShot] = s =>
+        {
+            OpenUpTo(s, 20);
+            s.SetInt(Keys.LevelChestOn, 1);
+            s.SetInt(Keys.LevelChestValue, 10);
+            s.SetString(Keys.LevelChestTarget, SaveDates.Format(SaveDates.UtcNow.AddHours(30)));
+        },
+        [StarChestRewardShot] = s =>
+        {
+            OpenUpTo(s, 8);
+            s.SetInt(Keys.StartStarCount, 10);
+        },
     };
 
     // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.
@@ -131,7 +158,8 @@ public static class PanelShot
     public const string PreBoostersShot = "PreBoosters", PreBoosterPurchaseShot = "PreBoosterPurchase";
     public const string AdInterstitialShot = "AdInterstitial", AdRewardedShot = "AdRewarded", VideoLoadShot = "VideoLoad", BannerShot = "Banner",
         PiggyPanelShot = PiggyScene.PanelName, PiggyPanelFullShot = PiggyScene.PanelName + "Full",
-        MapEngagementShot = "MapEngagement", PiggyBannerShot = "PiggyBanner";
+        MapEngagementShot = "MapEngagement", PiggyBannerShot = "PiggyBanner",
+        TreasureRewardShot = ChestRewardScene.TreasureName, StarChestRewardShot = ChestRewardScene.StarChestName;
 
     /// <summary>The banner's piggy part: level 15, a moves level, won with 7 moves left on a bank of 612 coins (28 more make 640).</summary>
     public const int PiggyBannerLevel = 15, PiggyBannerMovesLeft = 7, PiggyBannerCoinsBefore = 612;

@@ -76,7 +76,9 @@ public static class ChestRewardScene
     {
         var root = GameObject.CreateChild(name, overlay);
         LevelPanels.Stretch(root);
-        var dim = root.AddComponent<Image>();
+        var back = GameObject.CreateChild("dim", root.Transform);
+        LevelPanels.Stretch(back);
+        var dim = back.AddComponent<Image>();
         dim.Sprite = HudArt.White;
         dim.Color = Dim;
         root.AddComponent<AudioSource>();
@@ -134,7 +136,7 @@ public static class ChestRewardScene
         face.RaycastTarget = false;
         // The item in the light of the upper part, the amount on the band at the foot.
         LevelPanels.Picture(card.Transform, "Item", null, new Vector2(170, 170), new Vector2(0, 34)).GameObject.SetActive(false);
-        LevelPanels.Label(card.Transform, "Amount", "", 64, new Vector2(230, 70), new Vector2(0, -126)).GameObject.SetActive(false);
+        LevelPanels.Label(card.Transform, "Amount", "", 64, new Vector2(230, 70), new Vector2(0, -116)).GameObject.SetActive(false);
         Burst(card.Transform, "Sparkle", Vector2.Zero, Sparkle, 10, 190, 44, 0.6f);
         card.AddComponent<AudioSource>();
         return card;

@@ -252,6 +252,7 @@ public static class MapScene
         LevelPanels.Stretch(panels);
         pool.Canvas_OtherPanels = panels;
         gc.quitPanel = QuitPanel.Build(ui.Transform, gc);
+        ChestRewardScene.Build(ui.Transform, engagement);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
         return (livesCount, timer, menuPlay);
     }
