@@ -79,6 +79,28 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_map_progress() => Assert.Contains("--map-progress N", DesktopOptions.Usage);
 
+    [Theory]
+    [InlineData(new[] { "--clock-offset", "+25h" }, 25 * 3600.0, null)]
+    [InlineData(new[] { "--clock-offset", "-400d" }, -400 * 86400.0, null)]
+    [InlineData(new[] { "--clock-offset=90m" }, 90 * 60.0, null)]
+    [InlineData(new[] { "--clock-offset", "30s" }, 30.0, null)]
+    [InlineData(new[] { "--clock-offset", "25" }, null, "--clock-offset wants a span such as +25h, -400d, 90m or 30s, not '25'")]
+    [InlineData(new[] { "--clock-offset", "3w" }, null, "--clock-offset wants a span such as +25h, -400d, 90m or 30s, not '3w'")]
+    [InlineData(new[] { "--clock-offset", "99999999999d" }, null, "--clock-offset wants a span such as +25h, -400d, 90m or 30s, not '99999999999d'")]
+    [InlineData(new[] { "--clock-offset" }, null, "--clock-offset needs a value")]
+    public void Clock_offset_takes_a_signed_span_and_the_game_clock_follows_it(string[] args, double? seconds, string? error)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Equal(error, parsed.Error);
+        if (error != null) return;
+        var offset = parsed.Options!.ClockOffset!.Value;
+        Assert.Equal(seconds, offset.TotalSeconds);
+        var start = new DateTime(2027, 1, 3, 9, 0, 0, DateTimeKind.Utc);
+        var clock = new OffsetWallClock(new Engine.ManualWallClock(start), offset);
+        Assert.Equal(start + offset, clock.UtcNow);
+        Assert.Contains("--clock-offset SPAN", DesktopOptions.Usage);
+    }
+
     // A screen --panel takes but --help leaves out can only be found by reading the code.
     [Fact]
     public void Help_names_every_panel_screen() =>
