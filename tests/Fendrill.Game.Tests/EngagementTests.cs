@@ -600,6 +600,27 @@ public sealed class EngagementPlayerTests : PlayerTest
         Assert.Equal(1, Store.GetInt(Keys.OpenHelpStar));
     }
 
+    [Theory]
+    [InlineData("treasure")]
+    [InlineData("star chest")]
+    public void Back_over_a_reward_being_dealt_goes_home_and_leaves_the_reward_up(string which)
+    {
+        Launch(Save(12, s => { }));
+        var ue = UserEngagement.instance;
+        var reward = GameObject.CreateChild(which, GameController.instance.levelButton.Transform.Parent!);
+        if (which == "treasure") ue.treasureOpenPanel = reward;
+        else ue.starOpenChest = reward;
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(1);
+        Assert.Equal((true, false), (reward.ActiveSelf, GameController.instance.quitPanel.ActiveSelf));
+        reward.SetActive(false);
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(1);
+        Assert.True(GameController.instance.quitPanel.ActiveSelf);
+    }
+
     [Fact]
     public void A_click_on_the_pig_opens_the_piggy_bank_popup()
     {

@@ -139,7 +139,8 @@ public sealed class BackButtonHandler : Behaviour
             return;
         }
         var shop = ShopPanels.Of(gc);
-        if (Shown(shop.VipReward) || !HomeSelected(gc))
+        // A reward being dealt is left up: only its own close or claim ends it.
+        if (Shown(shop.VipReward) || RewardShown() || !HomeSelected(gc))
         {
             gc.buttonClick("Home");
             Show(gc.homeBg, true);
@@ -152,6 +153,12 @@ public sealed class BackButtonHandler : Behaviour
             return;
         }
         QuitPanel.Open(gc);
+    }
+
+    static bool RewardShown()
+    {
+        var engagement = UserEngagement.instance;
+        return engagement != null && (Shown(engagement.treasureOpenPanel) || Shown(engagement.starOpenChest));
     }
 
     // The Home tab's selected look is shown; with no tabs built the map is its home.
