@@ -288,6 +288,8 @@ public sealed class ChestPlayerTests : PlayerTest
         WaitFor(() => Shows(ChestRewardScene.StarChestName + "/" + ChestRewardScene.ClaimName), "the claim button", 6f);
         Settle();
         Assert.Equal((Coins + 10, 2, 0), (Store.GetInt(Keys.Gems), Boosters, Store.GetInt(Keys.StartStarCount)));
+        // Emptied at the deal: the icon under the panel already reads 0.
+        Assert.Equal("0", UserEngagement.instance.starChestCount.Value);
 
         Click(ChestRewardScene.StarChestName + "/" + ChestRewardScene.ClaimName);
         Assert.False(Open(ChestRewardScene.StarChestName));
