@@ -149,9 +149,15 @@ public sealed class EngagementTests : GameTest
         S.SetInt(Keys.OpenLevel, 520);
         S.SetInt(Keys.LastLevel, 520);
         S.SetInt(Keys.StartStarCount, 12);
+        // Every key the creation step would fill in is there already.
+        foreach (var key in new[] { Keys.LevelChestOn, Keys.LevelChestValue, Keys.PiggyBankOn, Keys.PiggyBankCoins }) S.SetInt(key, 0);
+        Target(Keys.LevelChestTarget, 0);
+        Target(Keys.PiggyBankTarget, 0);
+        int writes = store.Writes;
         var ue = Start();
         Assert.Equal((false, false, false), (ue.levelChestIcon.ActiveSelf, ue.piggyBankIcon.ActiveSelf, ue.starChestIcon.ActiveSelf));
         Assert.Equal((0, 0, 1), (S.GetInt(Keys.LevelChestOn), S.GetInt(Keys.PiggyBankOn), S.GetInt(Keys.OpenStar)));
+        Assert.Equal(writes + 1, store.Writes);
         Assert.False(ue.starChestOpenIcon.ActiveSelf);
     }
 
