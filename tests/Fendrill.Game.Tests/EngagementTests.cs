@@ -447,6 +447,25 @@ public sealed class EngagementTests : GameTest
         Assert.Equal(loops, Tweens.ActiveCount);
     }
 
+    [Fact]
+    public void The_icons_punching_draw_nothing_from_the_games_random_stream()
+    {
+        Rng.Seed(5);
+        int expected = Rng.Range(0, 1_000_000);
+        S.SetInt(Keys.OpenLevel, 20);
+        S.SetInt(Keys.LevelChestOn, 1);
+        S.SetInt(Keys.LevelChestValue, 10);
+        Target(Keys.LevelChestTarget, Hour);
+        S.SetInt(Keys.PiggyBankOn, 1);
+        S.SetInt(Keys.PiggyBankCoins, 1000);
+        Target(Keys.PiggyBankTarget, Hour);
+        S.SetInt(Keys.StartStarCount, 10);
+        Rng.Seed(5);
+        Start();
+        Assert.Equal(3, new[] { "LevelChestIcon", "PiggyBankIcon", "StarChestIcon" }.Count(n => Tweens.IsTweening(GameObject.Find(n)!.Transform)));
+        Assert.Equal(expected, Rng.Range(0, 1_000_000));
+    }
+
     // ---- opening the treasure ----
 
     [Fact]

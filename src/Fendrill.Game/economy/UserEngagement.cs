@@ -349,11 +349,12 @@ public sealed class UserEngagement : Behaviour
                 .SetEase(EaseType.OutBounce).SetLoops(-1, LoopType.Restart).SetDelay(1f);
     }
 
-    // An icon's endless punch; one already running is left as it is.
+    // An icon's endless punch; one already running is left as it is. Its delay is cosmetic, so it
+    // never changes what a chest draws.
     static void Loop(GameObject icon, float strength)
     {
         if (icon == null || Tweens.IsTweening(icon.Transform)) return;
-        icon.Transform.TweenPunchScale(Vector3.One * strength, 1f, 3, 1f).SetLoops(-1).SetDelay(Rng.Range(0.5f, 1.5f));
+        icon.Transform.TweenPunchScale(Vector3.One * strength, 1f, 3, 1f).SetLoops(-1).SetDelay(Rng.Cosmetic.Range(0.5f, 1.5f));
     }
 
     Canvas? StarCanvas() => starChestIcon != null ? starChestIcon.GetComponent<Canvas>() : null;
