@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     /// <summary>Developer option: the game's wall clock runs this far from the machine's.</summary>
     public TimeSpan? ClockOffset { get; init; }
     public bool Offline { get; init; }
+    /// <summary>The launch-offer document's address, over "url" in the data folder's "launchoffer-settings.json".</summary>
+    public string? LaunchOfferUrl { get; init; }
     public string? Language { get; init; }
     public float Scale { get; init; } = 1f;
     public bool Fullscreen { get; init; }
@@ -55,6 +57,9 @@ public sealed record DesktopOptions
                                 machine's (+25h, -400d, 90m, 30s): countdowns and saved dates
                                 see the shifted time
           --offline             behave as if there were no internet connection
+          --launch-offer-url URL  fetch the launch-offer document from URL (http or https, no
+                                query) at start; also "url" in launchoffer-settings.json in the
+                                data folder, and the command line wins; none set: no fetch
           --lang NAME           interface language (English is the only one so far)
           --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
           --fullscreen          start full screen
@@ -260,6 +265,15 @@ public static class CommandLine
                     var pairs = Game.ServiceSettingsFile.ParseList(v, out err);
                     if (pairs == null) return Fail($"--simulate: {err}");
                     o = o with { Simulate = o.Simulate.Concat(pairs).ToArray() };
+                    break;
+                }
+                case "--launch-offer-url":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (Game.LaunchOfferSettings.CheckUrl(v, out err) is not string url || url.Length == 0)
+                        return Fail($"--launch-offer-url wants an http or https address with no query, not '{v}'{(err != null ? $" (it {err})" : "")}");
+                    o = o with { LaunchOfferUrl = url };
                     break;
                 }
                 case "--lang":

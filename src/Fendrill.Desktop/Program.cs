@@ -83,6 +83,7 @@ public static class Program
         Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
         Game.StoreSettings.Install(options.Store);
         Game.ServiceSettingsFile.Install(options.Simulate);
+        Game.LaunchOfferSettings.Install(options.LaunchOfferUrl);
         Game.GameEvents.Folder = Engine.Platform.PersistentDataPath;
         Game.LocalRemoteConfig.Folder = Engine.Platform.PersistentDataPath;
         Game.Notifications.UseFolder(Engine.Platform.PersistentDataPath);

@@ -39,6 +39,7 @@ public static class GameSetup
             SpentLives.Reset();
             StoreServices.Current = null;
             StoreSettings.Reset();
+            LaunchOfferSettings.Reset();
             GameManager.lauchoffershown = false;
             UserEngagement.ResetStatics();
         });

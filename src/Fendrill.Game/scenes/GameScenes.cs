@@ -160,6 +160,7 @@ public static class GameScenes
         ShopScene.Create();
         StoreDialogScene.Create();
         ServiceScene.Create();
+        LaunchOffer.Create();
         RewardVideoAds.CreateIfNone();
         SaveNotice.Show(Keys.Store.Health);
     }
