@@ -335,6 +335,7 @@ public sealed class EngagementTests : GameTest
         var ue = Start();
         UserEngagement.NewLevelUnlock();
         Assert.Equal(after, S.GetInt(Keys.LevelChestValue));
+        Assert.Equal(after > before, Journal.Contains("UserEngagement.CreateCoins:Key")); // the key's fly-in is asked for
         Assert.Equal(openable && on == 1, ue.isTreasueOpen);
         // The guard of the opening is the same rule.
         ue.OpenTreasureHunt();
@@ -365,7 +366,7 @@ public sealed class EngagementTests : GameTest
         Journal.Clear();
         UserEngagement.NewLevelUnlock();
         Assert.Equal(11, S.GetInt(Keys.StartStarCount));
-        Assert.DoesNotContain("UserEngagement.StarFlyIn", Journal);
+        Assert.DoesNotContain(Journal, j => j.StartsWith("StarActive.", StringComparison.Ordinal));
         Assert.False(ue.starChestOpenIcon.ActiveSelf);
         Assert.Equal("8", ue.starChestCount.Value);
 
@@ -392,6 +393,7 @@ public sealed class EngagementTests : GameTest
         UserEngagement.NewLevelUnlock();
         Assert.Equal(after, S.GetInt(Keys.StartStarCount));
         Assert.Equal(shown, ue.starChestCount.Value);
+        Assert.Equal(after > before && after < 10, Journal.Contains("StarActive.StarSetLevel:" + won));
         if (after < 10) Assert.Equal((shown, after / 10f), (ue.halfStarLimitText.Value, ue.progressbar.FillAmount));
     }
 

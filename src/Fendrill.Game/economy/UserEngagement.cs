@@ -427,16 +427,29 @@ public sealed class UserEngagement : Behaviour
     void KeyAdded()
     {
         CheckTreasureHuntStatus();
-        Seams.Reach(nameof(UserEngagement) + ".CreateCoins:Key");
+        CreateCoins(keyPreFab, 1, levelChestIcon, "Key");
     }
+
+    // The map's fly-ins (keys and stars to their icons, coins to the counter) come with the map's popups.
+    public void MakeCoinAnimation(GameObject obj, Vector3 destination) => Seams.Reach(nameof(UserEngagement) + "." + nameof(MakeCoinAnimation));
+
+    public void MakeStarAnimation(GameObject obj, Vector3 destination) => Seams.Reach(nameof(UserEngagement) + "." + nameof(MakeStarAnimation));
+
+    public void CreateCoins(GameObject template, int count, GameObject target, string id) =>
+        Seams.Reach(nameof(UserEngagement) + "." + nameof(CreateCoins) + ":" + id);
+
+    public void CreateStars(GameObject template, int count, GameObject target, string id) =>
+        Seams.Reach(nameof(UserEngagement) + "." + nameof(CreateStars) + ":" + id);
+
+    public void deletestars() => CreateStars(starPrefab, 1, starChestIcon, "Coins");
 
     void StarsAdded(int before, int total, EngagementSettings s)
     {
         currentstar = before;
         totalStar = total;
         if (total >= starLimit) return; // the full chest shows at the next map start
-        // No fly-in lands the stars yet: the icon shows the new count at once, as a landing would leave it.
-        Seams.Reach(nameof(UserEngagement) + ".StarFlyIn");
+        // No star fly-in exists yet to land them: the icon shows the new count at once.
+        Seams.Reach("StarActive.StarSetLevel:" + Number(total - before));
         SetText(starChestCount, Number(total));
         SetFill(total);
         SetText(halfStarLimitText, Number(total));
