@@ -297,3 +297,26 @@ public sealed class ChestPlayerTests : PlayerTest
         Assert.Equal((Coins + 10, 2), (Store.GetInt(Keys.Gems), Boosters));
     }
 }
+
+/// <summary>The chests' screenshots open what they are named for: three cards face up and the control that ends the panel.</summary>
+public sealed class ChestShotTests : GameTest
+{
+    [Theory]
+    [InlineData(PanelShot.TreasureRewardShot, "Close")]
+    [InlineData(PanelShot.StarChestRewardShot, "Claim")]
+    public void The_reward_shots_deal_three_cards_and_show_them_face_up_with_the_end_control(string shot, string control)
+    {
+        PanelShot.Install(Host, shot, null);
+        Host.Scenes.LoadNow(0);
+        ChestReward? reward = null;
+        Assert.True(Host.RunUntil(() => (reward = GameObject.FindObjectOfType<ChestReward>()) != null, 5f), "never: the reward panel");
+        var end = reward!.Transform.Find(control)!.GameObject;
+        // Within the 420 frames the README gives the shot.
+        Assert.True(Host.RunUntil(() => end.ActiveSelf, 420 / 60f), "never: " + control);
+        Host.RunFor(0.4f);
+        Assert.Equal(3, reward.cards.Count);
+        Assert.All(reward.cards, c => Assert.Equal(EngagementArt.CardFace, c.GetComponent<Image>()!.Sprite!.ArtName));
+        Assert.Equal(reward.deal!.Amounts.Select(ChestReward.AmountText), reward.cards.Select(c => c.Transform.GetChild(1).GetComponent<Text>()!.Value));
+        if (reward is StarChest) Assert.Equal("X10", reward.cards[0].Transform.GetChild(1).GetComponent<Text>()!.Value);
+    }
+}
