@@ -75,6 +75,12 @@ public class ContinueTests : LevelPlayTest
             if (n > 0) Fail();
             Assert.Equal((n, variant, variant), (n, ShownVariant(), Host.Store.GetInt(Keys.BoostMove)));
             Assert.Equal(price.ToString(CultureInfo.InvariantCulture), PreFailed.instance.coinsText.Value);
+            // The limit plaque and the video's amount by the kind of limit.
+            var plaque = PreFailed.instance.offers.GetChild(variant).GetChild(0);
+            bool time = limit == TimeLevel;
+            Assert.Equal((time ? "+10" : "+5", time ? "+10" : "+1"), (plaque.GetChild(1).GetComponent<Text>()!.Value, PreFailed.instance.videoAmount.Value));
+            Assert.Same(time ? HudArt.LabelTime : ContinueOffer.LimitPlaque, plaque.GetComponent<Image>()!.Sprite);
+            Assert.Same(time ? ContinueOffer.ClockIcon : ContinueOffer.MovesIcon, plaque.GetChild(0).GetComponent<Image>()!.Sprite);
             // The specials of an earlier continue are taken off, so each shows only its own.
             foreach (var piece in GameObject.FindGameObjectsWithTag("Item").Select(g => g.GetComponent<Item>()!).Where(i => i.boost))
                 piece.boost = false;

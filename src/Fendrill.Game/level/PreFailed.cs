@@ -28,8 +28,8 @@ public sealed class PreFailed : Behaviour
     public Image buyButton = null!;
     /// <summary>The offers' container (see the class notes).</summary>
     public Transform offers = null!;
-    /// <summary>What the limit plaques show: a moves level's icon, a time level's clock.</summary>
-    public Sprite? movesIcon, clockIcon;
+    /// <summary>What the limit plaques show: a moves level's icon on its plaque, a time level's clock on its own.</summary>
+    public Sprite? movesIcon, clockIcon, movesPlaque, timePlaque;
     /// <summary>The video button's amount, "+1" or "+10".</summary>
     public Text videoAmount = null!;
 
@@ -76,7 +76,12 @@ public sealed class PreFailed : Behaviour
         if (variant.ChildCount == 0) return;
         var plaque = variant.GetChild(0);
         var image = plaque.GetComponent<Image>();
-        if (image != null) image.Color = Color.White;
+        if (image != null)
+        {
+            image.Color = Color.White;
+            var face = time ? timePlaque : movesPlaque;
+            if (face != null) image.Sprite = face;
+        }
         if (plaque.ChildCount < 2) return;
         var icon = plaque.GetChild(0).GetComponent<Image>();
         if (icon != null) icon.Sprite = time ? clockIcon : movesIcon;

@@ -40,6 +40,9 @@ public static class ContinueOffer
         var offer = p.Root.AddComponent<PreFailed>();
         offer.movesIcon = MovesIcon;
         offer.clockIcon = ClockIcon;
+        // The HUD's own plaques: pink for moves, teal for time.
+        offer.movesPlaque = LimitPlaque;
+        offer.timePlaque = HudArt.LabelTime;
         var frame = p.Frame.Transform;
 
         float titleY = LevelPanels.TitleY(FrameSize.Y, 100);
