@@ -298,3 +298,24 @@ public class ContinueTests : LevelPlayTest
         Assert.Equal(warned ? 1 : 0, Logs.Lines.Count(l => l.Line.Contains("remote continue price", StringComparison.Ordinal)));
     }
 }
+
+/// <summary>A continue on a board left with no move: the level's search finds none and reshuffles.</summary>
+public class StuckContinueTests : StuckBoardTest
+{
+    [Fact]
+    public void A_continue_on_a_board_with_no_move_is_reshuffled_within_three_seconds()
+    {
+        Cells(string.Join('\n', Enumerable.Repeat(new string('.', 9), 9)), limit: "0/20");
+        Host.Store.SetInt(Keys.Gems, 500);
+        InitScript.Gems = 500;
+        LM.Limit = 0;
+        LM.gameStatus = GameState.PreFailed;
+        ColourStuck();
+        Assert.Null(Move());
+        GameController.instance.keepPlaying();
+        Assert.Equal(GameState.Playing, LM.gameStatus);
+        RunThroughReshuffle(3f);
+        Assert.NotNull(Move());
+        Assert.Equal((GameState.Playing, 5), (LM.gameStatus, LM.Limit));
+    }
+}
