@@ -20,7 +20,28 @@ public static class EngagementProbe
     public static void Run(int minutes)
     {
         Idle(minutes);
+        Ending();
         Deal();
+    }
+
+    // The hunt and the bank running out on the map, 20 s and 40 s after it opens: each ends once, then nothing is written.
+    static void Ending()
+    {
+        var (host, store, clock) = OpenMap(keys: 3, (s, now) =>
+        {
+            s.SetInt(Keys.LevelChestOn, 1);
+            s.SetString(Keys.LevelChestTarget, SaveDates.Format(now.AddSeconds(20)));
+            s.SetInt(Keys.PiggyBankOn, 1);
+            s.SetString(Keys.PiggyBankTarget, SaveDates.Format(now.AddSeconds(40)));
+        });
+        using var _ = host;
+        Console.WriteLine($"map with both countdowns about to end: {Labels()}");
+        for (int m = 0; m < 2; m++)
+        {
+            long commits = store.Commits, writes = store.Writes;
+            for (int f = 0; f < 3600; f++) Step(host, clock);
+            Console.WriteLine($"minute {m + 1}: store: {store.Commits - commits} commits, {store.Writes - writes} writes; {Labels()}");
+        }
     }
 
     /// <summary>A store that counts its commits: a write outside a batch, or an outermost batch.</summary>
@@ -63,7 +84,7 @@ public static class EngagementProbe
     }
 
     /// <summary>A returning player at level 20: levels 1 to 19 won, the splash past its first launch.</summary>
-    static (GameHost Host, CountingStore Store, ManualWallClock Clock) OpenMap(int keys)
+    static (GameHost Host, CountingStore Store, ManualWallClock Clock) OpenMap(int keys, Action<IKeyValueStore, DateTime>? seed = null)
     {
         var clock = new ManualWallClock(DateTime.UtcNow);
         var store = new CountingStore();
@@ -75,6 +96,7 @@ public static class EngagementProbe
         s.SetInt(Keys.StartStarCount, 4);
         s.SetInt(Keys.PiggyBankCoins, 300);
         s.SetInt(Keys.LevelChestValue, keys);
+        seed?.Invoke(s, clock.UtcNow);
         var host = new GameHost(new HostOptions { Store = store, Seed = 1, WallClock = clock });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
         GameStart.Install(host);
@@ -152,6 +174,7 @@ public static class EngagementProbe
         var s = samples.ToArray();
         Array.Sort(s);
         double P(double p) => s[Math.Clamp((int)Math.Ceiling(p / 100 * s.Length) - 1, 0, s.Length - 1)];
-        return $"median {P(50):0.000} ms, p95 {P(95):0.000} ms, max {s[^1]:0.000} ms";
+        int at = samples.IndexOf(s[^1]);
+        return $"median {P(50):0.000} ms, p95 {P(95):0.000} ms, max {s[^1]:0.000} ms (frame {at + 1})";
     }
 }
