@@ -17,6 +17,47 @@ public static class EngagementProbe
 {
     const float Frame = GameHost.TestFrame;
 
+    /// <summary>Writes the returning player at level 20 into DIR's save, for a desktop run on it (bench/engagement-texts.sh).</summary>
+    public static void Prepare(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
+        Seed(store, keys: 3);
+        store.Save();
+    }
+
+    static void Seed(IKeyValueStore s, int keys)
+    {
+        for (int i = 1; i < 20; i++) s.SetInt(Keys.StarsOf(i), 2);
+        s.SetInt(Keys.LoadSplash, 1);
+        s.SetInt(Keys.Lauched, 1);
+        s.SetInt(Keys.OpenLevel, 20);
+        s.SetInt(Keys.StartStarCount, 4);
+        s.SetInt(Keys.PiggyBankCoins, 300);
+        s.SetInt(Keys.LevelChestValue, keys);
+    }
+
+    /// <summary>
+    /// The save of <see cref="Prepare"/> with ten keys, killed just after its chest dealt: the
+    /// hunt emptied and a deal of three cards stored with none paid (for --startup later --engagement).
+    /// </summary>
+    public static void PrepareDeal(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
+        using (var host = new GameHost(new HostOptions { Store = store, Seed = 1 }))
+        {
+            Seed(store, keys: 10);
+            store.SetInt(Keys.Gems, 100);
+            ChestDeal.Open(ChestDeal.Treasure, new[] { ChestDeal.Coins, Keys.Hammer, Keys.Bomb }, new[] { 150, 2, 3 }, UserEngagement.ResetLevelChest);
+        }
+    }
+
+    /// <summary>What the start made of the stored deal.</summary>
+    public static string AfterStart(IKeyValueStore store) =>
+        $"the stored deal: {(store.HasKey(Keys.ChestDeal) ? "STILL THERE" : "paid and gone")}; coins {store.GetInt(Keys.Gems)} (100 before the deal's 150), " +
+        $"keys {store.GetInt(Keys.LevelChestValue)}, hunt on {store.GetInt(Keys.LevelChestOn)}";
+
     public static void Run(int minutes)
     {
         Idle(minutes);
@@ -88,15 +129,8 @@ public static class EngagementProbe
     {
         var clock = new ManualWallClock(DateTime.UtcNow);
         var store = new CountingStore();
-        var s = store.Inner;
-        for (int i = 1; i < 20; i++) s.SetInt(Keys.StarsOf(i), 2);
-        s.SetInt(Keys.LoadSplash, 1);
-        s.SetInt(Keys.Lauched, 1);
-        s.SetInt(Keys.OpenLevel, 20);
-        s.SetInt(Keys.StartStarCount, 4);
-        s.SetInt(Keys.PiggyBankCoins, 300);
-        s.SetInt(Keys.LevelChestValue, keys);
-        seed?.Invoke(s, clock.UtcNow);
+        Seed(store.Inner, keys);
+        seed?.Invoke(store.Inner, clock.UtcNow);
         var host = new GameHost(new HostOptions { Store = store, Seed = 1, WallClock = clock });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
         GameStart.Install(host);

@@ -17,12 +17,13 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-drag [PROGRESS] [ROUNDS] [--no-shop]  (the map's frames while dragged, default 260 and 3; --no-shop destroys the kept shop and dialog overlays once the map is up)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-memory  (the map's textures, a climb from level 1 to the top)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --send [ROUNDS]  (an analytics event's cost: with and without the file turning over, a burst of 100 in one frame; default 3 rounds)
-    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --engagement [MINUTES]  (the map's frames and store commits with the engagement countdowns running, default 3 minutes; then a treasure deal's frames)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --engagement [MINUTES]  (the map's frames and store commits with the engagement countdowns running, default 3 minutes; then a treasure deal's frames; --engagement --prepare DIR writes that save into DIR)
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--engagement")
         {
-            EngagementProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+            if (args.Length > 2 && args[1] == "--prepare") EngagementProbe.Prepare(args[2]);
+            else EngagementProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
             return;
         }
         if (args.Length > 0 && args[0] == "--startup")

@@ -27,13 +27,18 @@ public static class StartupProbe
     {
         if (args.Contains("--prepare"))
         {
+            if (args.Contains("--engagement"))
+            {
+                EngagementProbe.PrepareDeal(args[^1]);
+                return;
+            }
             using var store = SqliteKeyValueStore.Open(Path.Combine(args[^1], "save.db"));
             store.SetInt(Keys.LoadSplash, 1);
             return;
         }
         if (args.Contains("--measure"))
         {
-            Later(args[^1], online: args.Contains("--online"));
+            Later(args[^1], online: args.Contains("--online"), engagement: args.Contains("--engagement"));
             return;
         }
         if (args.Contains("pieces"))
@@ -47,8 +52,9 @@ public static class StartupProbe
             var dir = Directory.CreateTempSubdirectory("fendrill-startup-");
             try
             {
-                Child("--startup --prepare", dir.FullName);
-                Child("--startup --measure" + (args.Contains("--online") ? " --online" : ""), dir.FullName);
+                string engagement = args.Contains("--engagement") ? " --engagement" : "";
+                Child("--startup --prepare" + engagement, dir.FullName);
+                Child("--startup --measure" + (args.Contains("--online") ? " --online" : "") + engagement, dir.FullName);
             }
             finally { dir.Delete(recursive: true); }
             return;
@@ -130,7 +136,7 @@ public static class StartupProbe
         finally { dir.Delete(recursive: true); }
     }
 
-    static void Later(string dir, bool online)
+    static void Later(string dir, bool online, bool engagement)
     {
         var clock = Stopwatch.StartNew();
         double mapStart = 0, mapEnd = 0, remoteMs = -1;
@@ -197,6 +203,7 @@ public static class StartupProbe
         Console.WriteLine($"at that frame: managed heap {heap / 1048576.0:0.0} MB (no collection), {GC.GetTotalMemory(true) / 1048576.0:0.0} MB after a full one; " +
             $"working set {ws:0.0} MB, {wsPainted:0.0} MB after painting");
         Console.WriteLine($"a click on the highest open level then opened its play panel: {(clickTaken ? "yes" : "NO")}");
+        if (engagement) Console.WriteLine(EngagementProbe.AfterStart(store));
         host.Dispose();
         store.Dispose();
     }
