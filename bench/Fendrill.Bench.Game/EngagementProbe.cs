@@ -62,7 +62,8 @@ public static class EngagementProbe
     {
         Idle(minutes);
         Ending();
-        Deal();
+        // The first deal of the process runs cold code; the later ones are the steady figure.
+        for (int round = 1; round <= 6; round++) Deal(round, drawList: round <= 3);
     }
 
     // The hunt and the bank running out on the map, 20 s and 40 s after it opens: each ends once, then nothing is written.
@@ -125,13 +126,13 @@ public static class EngagementProbe
     }
 
     /// <summary>A returning player at level 20: levels 1 to 19 won, the splash past its first launch.</summary>
-    static (GameHost Host, CountingStore Store, ManualWallClock Clock) OpenMap(int keys, Action<IKeyValueStore, DateTime>? seed = null)
+    static (GameHost Host, CountingStore Store, ManualWallClock Clock) OpenMap(int keys, Action<IKeyValueStore, DateTime>? seed = null, int randomSeed = 1)
     {
         var clock = new ManualWallClock(DateTime.UtcNow);
         var store = new CountingStore();
         Seed(store.Inner, keys);
         seed?.Invoke(store.Inner, clock.UtcNow);
-        var host = new GameHost(new HostOptions { Store = store, Seed = 1, WallClock = clock });
+        var host = new GameHost(new HostOptions { Store = store, Seed = randomSeed, WallClock = clock });
         Platform.InstallDesktop(host, offline: true, language: null, dataDir: null);
         GameStart.Install(host);
         host.Scenes.LoadNow(GameStart.FirstScene);
@@ -145,6 +146,7 @@ public static class EngagementProbe
         return (host, store, clock);
     }
 
+    /// <summary>One frame on the moved clock, timed; with <paramref name="drawList"/> its draw list too.</summary>
     static double Step(GameHost host, ManualWallClock clock, bool drawList = true)
     {
         clock.AdvanceSeconds(Frame);
@@ -185,9 +187,9 @@ public static class EngagementProbe
         Console.WriteLine($"after the idle minutes: {Labels()}");
     }
 
-    static void Deal()
+    static void Deal(int round, bool drawList)
     {
-        var (host, store, clock) = OpenMap(keys: 10);
+        var (host, store, clock) = OpenMap(keys: 10, randomSeed: round);
         using var _ = host;
         Console.WriteLine($"map with ten keys: {Labels()}");
         var ue = UserEngagement.instance;
@@ -198,9 +200,10 @@ public static class EngagementProbe
         var close = panel.Transform.Find("Close");
         var times = new List<double>();
         int gems = store.GetInt(Keys.Gems);
-        for (int f = 0; f < 900 && (close == null || !close.GameObject.ActiveSelf); f++) times.Add(Step(host, clock));
-        Console.WriteLine($"the treasure deal, box drop to the close button: {times.Count} frames, {Summary(times)}; " +
-            $"{store.Commits - commits} commits; coins +{store.GetInt(Keys.Gems) - gems}");
+        for (int f = 0; f < 900 && (close == null || !close.GameObject.ActiveSelf); f++) times.Add(Step(host, clock, drawList));
+        var holder = ue.treasureOpenPanel.Transform.Find("Slots");
+        int cards = holder == null ? -1 : holder.Children.Sum(slot => slot.ChildCount);
+        Console.WriteLine($"treasure deal {round}, box drop to the close button: {times.Count} frames, {cards} cards; {(drawList ? "logic + draw list" : "logic only")} {Summary(times)}; {store.Commits - commits} commits; coins +{store.GetInt(Keys.Gems) - gems}");
     }
 
     static string Summary(List<double> samples)
