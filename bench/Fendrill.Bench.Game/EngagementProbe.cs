@@ -31,6 +31,8 @@ public static class EngagementProbe
         for (int i = 1; i < 20; i++) s.SetInt(Keys.StarsOf(i), 2);
         s.SetInt(Keys.LoadSplash, 1);
         s.SetInt(Keys.Lauched, 1);
+        // Lives full, so their refill timer stands still and only the engagement countdowns tick.
+        s.SetInt(Keys.Lifes, 5);
         s.SetInt(Keys.OpenLevel, 20);
         s.SetInt(Keys.StartStarCount, 4);
         s.SetInt(Keys.PiggyBankCoins, 300);
@@ -185,6 +187,7 @@ public static class EngagementProbe
             }
         }
         Console.WriteLine($"after the idle minutes: {Labels()}");
+        Console.WriteLine("labels drawn that changed in 10 s: " + Changing(host, clock));
     }
 
     static void Deal(int round, bool drawList)
@@ -204,6 +207,28 @@ public static class EngagementProbe
         var holder = ue.treasureOpenPanel.Transform.Find("Slots");
         int cards = holder == null ? -1 : holder.Children.Sum(slot => slot.ChildCount);
         Console.WriteLine($"treasure deal {round}, box drop to the close button: {times.Count} frames, {cards} cards; {(drawList ? "logic + draw list" : "logic only")} {Summary(times)}; {store.Commits - commits} commits; coins +{store.GetInt(Keys.Gems) - gems}");
+    }
+
+    // The texts that make new text textures in the window: each active label whose value changes, with how often.
+    static string Changing(GameHost host, ManualWallClock clock)
+    {
+        var last = new Dictionary<Text, string>();
+        var changes = new Dictionary<string, int>();
+        for (int f = 0; f <= 600; f++)
+        {
+            Step(host, clock);
+            foreach (var t in GameObject.FindObjectsOfType<Text>())
+            {
+                if (!t.IsActiveAndEnabled) continue;
+                if (last.TryGetValue(t, out var was) && was != t.Value)
+                {
+                    string name = (t.Transform.Parent != null ? t.Transform.Parent.Name + "/" : "") + t.GameObject.Name;
+                    changes[name] = changes.GetValueOrDefault(name) + 1;
+                }
+                last[t] = t.Value;
+            }
+        }
+        return changes.Count == 0 ? "none" : string.Join(", ", changes.Select(c => $"{c.Key} {c.Value} times"));
     }
 
     static string Summary(List<double> samples)
