@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>With --screenshot: the level screen to open first (MenuPlay over the map, MenuPause, PreFailed, MenuFailed, MenuComplete).</summary>
     public string? Panel { get; init; }
+    /// <summary>With --panel SpinPanel: the wheel starts a spin at the panel's first frame.</summary>
+    public bool Spin { get; init; }
     /// <summary>A fixed board that makes one special swap (developer option).</summary>
     public string? Showcase { get; init; }
     /// <summary>Developer option: the map with stars on the levels below this one, on a throw-away store.</summary>
@@ -91,7 +93,10 @@ public sealed record DesktopOptions
                                 PiggyBanner wins level 15 with 7 moves left in a piggy-bank
                                 period, on a throw-away save (--frames 330: the deposit "28");
                                 TreasureReward and StarChestReward the two chests' rewards on a
-                                throw-away save with a full chest (--frames 420: every card up)
+                                throw-away save with a full chest (--frames 420: every card up);
+                                SpinPanel the daily prize wheel, its first spin free
+          --spin                with --panel SpinPanel: the wheel starts turning at the panel's
+                                first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
                                 nothing; rocket, package, stripe-stripe, stripe-package,
                                 package-package, cube-plain, cube-stripe, cube-package, cube-cube
@@ -183,6 +188,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--show-fps": o = o with { ShowFps = true }; break;
                 case "--test-card": o = o with { TestCard = true }; break;
+                case "--spin": o = o with { Spin = true }; break;
                 case "--data-dir":
                 case "--ui-rects":
                 case "--screenshot":
@@ -328,7 +334,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
-            if (inline != null && name is "--help" or "-h" or "--offline" or "--fullscreen" or "--show-fps" or "--test-card")
+            if (inline != null && name is "--help" or "-h" or "--offline" or "--fullscreen" or "--show-fps" or "--test-card" or "--spin")
                 return Fail($"{name} takes no value");
         }
 
@@ -336,6 +342,7 @@ public static class CommandLine
         if (framesGiven && o.ScreenshotFile == null) return Fail("--frames goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.BenchFrames != null) return Fail("--screenshot and --bench-frames cannot be used together");
         if (o.Panel != null && o.ScreenshotFile == null) return Fail("--panel goes with --screenshot FILE");
+        if (o.Spin && o.Panel != Game.SpinScene.PanelName) return Fail("--spin goes with --panel " + Game.SpinScene.PanelName);
         // Each of these picks what the window opens on: one at a time.
         if (o.MapProgress != null)
             foreach (var (given, option) in new[] { (o.Level != null, "--level"), (o.Panel != null, "--panel"), (o.Showcase != null, "--showcase"), (o.TestCard, "--test-card") })

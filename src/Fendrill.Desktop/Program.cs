@@ -36,6 +36,7 @@ public static class Program
             return OnThrowAwayStore(options, "fendrill-showcase-", host => Game.Showcases.Install(host, showcase));
         if (options.MapProgress is int progress)
             return OnThrowAwayStore(options, "fendrill-map-progress-", host => Game.MapProgressLaunch.Install(host, progress));
+        Game.SpinScene.SpinAtOpen = options.Spin;
         if (options.Panel is string mapPanel && Game.PanelShot.IsMapPanel(mapPanel))
             return OnThrowAwayStore(options, "fendrill-panel-", host => Game.PanelShot.Install(host, mapPanel, null));
         if (options.Panel is string keyed && Game.PanelShot.WritesKeys(keyed))

@@ -87,13 +87,31 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         Assert.False(Logs.Contains("No grant for the product"));
     }
 
-    [Fact]
-    public void A_spin_stores_the_moment_in_utc()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spin_stores_the_moment_in_utc_and_readies_a_live_wheel_button(bool live)
     {
+        var timer = OfferTimer.instance;
+        if (live)
+        {
+            // The map's button counting down to a spin an hour away.
+            Host.Store.SetInt(Keys.FirstSpinFree, 1);
+            Host.Store.SetString(Keys.DailySpinDate, SaveDates.Format(SaveDates.UtcNow.AddHours(1)));
+            timer.checkSpinAvailabel();
+            Assert.Equal("01:00:00", timer.dailySpinTime.Value);
+        }
+        else
+        {
+            EngineObject.Destroy(timer.GameObject);
+            Host.Step(1);
+        }
         Shop.PurchaseInAPP(Id("spin"));
         Assert.True(SaveDates.TryParse(Host.Store.GetString(Keys.DailySpinDate), out var at));
         Assert.Equal(SaveDates.UtcNow, at);
-        Assert.Contains("OfferTimer.readySpin", Journal);
+        if (!live) return;
+        Host.RunFor(1.5f);
+        Assert.Equal((OfferTimer.FreeTerm, false, true), (timer.dailySpinTime.Value, timer.startSpinTime, timer.spnWheel.playButton.ActiveSelf));
     }
 
     [Fact]

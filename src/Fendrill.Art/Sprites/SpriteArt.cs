@@ -33,6 +33,7 @@ public static class SpriteArt
         ServicePainters.Register();
         EngagementPainters.Register();
         ContinuePainters.Register();
+        SpinPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -58,7 +58,7 @@ public static class GameSetup
     {
         AssetBundles.Register(AssetBundleManager.Game, name => Numbered(name, "", "Bg", MapArt.Bands) is int band ? MapArt.Backdrop(band) : null);
         AssetBundles.Register(AssetBundleManager.Load, name => Numbered(name, "load_", "", 5) is int i ? SplashArt.Loading(i) : null);
-        AssetBundles.Register(AssetBundleManager.Ui, name => name == EngagementArt.StarBoxOpen ? EngagementArt.OpenStarBox : null);
+        AssetBundles.Register(AssetBundleManager.Ui, name => name == EngagementArt.StarBoxOpen ? EngagementArt.OpenStarBox : SpinArt.Bundle(name));
     }
 
     // "7Bg" with suffix "Bg" is 7; only 1 to max, written plainly.

@@ -339,7 +339,7 @@ public sealed class InApp_NoAds : Behaviour
                 Store.Save();
                 after.Add(() =>
                 {
-                    Seams.Reach("OfferTimer.readySpin");
+                    if (OfferTimer.instance != null) OfferTimer.instance.readySpin();
                     GameEvents.inAPP_Range(1, id);
                     GameEvents.TriggerStatsEvent("Purchase", "Spin", 4);
                     GameEvents.logEarnCurrency("earn_virtual_currency", "buySpinWheel", 1);

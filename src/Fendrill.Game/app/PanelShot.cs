@@ -59,6 +59,7 @@ public static class PanelShot
             e.OpenTreasureHunt();
         }),
         [StarChestRewardShot] = () => OpenChest(e => e.OpenStarChest()),
+        [SpinScene.PanelName] = SpinScene.OpenShot,
     };
 
     static void PreBoostersSeed(IKeyValueStore s)

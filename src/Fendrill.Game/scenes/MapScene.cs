@@ -251,6 +251,7 @@ public static class MapScene
         var panels = GameObject.CreateChild("Canvas_OtherPanels", ui.Transform);
         LevelPanels.Stretch(panels);
         pool.Canvas_OtherPanels = panels;
+        SpinScene.Build(ui.Transform, gc);
         gc.quitPanel = QuitPanel.Build(ui.Transform, gc);
         ChestRewardScene.Build(ui.Transform, engagement);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
