@@ -99,6 +99,18 @@ public class ContinueTests : LevelPlayTest
     }
 
     [Fact]
+    public void A_level_opened_again_starts_its_offers_afresh()
+    {
+        Lose();
+        Gc.keepPlaying();
+        Fail();
+        Gc.keepPlaying();
+        Assert.Equal((3, 300), (LM.continueCount, LM.continueCoins));
+        Lose();
+        Assert.Equal((1, "100", 1), (ShownVariant(), PreFailed.instance.coinsText.Value, Host.Store.GetInt(Keys.BoostMove)));
+    }
+
+    [Fact]
     public void A_fourth_continue_on_a_board_with_one_plain_piece_places_only_the_stripe()
     {
         Lose();
