@@ -285,7 +285,7 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         switch (entry)
         {
             case "buyCoins": Shop.buyCoins(600); break;
-            case "buyOffers": Shop.GetComponent<BestOffers>()!.Buy("1200"); break;
+            case "buyOffers": Shop.bestOfferPanel.GetComponent<BestOffers>()!.Buy("1200"); break;
             case "Subscribe": Shop.Subscribe(); break;
             case "purchaseNoAdds": Shop.purchaseNoAdds(); break;
             case "BuyPiggyBank": Shop.BuyPiggyBank(); break;

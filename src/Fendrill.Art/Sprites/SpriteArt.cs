@@ -34,6 +34,7 @@ public static class SpriteArt
         EngagementPainters.Register();
         ContinuePainters.Register();
         SpinPainters.Register();
+        DealPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -296,8 +296,7 @@ public sealed partial class GameController : Behaviour
                 if (shop == null || shop.bestOfferPanel == null) return;
                 shop.bestOfferPanel.SetActive(true);
                 AddPanel(shop.bestOfferPanel);
-                // The daily deals' period comes with the daily deals.
-                Seams.Reach("BestOffers.CheckStartDailyDealsTime");
+                if (BestOffers.instance != null) BestOffers.instance.CheckStartDailyDealsTime();
                 break;
             case 3:
                 if (shop == null || shop.vipPanelPurchase == null) return;

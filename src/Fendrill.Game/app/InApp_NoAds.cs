@@ -486,7 +486,7 @@ public sealed class InApp_NoAds : Behaviour
         Count(key, count);
         after.Add(() =>
         {
-            var offers = GetComponent<BestOffers>();
+            var offers = bestOfferPanel != null ? bestOfferPanel.GetComponent<BestOffers>() : null;
             ShowReward(count, offers != null ? offers.RewardSprite(key) : null);
             GameEvents.TriggerStatsEvent("Purchase", item, 1);
             GameEvents.logEarnCurrency("earn_virtual_currency", "Boosters", 10);

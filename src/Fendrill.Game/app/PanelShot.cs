@@ -60,6 +60,7 @@ public static class PanelShot
         }),
         [StarChestRewardShot] = () => OpenChest(e => e.OpenStarChest()),
         [SpinScene.PanelName] = SpinScene.OpenShot,
+        [DealsShot.Name] = DealsShot.Open,
     };
 
     static void PreBoostersSeed(IKeyValueStore s)
@@ -113,6 +114,7 @@ public static class PanelShot
             OpenUpTo(s, 8);
             s.SetInt(Keys.StartStarCount, 10);
         },
+        [DealsShot.Name] = DealsShot.Seed,
     };
 
     // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.

@@ -315,7 +315,7 @@ public sealed class RewardVideoAds : Behaviour
                     Store.Save();
                 }
                 // The daily deals rebuild their coin deal once they are built.
-                Seams.Reach("BestOffers.CoinOfferDaily");
+                if (BestOffers.instance != null) BestOffers.instance.CoinOfferDaily();
                 GameEvents.logCustomEvent("WatchVideoCoins", "Video", CoinFreeCoins.ToString(CultureInfo.InvariantCulture));
                 break;
             case LifesFree:
@@ -326,6 +326,7 @@ public sealed class RewardVideoAds : Behaviour
                     Store.SetInt(Keys.Lifes, Math.Min(Store.GetInt(Keys.Lifes) + 1, 5));
                     Store.Save();
                 }
+                if (BestOffers.instance != null) BestOffers.instance.MarkCollected();
                 break;
             default:
                 Log.Info($"Rewarded video: no reward for \"{id}\".");

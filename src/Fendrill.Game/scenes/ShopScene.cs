@@ -53,11 +53,9 @@ public static class ShopScene
         // The shop takes its place before its panels are made, so a second root in the same frame gives way.
         var shop = root.AddComponent<InApp_NoAds>();
         var prices = root.AddComponent<PriceLocalize>();
-        var offers = root.AddComponent<BestOffers>();
-        Sprites(shop, offers);
 
         shop.inAppPanelShop = CoinShop(root.Transform, shop, prices);
-        shop.bestOfferPanel = BestOfferPanel(root.Transform, shop, prices, offers);
+        shop.bestOfferPanel = BestOfferPanel(root.Transform, shop, prices);
         shop.vipPanelPurchase = VipPanel(root.Transform, shop, prices);
         shop.VipRewardPanel = RewardPanel(root.Transform, shop);
         shop.vipOfferBlast = Blast(root.Transform);
@@ -198,17 +196,22 @@ public static class ShopScene
         return button;
     }
 
-    static GameObject BestOfferPanel(Transform root, InApp_NoAds shop, PriceLocalize prices, BestOffers offers)
+    static GameObject BestOfferPanel(Transform root, InApp_NoAds shop, PriceLocalize prices)
     {
-        var p = Panel(root, "bestOfferPanel", "Best offers", new Vector2(1020, 1640));
-        shop.bestofferCointxt = Balance(p, new Vector2(0, 500));
+        var p = Panel(root, "bestOfferPanel", "Best offers", new Vector2(1020, 1740));
+        // The deals wake with the panel, at its first opening.
+        var offers = p.Root.AddComponent<BestOffers>();
+        Sprites(shop, offers);
+        shop.bestofferCointxt = Balance(p, new Vector2(0, 540));
         shop.bestofferCointxt.GameObject.Name = "bestofferCointxt";
+        // The daily deals first; the products follow them in the same moving content.
+        var content = DailyDealsScene.Build(p, offers).Transform;
         var remote = new RemoteData();
         var labels = new Text[10];
         // The combo first, across the panel.
-        var combo = LevelPanels.MakeButton(p.Frame.Transform, "ComboPack", RowPlate, new Vector2(920, 220), new Vector2(0, 320),
+        var combo = LevelPanels.MakeButton(content, "ComboPack", RowPlate, new Vector2(920, 170), new Vector2(0, DailyDealsScene.ContentY(55)),
             Click(p, () => offers.Buy("ComboPack")));
-        LevelPanels.Picture(combo.Transform, "picture", Bundles[2], new Vector2(170, 170), new Vector2(-340, 0));
+        LevelPanels.Picture(combo.Transform, "picture", Bundles[2], new Vector2(150, 150), new Vector2(-340, 0));
         Label(combo.Transform, "caption", Amount(RemoteData.At(remote.comboPack, 0)) + " + 5 x" + Amount(RemoteData.At(remote.comboPack, 1)),
             52, new Vector2(420, 80), new Vector2(-40, 30), Gold);
         var comboPill = LevelPanels.Picture(combo.Transform, "pricePill", LevelPanels.GreenButton, new Vector2(260, 100), new Vector2(300, 0));
@@ -218,9 +221,10 @@ public static class ShopScene
         for (int i = 0; i < 3; i++)
         {
             string id = coinIds[i];
-            var (button, price) = Tile(p.Frame.Transform, id, CoinPiles[2 + i], Amount(coinCounts[i]), new Vector2(296, 300),
-                new Vector2((i - 1) * 310, 40), Click(p, () => offers.Buy(id)));
+            var (button, price) = Tile(content, id, CoinPiles[2 + i], Amount(coinCounts[i]), new Vector2(296, 246),
+                new Vector2((i - 1) * 310, DailyDealsScene.ContentY(-160)), Click(p, () => offers.Buy(id)));
             ShowsRemote(button, RemoteDataDisplay.Key.Coinb1500 + i);
+            Compact(button);
             labels[1 + i] = price;
         }
         string[] packIds = { "Hammers", "Vaccums", "Trucks", "Buckets", "Cubes", "Bombs" };
@@ -233,14 +237,34 @@ public static class ShopScene
         for (int i = 0; i < 6; i++)
         {
             string id = packIds[i];
-            var (button, price) = Tile(p.Frame.Transform, id, offers.RewardSprite(packKeys[i])!, "x" + Amount(remote.hammerPack), new Vector2(296, 300),
-                new Vector2((i % 3 - 1) * 310, -280 - (i / 3) * 320), Click(p, () => offers.Buy(id)));
+            var (button, price) = Tile(content, id, offers.RewardSprite(packKeys[i])!, "x" + Amount(remote.hammerPack), new Vector2(296, 246),
+                new Vector2((i % 3 - 1) * 310, DailyDealsScene.ContentY(-418 - (i / 3) * 258)), Click(p, () => offers.Buy(id)));
             ShowsRemote(button, packSizes[i], "x");
+            Compact(button);
             labels[4 + i] = price;
         }
         prices.BestofferPackText = labels;
         LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
         return p.Root;
+    }
+
+    // The best offers' tiles are shorter, to leave room for the daily deals: their parts move closer.
+    static void Compact(Button tile)
+    {
+        var t = tile.Transform;
+        Place(t.Find("picture"), new Vector2(110, 110), new Vector2(0, 60));
+        Place(t.Find("caption"), new Vector2(276, 56), new Vector2(0, -12));
+        var pill = (RectTransform)t.Find("pricePill")!;
+        Place(pill, new Vector2(pill.SizeDelta.X, 80), new Vector2(0, -76));
+        Place(pill.Find("price"), new Vector2(pill.SizeDelta.X - 20, 64), new Vector2(0, 5));
+    }
+
+    static void Place(Transform? t, Vector2 size, Vector2 at)
+    {
+        if (t == null) return;
+        var rt = (RectTransform)t;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = at;
     }
 
     static GameObject VipPanel(Transform root, InApp_NoAds shop, PriceLocalize prices)
