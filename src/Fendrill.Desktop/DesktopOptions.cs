@@ -84,6 +84,7 @@ public sealed record DesktopOptions
                                 offers; AdInterstitial and AdRewarded show the ad
                                 overlay over the map (--frames 150: 2 s into its countdown),
                                 VideoLoad the wait for a video, Banner the daily reminder;
+                                DailyDeals the best offers' daily deals (700 coins, no lives);
                                 PiggyBankPanel and PiggyBankPanelFull the piggy-bank popup
                                 with 640 and 1000 coins in the bank, on a throw-away save;
                                 MapEngagement the map's treasure hunt (ten keys), piggy bank
