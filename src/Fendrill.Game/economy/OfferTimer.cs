@@ -16,9 +16,9 @@ namespace Fendrill.Game;
 /// </remarks>
 public sealed class OfferTimer : Behaviour
 {
-    public const int ReminderId = 3;
-    /// <summary>The reminder's text as it is scheduled (the banner's font drops the hourglass).</summary>
-    public const string ReminderText = "⌛Your Daily Spinner is Ready..!!";
+    /// <summary>The reminder's id and text as it is scheduled (the banner's font drops the hourglass).</summary>
+    public const int ReminderId = Notifications.SpinnerReady;
+    public const string ReminderText = Notifications.SpinnerReadyText;
     public const string FreeTerm = "FREE";
     /// <summary>A saved next spin further ahead than this means a clock set back: the button goes for the scene.</summary>
     public const double MostAheadSeconds = 86400;
