@@ -362,6 +362,21 @@ public sealed class LevelScreenTests : GameTest
         Assert.False(toast.ActiveSelf);
     }
 
+    // Labels do not wrap: a toast longer than its pill is set smaller, a short one keeps its size.
+    [Theory]
+    [InlineData("Not enough coins..!", 52f)]
+    [InlineData("Check your internet connection and try again!", 37.33f)]
+    public void A_toast_text_is_set_to_stay_on_its_pill(string text, float size)
+    {
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        GameController.instance.playToastMessage(text);
+        var label = GameController.instance.toasteMsg.Transform.GetChild(0).GetComponent<Text>()!;
+        Assert.Equal(text, label.Value);
+        Assert.Equal(size, label.FontSize, 0.1f);
+        Assert.True(text.Length * label.FontSize / 2 <= label.RectTransform.SizeDelta.X + 0.5f);
+    }
+
     [Fact]
     public void With_no_life_the_heart_opens_the_pooled_life_purchase_whose_buy_button_works_on_the_copy()
     {

@@ -238,11 +238,7 @@ public sealed partial class GameController
     void ShowToastFor(string text)
     {
         if (toasteMsg == null) return;
-        if (toasteMsg.Transform.ChildCount > 0)
-        {
-            var label = toasteMsg.Transform.GetChild(0).GetComponent<Text>();
-            if (label != null) label.Value = text;
-        }
+        SetToastText(text);
         toasteMsg.SetActive(true);
         StartRoutine(ShowToastMsg());
     }

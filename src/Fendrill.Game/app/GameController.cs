@@ -250,13 +250,19 @@ public sealed partial class GameController : Behaviour
     public void playToastMessage(string text)
     {
         if (toasteMsg == null || toasteMsg.ActiveSelf) return;
-        if (toasteMsg.Transform.ChildCount > 0)
-        {
-            var label = toasteMsg.Transform.GetChild(0).GetComponent<Text>();
-            if (label != null) label.Value = text;
-        }
+        SetToastText(text);
         toasteMsg.SetActive(true);
         Invoke(nameof(stopToastMessage), 2f);
+    }
+
+    // The label is the toast's first child; a long text is set smaller to stay on the pill.
+    void SetToastText(string text)
+    {
+        if (toasteMsg.Transform.ChildCount == 0) return;
+        var label = toasteMsg.Transform.GetChild(0).GetComponent<Text>();
+        if (label == null) return;
+        label.Value = text;
+        label.FontSize = TextFit.Size(text, LevelPanels.ToastFontSize, label.RectTransform.SizeDelta.X);
     }
 
     public IEnumerator ShowToastMsg()

@@ -357,6 +357,8 @@ public static class LevelPanels
         CloseCross(p, Click(p.Manager, p.Manager.CloseMenu));
     }
 
+    internal const float ToastFontSize = 52;
+
     /// <summary>The toast pill near the bottom; its label is the first child.</summary>
     internal static GameObject BuildToast(Transform canvas)
     {
@@ -365,7 +367,7 @@ public static class LevelPanels
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, 300);
         toast.Transform.SetAsLastSibling();
-        Label(toast.Transform, "label", "", 52, new Vector2(840, 110), new Vector2(0, 4));
+        Label(toast.Transform, "label", "", ToastFontSize, new Vector2(840, 110), new Vector2(0, 4));
         toast.SetActive(false);
         return toast;
     }

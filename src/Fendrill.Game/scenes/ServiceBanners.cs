@@ -202,13 +202,26 @@ public sealed class ToastView : Behaviour
         if (!pill.ActiveSelf) pill.SetActive(true);
     }
 
-    // Wide enough for the text at about half an em a character; a text too long for the widest
-    // pill is set smaller, as labels do not wrap.
-    internal static (float Width, float FontSize) Fit(string text)
+    internal static (float Width, float FontSize) Fit(string text) => TextFit.Pill(text, FontSize, 120, MinWidth, MaxWidth);
+}
+
+/// <summary>
+/// Labels do not wrap, so a text is measured at about half an em a character: a pill grows to
+/// its text, and a text too long for its room is set smaller rather than spilling past it.
+/// </summary>
+internal static class TextFit
+{
+    const float Em = 0.5f;
+
+    /// <summary>The pill's width for the text, between the two widths, and the size the text is set at.</summary>
+    public static (float Width, float FontSize) Pill(string text, float fontSize, float margin, float minWidth, float maxWidth)
     {
-        const float em = 0.5f, margin = 120;
-        float width = text.Length * FontSize * em + margin;
-        if (width <= MaxWidth) return (MathF.Max(MinWidth, width), FontSize);
-        return (MaxWidth, (MaxWidth - margin) / (text.Length * em));
+        float width = text.Length * fontSize * Em + margin;
+        if (width <= maxWidth) return (MathF.Max(minWidth, width), fontSize);
+        return (maxWidth, Size(text, fontSize, maxWidth - margin));
     }
+
+    /// <summary>The font size at which the text fits in <paramref name="room"/> canvas units, at most <paramref name="fontSize"/>.</summary>
+    public static float Size(string text, float fontSize, float room) =>
+        text.Length == 0 ? fontSize : MathF.Min(fontSize, room / (text.Length * Em));
 }
