@@ -220,7 +220,7 @@ public sealed class BestOffers : Behaviour
         int count = itemcount, price = itemprice;
         Store.Batch(() =>
         {
-            Add(PowerupKeys[index], count);
+            AddCount(PowerupKeys[index], count);
             Spend(price);
         });
         Paid(count, powerupsSprite[index]);
@@ -243,7 +243,7 @@ public sealed class BestOffers : Behaviour
         Store.Batch(() =>
         {
             if (index == LivesIndex) Store.SetInt(Keys.Lifes, cap);
-            else Add(BoosterKeys[index], count);
+            else AddCount(BoosterKeys[index], count);
             Spend(price);
         });
         if (index == LivesIndex)
@@ -263,7 +263,7 @@ public sealed class BestOffers : Behaviour
         CoinOfferDaily();
     }
 
-    static void Add(string key, int n)
+    static void AddCount(string key, int n)
     {
         Store.SetInt(key, Store.GetInt(key) + n);
         Store.Save();
