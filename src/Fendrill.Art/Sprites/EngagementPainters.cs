@@ -104,7 +104,7 @@ public static class EngagementPainters
         IconBrush.Flat(canvas, hole, Keyhole);
     }
 
-    static void ChestClosed(SKCanvas canvas)
+    internal static void ChestClosed(SKCanvas canvas)
     {
         using var lid = Dome(0.1f, 0.9f, 0.2f, 0.52f);
         using var body = ChestBody(canvas);
@@ -317,7 +317,7 @@ public static class EngagementPainters
         return body;
     }
 
-    static void StarBoxClosed(SKCanvas canvas)
+    internal static void StarBoxClosed(SKCanvas canvas)
     {
         using var body = StarBoxBody(canvas);
         using var lid = Shapes.RoundRect(new SKRect(0.13f, 0.32f, 0.87f, 0.5f), 0.05f);

@@ -35,6 +35,7 @@ public static class SpriteArt
         ContinuePainters.Register();
         SpinPainters.Register();
         DealPainters.Register();
+        PopupPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }
