@@ -65,8 +65,9 @@ public sealed class UiRects
             if (!(at.Width > 0 && at.Height > 0)) continue;
             // Only what a click at its centre reaches: a button under an open panel is not on this screen.
             if (UIEventSystem.ButtonAt(host.WindowToScreen(at.Center)) != b) continue;
-            string caption = b.GetComponentsInChildren<Text>().Select(t => t.Value.Trim()).FirstOrDefault(v => v.Length > 0) ?? "";
-            buttons.Add((string.Join('_', b.GameObject.Name.Split(default(char[]), StringSplitOptions.RemoveEmptyEntries)), at, caption.ReplaceLineEndings(" ")));
+            string caption = (b.GetComponentsInChildren<Text>().Select(t => t.Value.Trim()).FirstOrDefault(v => v.Length > 0) ?? "").ReplaceLineEndings(" ");
+            string name = string.Join('_', b.GameObject.Name.Split(default(char[]), StringSplitOptions.RemoveEmptyEntries));
+            buttons.Add((name, at, caption));
         }
         if (buttons.Count > 0)
         {
