@@ -187,6 +187,8 @@ public sealed class SpinWheelTests : GameTest
         Assert.False(Spinning);
         Assert.True(Wheel.closeButton.Interactable);
         Assert.Equal((true, false, false), (BuyButton.ActiveSelf, SpinButton.ActiveSelf, Wheel.lights));
+        // The blinking has stopped with the ring lit.
+        Assert.Same(SpinArt.OnLights, Wheel.lightObject.GetComponent<Image>()!.Sprite);
         Assert.Equal(1, S.GetInt(Keys.FirstSpinFree));
     }
 

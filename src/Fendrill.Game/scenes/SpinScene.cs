@@ -63,6 +63,11 @@ public static class SpinScene
         pill.Color = new Color(0.08f, 0.05f, 0.16f, 0.82f);
         timer.dailySpinTime = LevelPanels.Label(button.Transform, "Time", T(OfferTimer.FreeTerm), 40, new Vector2(200, 56), new Vector2(0, -90), Gold);
         timer.dailySpin = button.GameObject;
+
+        // Painted in idle frames ahead of the first opening: the panel, its hidden pictures and the dim ring.
+        var warm = GameHost.Require().WarmSprites;
+        warm.AddPictures(wheel.spinner);
+        warm.Add(SpinArt.OffLights);
         return timer;
     }
 
