@@ -95,7 +95,11 @@ public sealed record DesktopOptions
                                 period, on a throw-away save (--frames 330: the deposit "28");
                                 TreasureReward and StarChestReward the two chests' rewards on a
                                 throw-away save with a full chest (--frames 420: every card up);
-                                SpinPanel the daily prize wheel, its first spin free
+                                SpinPanel the daily prize wheel, its first spin free;
+                                Settings (sound off), Languages, RateUsPanel (level 6),
+                                TreasureHuntPanel (4 of 10 keys), TreasureHuntOpen (10 keys),
+                                StarChestPanel (4 stars) and LifeBuyPanel (2 lives) open the
+                                map's popups from their controls, on a throw-away save
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving

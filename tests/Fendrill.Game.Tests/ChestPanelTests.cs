@@ -257,6 +257,8 @@ public sealed class ChestPlayerTests : PlayerTest
     {
         Launch(WithChest(hunt: true));
         Click(EngagementScene.LevelChestIconName);
+        Settle();
+        Click(MapPopups.TreasureHuntPanel + "/" + PopupManager.OpenTerm);
         WaitFor(() => Open(ChestRewardScene.TreasureName), "the treasure reward");
         var treasure = GameObject.Find(ChestRewardScene.TreasureName)!.GetComponent<Treasure>()!;
         WaitFor(() => treasure.closebtn.ActiveSelf, "the close button", 6f);

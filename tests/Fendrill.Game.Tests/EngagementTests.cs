@@ -605,13 +605,18 @@ public sealed class EngagementPlayerTests : PlayerTest
     [Fact]
     public void A_click_on_the_chest_opens_the_treasure_once_the_keys_are_in_and_not_before()
     {
+        // The chest opens the hunt's popup, whose open bar opens the treasure.
         Launch(Save(20, s => Hunt(s, 9)));
         Click(EngagementScene.LevelChestIconName);
+        Settle();
+        Click(MapPopups.TreasureHuntPanel + "/OpenButton");
         Assert.Equal(0, Sent("earn_virtual_currency_TreasureHunt"));
 
         Launch(Save(20, s => Hunt(s, 10)));
         Assert.Equal("Open", UserEngagement.instance.levelChestTime.Value);
         Click(EngagementScene.LevelChestIconName);
+        Settle();
+        Click(MapPopups.TreasureHuntPanel + "/OpenButton");
         Assert.Equal(1, Sent("earn_virtual_currency_TreasureHunt"));
         var panel = UserEngagement.instance.treasureOpenPanel;
         if (panel != null) Assert.True(panel.ActiveSelf);

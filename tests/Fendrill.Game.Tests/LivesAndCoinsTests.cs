@@ -195,7 +195,7 @@ public sealed class LivesAndCoinsTests : GameTest
     [InlineData(7, 0, true, true, 12)]
     [InlineData(4, 0, true, false, 5)]
     [InlineData(7, 1, true, false, 5)]
-    [InlineData(7, 0, false, false, 5)] // no rating panel in the pool yet: the offer waits, unused
+    [InlineData(7, 0, false, false, 5)] // a pool with no rating panel: the offer waits, unused
     public void The_rating_offer_comes_from_its_level_unless_already_rated(int level, int rated, bool pooled, bool opens, int next)
     {
         // A bare map scene: the pool reads the map's table.
@@ -204,12 +204,9 @@ public sealed class LivesAndCoinsTests : GameTest
         var gc = Controller();
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
         pool.Canvas_OtherPanels = new GameObject("Canvas_OtherPanels");
-        if (pooled)
-        {
-            Resources.RegisterTemplate("Tests/RateUsPanel", () => GameObject.CreateTemplate(GameController.RateUsPanel));
-            pool.mapPanels = PoolGameObjectsPanel.MapTable
-                .Select(s => s.Name == GameController.RateUsPanel ? s with { Template = "Tests/RateUsPanel" } : s).ToArray();
-        }
+        Resources.RegisterTemplate("Tests/RateUsPanel", () => GameObject.CreateTemplate(GameController.RateUsPanel));
+        pool.mapPanels = PoolGameObjectsPanel.MapTable
+            .Select(s => s.Name == GameController.RateUsPanel ? s with { Template = pooled ? "Tests/RateUsPanel" : null } : s).ToArray();
         Host.Store.SetInt(Keys.FDRateUs, rated);
         gc.showRating(level);
         Assert.Equal((opens, next), (Journal.Contains("PoolGameObjectsPanel.CreateNewPanelObject:RateUsPanel"), Host.Store.GetInt(Keys.RatingLevel)));

@@ -145,7 +145,8 @@ public class MapSceneTests : GameTest
         Assert.Equal("Level " + open, GameObject.Find("levelButton")!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(cameraY, Camera.Main!.Transform.Position.Y, 2);
         Assert.Equal(0, Camera.Main!.Transform.Position.X, 2);
-        // The rating offer at the map's start waits for a panel to show it in, unused.
-        Assert.Equal((open, 5), (LevelsMap._instance.lastUnlockLevel, Host.Store.GetInt(Keys.RatingLevel)));
+        // The rating offer at the map's start, from level 5: shown, and offered again five levels on.
+        Assert.Equal((open, open >= 5 ? open + 5 : 5), (LevelsMap._instance.lastUnlockLevel, Host.Store.GetInt(Keys.RatingLevel)));
+        Assert.Equal(open >= 5, GameObject.Find(GameController.RateUsPanel + "(Clone)") != null);
     }
 }

@@ -41,11 +41,13 @@ public abstract class PlayerTest : IDisposable
     /// <summary>
     /// Starts the game as the desktop does and waits for the start screen. <paramref name="save"/>
     /// writes what a returning player's save holds before the game reads it. The map has been
-    /// reached once before, so the splash goes on by itself.
+    /// reached once before, so the splash goes on by itself, and the rating offer answered.
     /// </summary>
     protected void Launch(Action<IKeyValueStore>? save = null)
     {
         store.SetInt(Keys.LoadSplash, 1);
+        // The rating offer, answered before: it would open over the map of any save past level 5. A test of it sets it back.
+        store.SetInt(Keys.FDRateUs, 1);
         if (save != null) save(store);
         store.Save();
         GameStart.Install(Host);

@@ -98,7 +98,8 @@ public sealed class PopupPoolTests : GameTest
     }
 
     [Theory]
-    [InlineData(GameScenes.Map, "Settings", false)]          // positions without a template yet
+    [InlineData(GameScenes.Map, "Settings", true)]
+    [InlineData(GameScenes.Map, "TreasureHuntPanel", true)]
     [InlineData(GameScenes.Game, "ColorTutorial", false)]
     [InlineData(GameScenes.Map, "LevelOffer", true)]
     [InlineData(GameScenes.Map, "RewardPanelDisplay", true)]

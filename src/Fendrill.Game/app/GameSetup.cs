@@ -51,6 +51,7 @@ public static class GameSetup
         OfferPanels.RegisterTemplates();
         PiggyScene.RegisterTemplates();
         EngagementScene.RegisterTemplates();
+        MapPopups.RegisterTemplates();
     }
 
     /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" with the open star box "9".</summary>

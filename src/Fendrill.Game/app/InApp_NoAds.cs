@@ -295,7 +295,7 @@ public sealed class InApp_NoAds : Behaviour
         GameEvents.triggerInApp(product.StoreId);
         ShowToast(T(SuccessText));
         StartRoutine(HideToastMsg(1));
-        if (product.Name == nameof(ShopProductNames.NoAds)) Seams.Reach("PopupManager.NoAdsButtonHide");
+        if (product.Name == nameof(ShopProductNames.NoAds)) PopupManager.NoAdsButtonHide();
         if (OnIAPPurchaseSucess != null) OnIAPPurchaseSucess(product.StoreId);
     }
 

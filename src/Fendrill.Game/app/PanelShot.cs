@@ -61,6 +61,14 @@ public static class PanelShot
         [StarChestRewardShot] = () => OpenChest(e => e.OpenStarChest()),
         [SpinScene.PanelName] = SpinScene.OpenShot,
         [DealsShot.Name] = DealsShot.Open,
+        // The map popups, each from the control that opens it (the rating by itself at map start).
+        [MapPopups.Settings] = () => MapPopups.OpenShot(MapPopups.Settings),
+        [MapPopups.Languages] = () => MapPopups.OpenShot(MapPopups.Languages),
+        [GameController.RateUsPanel] = () => MapPopups.OpenShot(GameController.RateUsPanel),
+        [MapPopups.TreasureHuntPanel] = () => MapPopups.OpenShot(MapPopups.TreasureHuntPanel),
+        [MapPopups.TreasureOpenShot] = () => MapPopups.OpenShot(MapPopups.TreasureHuntPanel),
+        [MapPopups.StarChestPanel] = () => MapPopups.OpenShot(MapPopups.StarChestPanel),
+        [GameController.LifeBuyPanel] = () => MapPopups.OpenShot(GameController.LifeBuyPanel),
     };
 
     static void PreBoostersSeed(IKeyValueStore s)
@@ -115,6 +123,12 @@ public static class PanelShot
             s.SetInt(Keys.StartStarCount, 10);
         },
         [DealsShot.Name] = DealsShot.Seed,
+        [MapPopups.Settings] = MapPopups.ShotSeed(MapPopups.Settings),
+        [GameController.RateUsPanel] = MapPopups.ShotSeed(GameController.RateUsPanel),
+        [MapPopups.TreasureHuntPanel] = MapPopups.ShotSeed(MapPopups.TreasureHuntPanel),
+        [MapPopups.TreasureOpenShot] = MapPopups.ShotSeed(MapPopups.TreasureOpenShot),
+        [MapPopups.StarChestPanel] = MapPopups.ShotSeed(MapPopups.StarChestPanel),
+        [GameController.LifeBuyPanel] = MapPopups.ShotSeed(GameController.LifeBuyPanel),
     };
 
     // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.
@@ -138,7 +152,7 @@ public static class PanelShot
     }
 
     /// <summary>Every level below <paramref name="level"/> won with a star, so the map opens on it.</summary>
-    static void OpenUpTo(IKeyValueStore s, int level)
+    internal static void OpenUpTo(IKeyValueStore s, int level)
     {
         for (int i = 1; i < level; i++) s.SetInt(Keys.StarsOf(i), 1);
         s.SetInt(Keys.OpenLevel, level);
@@ -191,11 +205,10 @@ public static class PanelShot
         if (!IsKnown(panel)) throw new ArgumentException($"no screen named '{panel}'", nameof(panel));
         if (IsMapPanel(panel))
         {
-            if (MapSeeds.TryGetValue(panel, out var seed))
-            {
-                seed(host.Store);
-                host.Store.Save();
-            }
+            // The rating offer would open over every map screen past level 5: rated already, but on its own screen.
+            if (panel != GameController.RateUsPanel) host.Store.SetInt(Keys.FDRateUs, 1);
+            if (MapSeeds.TryGetValue(panel, out var seed)) seed(host.Store);
+            host.Store.Save();
             GameScenes.Register(host);
             host.Scenes.Register(0, "launch", () =>
             {

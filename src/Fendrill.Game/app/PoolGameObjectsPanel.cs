@@ -18,8 +18,10 @@ public sealed class PoolGameObjectsPanel : Behaviour
     // Positions are what other parts rely on: the names stay where they are even while a template is missing.
     public static readonly Slot[] MapTable =
     {
-        new("Settings", null), new("Languages", null), new(GameController.RateUsPanel, null), new("StarChestPanel", null),
-        new(PiggyScene.PanelName, PiggyScene.PanelTemplate), new("TreasureHuntPanel", null), new(LevelOffer, OfferPanels.LevelOfferTemplate),
+        new(MapPopups.Settings, MapPopups.SettingsTemplate), new(MapPopups.Languages, MapPopups.LanguagesTemplate),
+        new(GameController.RateUsPanel, MapPopups.RateUsTemplate), new(MapPopups.StarChestPanel, MapPopups.StarChestTemplate),
+        new(PiggyScene.PanelName, PiggyScene.PanelTemplate), new(MapPopups.TreasureHuntPanel, MapPopups.TreasureTemplate),
+        new(LevelOffer, OfferPanels.LevelOfferTemplate),
         new(RewardPanelDisplay, OfferPanels.RewardTemplate), new(GameController.LifeBuyPanel, LevelPanels.LifeBuyTemplate),
     };
 

@@ -38,10 +38,9 @@ public static class LevelPanels
 
     static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
 
-    /// <summary>Registers the pooled panels' templates, once a run; the pool finds them by path.</summary>
+    /// <summary>Registers the pooled panels' templates, once a run; the pool finds them by path (the life purchase is built with the map's popups).</summary>
     internal static void RegisterTemplates()
     {
-        Resources.RegisterTemplate(LifeBuyTemplate, BuildLifeBuy);
         Resources.RegisterTemplate(BigBlastTemplate, BuildBigBlast);
     }
 
@@ -373,25 +372,6 @@ public static class LevelPanels
     }
 
     // The pooled templates. Their buttons find what they act on when the copy wakes.
-
-    static GameObject BuildLifeBuy()
-    {
-        var p = Panel(null!, GameController.LifeBuyPanel, "Refill lives", new Vector2(880, 1000), template: true);
-        p.Root.Tag = "LifeBuy";
-        p.Root.AddComponent<LifeShop>().CostIfRefill = GameController.LivesPrice;
-        Picture(p.Frame.Transform, "heart", Heart, new Vector2(260, 260), new Vector2(0, 140));
-        var timer = Label(p.Frame.Transform, "timer", "", 64, new Vector2(600, 90), new Vector2(0, -10));
-        p.Frame.AddComponent<LIfeCounter>().disPlayText = timer;
-
-        var image = GameObject.CreateChild("Image", p.Root.Transform);
-        Rect(image, new Vector2(900, 400), new Vector2(0, -300));
-        var buy = MakeButton(image.Transform, "BuyLife", GreenButton, new Vector2(460, 160), Vector2.Zero, null);
-        buy.GameObject.AddComponent<PanelButton>().command = PanelButton.Command.BuyLives;
-        Picture(buy.Transform, "coin", Coin, new Vector2(100, 100), new Vector2(-130, 6));
-        Label(buy.Transform, "Price", GameController.LivesPrice.ToString(CultureInfo.InvariantCulture), 72, new Vector2(260, 120), new Vector2(50, 8));
-        CloseCross(p, () => { }).GameObject.AddComponent<PanelButton>().command = PanelButton.Command.CloseFrame;
-        return p.Root;
-    }
 
     /// <summary>The win burst: rays turning behind a flash of stars, gone when its clip ends (about 1.5 s).</summary>
     static GameObject BuildBigBlast()

@@ -241,6 +241,7 @@ public static class MapScene
 
         // The side buttons and the bar under every panel, so an open panel's backdrop covers them.
         EngagementScene.Build(engagement, ui.Transform);
+        MapPopups.BuildMap(bar.Transform, engagement);
         ShopScene.BuildSideButtons(ui.Transform, gc);
         ShopScene.BuildBottomBar(ui.Transform, gc);
         gc.homeBg = GameObject.Find("Map")!;
