@@ -54,6 +54,8 @@ public sealed class EngagementPlayThroughTests : GameTest
         S.SetInt(Keys.Rocket, 0);
         S.SetInt(Keys.OpenLevel, 10);
         S.SetInt(Keys.Gems, 20);
+        // Rated already: the rating offer would open over the map from level 5.
+        S.SetInt(Keys.FDRateUs, 1);
         MapStart();
         Assert.Equal((10, 1, 0), (S.GetInt(Keys.LastLevel), S.GetInt(Keys.LevelChestOn), S.GetInt(Keys.LevelChestValue)));
 
@@ -72,7 +74,10 @@ public sealed class EngagementPlayThroughTests : GameTest
         Assert.Equal("Open", ue.levelChestTime.Value);
         int coins = S.GetInt(Keys.Gems);
         var boosters = ChestReward.BoosterPool.ToDictionary(k => k, k => S.GetInt(k));
+        // The chest opens the hunt's popup; its open bar opens the treasure.
         ClickAt(ue.levelChestIcon);
+        Host.RunFor(1f);
+        ClickAt(GameObject.Find(MapPopups.TreasureHuntPanel + "(Clone)")!.Transform.Find("Panel/Frame/OpenButton")!.GameObject);
         var treasure = ue.treasureOpenPanel.GetComponent<Treasure>()!;
         Assert.True(ue.treasureOpenPanel.ActiveSelf);
         Assert.True(Host.RunUntil(() => treasure.closebtn.ActiveSelf, 10f));
