@@ -99,7 +99,9 @@ public sealed record DesktopOptions
                                 Settings (sound off), Languages, RateUsPanel (level 6),
                                 TreasureHuntPanel (4 of 10 keys), TreasureHuntOpen (10 keys),
                                 StarChestPanel (4 stars) and LifeBuyPanel (2 lives) open the
-                                map's popups from their controls, on a throw-away save
+                                map's popups from their controls, on a throw-away save;
+                                GameOverOffer the level's game-over offers, filled (nothing
+                                in the game opens them)
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving

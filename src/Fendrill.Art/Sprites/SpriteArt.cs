@@ -36,6 +36,7 @@ public static class SpriteArt
         SpinPainters.Register();
         DealPainters.Register();
         PopupPainters.Register();
+        OfferPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

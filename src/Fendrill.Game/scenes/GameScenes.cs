@@ -108,6 +108,7 @@ public static class GameScenes
         lm.canvasGlobalUI = ui;
         lm.nomoreMatchesUI = NoMoreMatches.Build(ui);
         LevelScreens.Build(lm, ui, pool);
+        GameOverOfferScene.Build(lm.gc, ui.Transform);
         new GameObject("PauseGame").AddComponent<PauseGame>()!.pausePanel = lm.menuPauseUI;
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
