@@ -186,6 +186,19 @@ public sealed class DailyDealsTests : GameTest
         Assert.Equal(BestOffers.CollectedText, Offers.boosterlifesPack.Transform.GetChild(4).GetChild(0).GetComponent<Text>()!.Value);
     }
 
+    [Fact]
+    public void The_deals_shot_opens_them_over_the_shop_with_its_three_cards_and_the_countdown()
+    {
+        PanelShot.Install(Host, DealsShot.Name, null);
+        Host.Scenes.LoadNow(0);
+        Assert.True(Host.RunUntil(() => Offers != null && Offers.GameObject.ActiveInHierarchy, 5f), "never: the deals");
+        Host.Step(2);
+        Assert.True(VideoOffered());
+        Assert.Equal(("Bomb X4 300", "Lifes X5 150"), (Deal(Offers.powerupsPack), Deal(Offers.boosterlifesPack)));
+        Assert.Equal("700", InApp_NoAds.inastance.bestofferCointxt.Value);
+        Assert.Matches(@"^1[12]:\d\d:\d\d$", Offers.dealsTime.Value);
+    }
+
     // ---- the period ----
 
     public static TheoryData<string, string, bool, bool> Periods => new()
