@@ -259,6 +259,9 @@ public sealed class PiggyPlayerTests : PlayerTest
         Settle();
         var popup = PiggyBank.instance;
         Assert.Equal("Full", popup.currentCoinsDiplayText.Value);
+        // The buy button reads the store's price of the piggy bank.
+        var price = StoreServices.Current!.Catalogue[(int)ShopProductNames.PiggyBank].PriceText;
+        Assert.Equal(price, Find(PiggyScene.PanelName + "/Buy").GetComponentInChildren<Text>()!.Value);
 
         Click(PiggyScene.PanelName + "/Buy");
         WaitFor(() => Open("StoreDialog"), "the store's dialog");
