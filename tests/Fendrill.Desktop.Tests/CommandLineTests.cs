@@ -101,6 +101,21 @@ public class CommandLineTests
         Assert.Contains("--clock-offset SPAN", DesktopOptions.Usage);
     }
 
+    // The wheel's spin at opening belongs to the wheel's screen only.
+    [Theory]
+    [InlineData(new[] { "--screenshot", "s.png", "--panel", "SpinPanel", "--spin" }, true, null)]
+    [InlineData(new[] { "--screenshot", "s.png", "--panel", "SpinPanel" }, false, null)]
+    [InlineData(new[] { "--screenshot", "s.png", "--panel", "MenuPlay", "--spin" }, null, "--spin goes with --panel SpinPanel")]
+    [InlineData(new[] { "--spin" }, null, "--spin goes with --panel SpinPanel")]
+    [InlineData(new[] { "--screenshot", "s.png", "--panel", "SpinPanel", "--spin=1" }, null, "--spin takes no value")]
+    public void Spin_starts_the_wheel_of_the_spin_panel_screen_only(string[] args, bool? spin, string? error)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Equal(error, parsed.Error);
+        if (error == null) Assert.Equal(spin, parsed.Options!.Spin);
+        Assert.Contains("--spin", DesktopOptions.Usage);
+    }
+
     // A screen --panel takes but --help leaves out can only be found by reading the code.
     [Fact]
     public void Help_names_every_panel_screen() =>
