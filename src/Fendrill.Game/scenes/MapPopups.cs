@@ -32,12 +32,6 @@ public static class MapPopups
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    // Until the popup art has its own gear, the settings button shows this glyph.
-    static readonly Sprite GearIcon = LevelPanels.SoundIcon;
-
-    static readonly Sprite ChestClosed = Sprite.Create(EngagementArt.ChestClosed, 300, 300, new Vector2(0.5f, 0.5f)),
-        StarChest = Sprite.Create(EngagementArt.StarChest, 300, 300, new Vector2(0.5f, 0.5f)),
-        StarBox = Sprite.Create(EngagementArt.StarBox, 220, 220, new Vector2(0.5f, 0.5f));
 
     static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
 
@@ -56,7 +50,7 @@ public static class MapPopups
     /// <summary>The gear on the top bar, and the engagement icons' presses: the hunt's and the star chest's popups.</summary>
     internal static void BuildMap(Transform topBar, UserEngagement engagement)
     {
-        var gear = LevelPanels.Round(topBar, SettingsButton, LevelPanels.RoundViolet, GearIcon, 130, new Vector2(30, -110), () =>
+        var gear = LevelPanels.Round(topBar, SettingsButton, LevelPanels.RoundViolet, PopupArt.Gear, 130, new Vector2(30, -110), () =>
         {
             var gm = GameManager.instance;
             if (gm != null) gm.playButtonSound();
@@ -270,7 +264,7 @@ public static class MapPopups
         var p = Anatomy(GameController.RateUsPanel, PopupManager.PoolobjectsPanel.RateUsPanel, "Panel", size, null);
         LevelPanels.Label(p.Frame.Transform, "title", T(RateTitle), 80, new Vector2(800, 150), new Vector2(0, 270), Gold);
         for (int i = 0; i < 5; i++)
-            LevelPanels.Picture(p.Frame.Transform, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), HudArt.StarOn,
+            LevelPanels.Picture(p.Frame.Transform, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), PopupArt.RateStar,
                 new Vector2(130, 130), new Vector2((i - 2) * 145, 60 + (i == 2 ? 20 : 0)));
         Bind(LevelPanels.Wide(p.Frame.Transform, "Rate", LevelPanels.GreenButton, T("Rate"), new Vector2(0, -150), null, 520), PopupButton.Command.Rate);
         Bind(LevelPanels.Wide(p.Frame.Transform, "Later", LevelPanels.OrangeButton, T("Later"), new Vector2(0, -320), null, 420), PopupButton.Command.Close);
@@ -282,8 +276,7 @@ public static class MapPopups
     {
         var size = new Vector2(960, 900);
         var p = Anatomy(StarChestPanel, PopupManager.PoolobjectsPanel.StarChestPanel, "Panel", size, "Star chest");
-        var chest = LevelPanels.Picture(p.Frame.Transform, "chest", StarChest, new Vector2(300, 300), new Vector2(0, 80));
-        LevelPanels.Picture(chest.Transform, "box", StarBox, new Vector2(220, 220), new Vector2(0, 15));
+        LevelPanels.Picture(p.Frame.Transform, "chest", PopupArt.StarChest, new Vector2(300, 300), new Vector2(0, 80));
         Line(p.Frame.Transform, "line", StarChestLine, new Vector2(0, -210), 38, 880);
         Close(p.Panel.Transform, size);
         return p.Root;
@@ -299,7 +292,7 @@ public static class MapPopups
         // No second coat: the frame's children are the layout.
         var p = Anatomy(TreasureHuntPanel, PopupManager.PoolobjectsPanel.TreasureHuntPanel, "Panel", size, null, coat: false);
         var frame = p.Frame.Transform;
-        LevelPanels.Picture(frame, "chest", ChestClosed, new Vector2(300, 300), new Vector2(0, 150));
+        LevelPanels.Picture(frame, "chest", PopupArt.Chest, new Vector2(300, 300), new Vector2(0, 150));
         LevelPanels.Label(frame, "time", "", 56, new Vector2(600, 80), new Vector2(0, -40));
 
         var open = LevelPanels.MakeButton(frame, "OpenButton", ContinueArt.KeyBarFrame, new Vector2(620, 110), new Vector2(0, -190), null);
