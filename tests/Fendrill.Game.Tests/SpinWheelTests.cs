@@ -192,6 +192,41 @@ public sealed class SpinWheelTests : GameTest
         Assert.Equal(1, S.GetInt(Keys.FirstSpinFree));
     }
 
+    [Fact]
+    public void The_prize_picture_pops_to_three_times_its_size_and_away_in_two_point_six_seconds_and_is_gone_three_seconds_later()
+    {
+        Start();
+        OpenPanel();
+        Click(SpinButton);
+        Assert.True(Host.RunUntil(() => !Wheel.lights, SpinWheel.SpinSeconds + 1));
+        float stop = Engine.Time.TimeSinceStart;
+        var holder = Wheel.Transform.Parent!;
+        var pop = holder.Children.Single(c => c.Name.EndsWith("(Clone)", StringComparison.Ordinal));
+        Assert.Equal(0f, pop.LocalEulerAngles.Z, 3);
+        Assert.Equal(Vector2.Zero, ((RectTransform)pop).AnchoredPosition);
+
+        var scales = new List<(float T, float S)>();
+        while (Spinning)
+        {
+            Host.Step(1);
+            if (pop == null) break;
+            scales.Add((Engine.Time.TimeSinceStart - stop, pop.LocalScale.X));
+        }
+        float end = Engine.Time.TimeSinceStart - stop;
+        var peak = scales.MaxBy(s => s.S);
+        Assert.InRange(peak.S, 2.97f, 3.001f);
+        // p = 0.7 at 1.4 s (after the 0.01 s wait); the end at p = 1.3, 2.6 s.
+        Assert.InRange(peak.T, 1.41f - 0.05f, 1.41f + 0.05f);
+        Assert.InRange(end, 2.61f - 0.05f, 2.61f + 0.05f);
+        Assert.Equal(0f, scales[^1].S, 3);
+        Assert.True(Wheel.closeButton.Interactable);
+
+        Host.RunFor(SpinWheel.PopKeep - 0.1f);
+        Assert.True(pop != null, "the picture went before its 3 s");
+        Host.RunFor(0.2f);
+        Assert.True(pop == null, "the picture is still there 3 s after the pop");
+    }
+
     public static IEnumerable<object?[]> Availability() => new[]
     {
         // first spin made, next spin (hours from now, or a text), remote status -> button, label, free spin offered
