@@ -201,6 +201,20 @@ public sealed class LaunchOfferTests : GameTest, IDisposable
         Assert.DoesNotContain(Logs.Lines, l => l.Line.StartsWith("Launch offer", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("http://[not-a-host/launchoffer.json")]
+    [InlineData("file:///etc/hostname")]
+    public void An_address_the_request_cannot_be_built_for_logs_exception_caught_and_ends(string address)
+    {
+        var offer = LaunchOffer.Create();
+        offer.offersJsonURL = address; // past the settings' check, as a scene could set it
+        Host.Step(3);
+
+        Assert.Null(offer.uReq);
+        Assert.Equal(Before, Host.Store.GetInt(Keys.FreeCoins));
+        Assert.Single(Logs.Lines, l => l.Line.StartsWith("Exception Caught ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_address_with_nothing_listening_changes_nothing()
     {
