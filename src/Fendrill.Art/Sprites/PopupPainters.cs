@@ -20,6 +20,7 @@ public static class PopupPainters
         SpriteArt.Register("rate_star", (c, w, h) => Unit(c, w, h, RateStar));
         SpriteArt.Register("popup_chest", (c, w, h) => Unit(c, w, h, PopupChest));
         SpriteArt.Register("popup_star_chest", (c, w, h) => Unit(c, w, h, PopupStarChest));
+        SpriteArt.Register("popup_row", Row);
     }
 
     static void Unit(SKCanvas canvas, int w, int h, Action<SKCanvas> paint)
@@ -160,7 +161,9 @@ public static class PopupPainters
 
     static void PopupStarChest(SKCanvas canvas)
     {
-        Light(canvas, 0.5f, 0.48f, Twilight, 12);
+        // Warm light behind the violet box: violet on the violet frame would lose it.
+        Light(canvas, 0.5f, 0.48f, Warm, 12);
+        Ink.Glow(canvas, 0.5f, 0.5f, 0.36f, Twilight.WithAlpha(150));
         Floor(canvas, 0.5f, 0.9f, 0.32f);
         Inset(canvas, 1f, 0.02f, EngagementPainters.StarBoxClosed);
         // Stars drifting round the lid: what the chest is waiting for.
@@ -171,5 +174,29 @@ public static class PopupPainters
             Ink.Outline(canvas, star, Palette.Gold.Rim.WithAlpha(200), r * 0.12f);
             Ink.Sparkle(canvas, x - r * 0.25f, y - r * 0.25f, r * 0.5f, 200);
         }
+    }
+
+    // ---- the list row ----
+
+    // A pearl plate for a line of a list (the languages): measured from the height, with the same
+    // middle all along, so it stretches to any width without bending its ends.
+    static void Row(SKCanvas canvas, int w, int h)
+    {
+        float m = h * 0.06f;
+        var rect = new SKRect(m, m, w - m, h - m * 1.6f);
+        using var plate = Shapes.RoundRect(rect, rect.Height * 0.32f);
+        Ink.SoftShadow(canvas, plate, h, 0.8f);
+        using (var p = Ink.Fill(Palette.Pearl.Base))
+        {
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
+                new[] { Palette.Pearl.Light, Palette.Pearl.Base, new SKColor(0xDA, 0xD0, 0xF2) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(plate, p);
+        }
+        // A white band along the top edge, the light catching the plate's bevel.
+        var shine = new SKRect(rect.Left + rect.Height * 0.25f, rect.Top + rect.Height * 0.08f, rect.Right - rect.Height * 0.25f, rect.Top + rect.Height * 0.3f);
+        using (var band = Shapes.Pill(shine))
+        using (var p = Ink.Fill(SKColors.White.WithAlpha(150)))
+            canvas.DrawPath(band, p);
+        Ink.Outline(canvas, plate, Palette.Pearl.Dark, MathF.Max(1.5f, h * 0.035f));
     }
 }
