@@ -101,7 +101,9 @@ public sealed record DesktopOptions
                                 StarChestPanel (4 stars) and LifeBuyPanel (2 lives) open the
                                 map's popups from their controls, on a throw-away save;
                                 GameOverOffer the level's game-over offers, filled (nothing
-                                in the game opens them)
+                                in the game opens them);
+                                FlyIns the map just after a first win on level 11 in a hunt
+                                (--frames 20: the key flies in; 140: the three stars)
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving

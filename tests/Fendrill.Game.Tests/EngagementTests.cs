@@ -335,7 +335,7 @@ public sealed class EngagementTests : GameTest
         var ue = Start();
         UserEngagement.NewLevelUnlock();
         Assert.Equal(after, S.GetInt(Keys.LevelChestValue));
-        Assert.Equal(after > before, Journal.Contains("UserEngagement.CreateCoins:Key")); // the key's fly-in is asked for
+        Assert.Equal(after > before, FlyingKeys(ue) == 1); // the key flies in
         Assert.Equal(openable && on == 1, ue.isTreasueOpen);
         // The guard of the opening is the same rule.
         ue.OpenTreasureHunt();
@@ -366,7 +366,8 @@ public sealed class EngagementTests : GameTest
         Journal.Clear();
         UserEngagement.NewLevelUnlock();
         Assert.Equal(11, S.GetInt(Keys.StartStarCount));
-        Assert.DoesNotContain(Journal, j => j.StartsWith("StarActive.", StringComparison.Ordinal));
+        Host.RunFor(0.7f); // a fly-in of three would show its first star by now
+        Assert.False(StarActive.instace.star1.ActiveSelf);
         Assert.False(ue.starChestOpenIcon.ActiveSelf);
         Assert.Equal("8", ue.starChestCount.Value);
 
@@ -378,11 +379,13 @@ public sealed class EngagementTests : GameTest
         Assert.True(ue.starChestIcon.GetComponent<Canvas>()!.OverrideSorting);
     }
 
+    static int FlyingKeys(UserEngagement ue) => ue.levelChestIcon.Transform.Children.Count(c => c.Name == UserEngagement.KeyTemplate.Split('/')[1] + "(Clone)");
+
     [Theory]
-    [InlineData(30, 2, 5, 7, "7")]
-    [InlineData(520, 2, 5, 5, "5")]
-    [InlineData(30, 3, 10, 10, "10")] // a full chest takes no more
-    public void A_new_level_below_the_last_adds_its_stars_and_the_icon_shows_them_at_once(int last, int won, int before, int after, string shown)
+    [InlineData(30, 2, 5, 7, true)]
+    [InlineData(520, 2, 5, 5, false)]
+    [InlineData(30, 3, 10, 10, false)] // a full chest takes no more
+    public void A_new_level_below_the_last_adds_its_stars_and_they_fly_into_the_icon(int last, int won, int before, int after, bool fly)
     {
         S.SetInt(Keys.OpenLevel, 30);
         S.SetInt(Keys.LastLevel, 30);
@@ -392,9 +395,21 @@ public sealed class EngagementTests : GameTest
         S.SetInt(Keys.LastLevel, last);
         UserEngagement.NewLevelUnlock();
         Assert.Equal(after, S.GetInt(Keys.StartStarCount));
-        Assert.Equal(shown, ue.starChestCount.Value);
-        Assert.Equal(after > before && after < 10, Journal.Contains("StarActive.StarSetLevel:" + won));
-        if (after < 10) Assert.Equal((shown, after / 10f), (ue.halfStarLimitText.Value, ue.progressbar.FillAmount));
+        // The count waits for the stars to land.
+        Assert.Equal(before.ToString(), ue.starChestCount.Value);
+        var stars = StarActive.instace;
+        var shown = new HashSet<GameObject>();
+        for (int i = 0; i < 180; i++)
+        {
+            Host.Step(1);
+            foreach (var star in new[] { stars.star1, stars.star2, stars.star3 })
+                if (star.ActiveSelf) shown.Add(star);
+        }
+        Assert.Equal(fly ? won : 0, shown.Count);
+        Assert.All(shown, star => Assert.False(star.ActiveSelf));
+        Assert.Equal(after.ToString(), ue.starChestCount.Value);
+        // The bar and the current number keep the count from before the level.
+        if (after < 10) Assert.Equal((before.ToString(), before / 10f), (ue.halfStarLimitText.Value, ue.progressbar.FillAmount));
     }
 
     [Fact]
@@ -599,6 +614,7 @@ public sealed class EngagementPlayerTests : PlayerTest
         Assert.Equal((1, 1, 2), (Store.GetInt(Keys.LevelChestOn), Store.GetInt(Keys.LevelChestValue), Store.GetInt(Keys.StartStarCount)));
         var icon = UserEngagement.instance.levelChestIcon;
         Assert.True(icon.ActiveInHierarchy);
+        Host.RunFor(3f); // the stars land
         Assert.Equal("2", UserEngagement.instance.starChestCount.Value);
     }
 

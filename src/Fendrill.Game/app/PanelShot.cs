@@ -69,6 +69,7 @@ public static class PanelShot
         [MapPopups.TreasureOpenShot] = () => MapPopups.OpenShot(MapPopups.TreasureHuntPanel),
         [MapPopups.StarChestPanel] = () => MapPopups.OpenShot(MapPopups.StarChestPanel),
         [GameController.LifeBuyPanel] = () => MapPopups.OpenShot(GameController.LifeBuyPanel),
+        [FlyInShot.Name] = () => true,
     };
 
     static void PreBoostersSeed(IKeyValueStore s)
@@ -129,6 +130,7 @@ public static class PanelShot
         [MapPopups.TreasureOpenShot] = MapPopups.ShotSeed(MapPopups.TreasureOpenShot),
         [MapPopups.StarChestPanel] = MapPopups.ShotSeed(MapPopups.StarChestPanel),
         [GameController.LifeBuyPanel] = MapPopups.ShotSeed(GameController.LifeBuyPanel),
+        [FlyInShot.Name] = FlyInShot.Seed,
     };
 
     // Level 20 open: a hunt with ten keys, a bank at 640 of 1000, the star chest at 7 of 10.

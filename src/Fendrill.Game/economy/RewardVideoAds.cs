@@ -14,8 +14,8 @@ namespace Fendrill.Game;
 /// a video asked for while none is loaded is remembered with its reward id only while the
 /// "VideoLoadPanel" waits for it, and shows the moment it loads; that wait ends after 8 s of real
 /// time or a failed load with a toast; one shown video grants once, however many times its
-/// network says it was earned; and a coin flight needs a live parent and target, and stops
-/// quietly when either (or a coin) goes.
+/// network says it was earned; and a coin flight needs a live parent and target to start, and
+/// ends quietly when its coin goes (with the parent, the coins go too).
 /// </para>
 /// </summary>
 public sealed class RewardVideoAds : Behaviour
@@ -454,30 +454,18 @@ public sealed class RewardVideoAds : Behaviour
         var from = coin.Transform.LocalPosition;
         var to = target.Transform.LocalPosition;
         float scale = coin.Transform.LocalScale.X;
-        var x = AnimationCurve.FromPoints((0f, from.X), (0.9f, to.X));
-        var y = AnimationCurve.FromPoints((0f, from.Y), (0.4f, from.Y - 50), (0.9f, to.Y));
-        var s = AnimationCurve.FromPoints((0f, scale), (0.5f, scale + 1.1f), (0.9f, 0.3f));
-        float start = Time.TimeSinceStart;
-        while (true)
-        {
-            if (coin == null) yield break;
-            if (parent == null || target == null)
-            {
-                EngineObject.Destroy(coin);
-                yield break;
-            }
-            float t = (Time.TimeSinceStart - start) * 0.8f;
-            if (t >= 0.9f)
-            {
-                if (Store.GetInt(Keys.Sound) > 0 && aus != null && coinDrop != null) aus.PlayOneShot(coinDrop);
-                EngineObject.Destroy(coin);
-                yield break;
-            }
-            coin.Transform.LocalPosition = new Vector3(x.Evaluate(t), y.Evaluate(t), 0);
-            float k = s.Evaluate(t);
-            coin.Transform.LocalScale = new Vector3(k, k, 0);
-            coin.Transform.LocalRotation = Quaternion.Identity;
-            yield return WaitFixedStep.Instance;
-        }
+        var size = AnimationCurve.FromPoints((0f, scale), (0.5f, scale + 1.1f), (0.9f, 0.3f));
+        coin.Transform.LocalRotation = Quaternion.Identity;
+        // A coin goes with its parent, and so does its flight.
+        yield return new CurveFlight(coin,
+            AnimationCurve.FromPoints((0f, from.X), (0.9f, to.X)),
+            AnimationCurve.FromPoints((0f, from.Y), (0.4f, from.Y - 50), (0.9f, to.Y)),
+            size, size, 0.8f, 0.9f, CoinLanded).Run();
+    }
+
+    void CoinLanded(GameObject coin)
+    {
+        if (Store.GetInt(Keys.Sound) > 0 && aus != null && coinDrop != null) aus.PlayOneShot(coinDrop);
+        EngineObject.Destroy(coin);
     }
 }

@@ -154,18 +154,9 @@ public sealed class SpinWheel : Behaviour
         yield return new WaitSeconds(PopWait);
         if (shown == null) yield break;
         var s0 = shown.Transform.LocalScale;
-        var sx = PopCurve(s0.X);
-        var sy = PopCurve(s0.Y);
-        float start = Time.TimeSinceStart;
-        float p;
-        do
-        {
-            if (shown == null) yield break;
-            p = (Time.TimeSinceStart - start) * PopSpeed;
-            shown.Transform.LocalScale = new Vector3(sx.Evaluate(p), sy.Evaluate(p), s0.Z);
-            yield return WaitFixedStep.Instance;
-        }
-        while (p < PopEnd);
+        bool ended = false;
+        yield return new CurveFlight(shown, null, null, PopCurve(s0.X), PopCurve(s0.Y), PopSpeed, PopEnd, _ => ended = true).Run();
+        if (!ended) yield break;
         var sounds = SoundBase.Instance;
         if (sounds != null) sounds.PlayOneShot(sounds.getStarIngr);
         FinishPop();

@@ -64,7 +64,7 @@ public readonly record struct EngagementSettings(int ChestCount, int ChestHours,
 ///   its full length from now, so it never locks for years.
 /// - A missing or unreadable target of a running hunt or period counts as expired.
 /// </remarks>
-public sealed class UserEngagement : Behaviour
+public sealed partial class UserEngagement : Behaviour
 {
     public const string TreasureHunt = "TreasureHunt", PiggyBank = "PiggyBank";
     public const string KeyTemplate = "Engagement/Key", StarTemplate = "Engagement/Star", PiggyBankPanel = "PiggyBankPanel";
@@ -430,30 +430,24 @@ public sealed class UserEngagement : Behaviour
         CreateCoins(keyPreFab, 1, levelChestIcon, "Key");
     }
 
-    // The map's fly-ins (keys and stars to their icons, coins to the counter) come with the map's popups.
-    public void MakeCoinAnimation(GameObject obj, Vector3 destination) => Seams.Reach(nameof(UserEngagement) + "." + nameof(MakeCoinAnimation));
-
-    public void MakeStarAnimation(GameObject obj, Vector3 destination) => Seams.Reach(nameof(UserEngagement) + "." + nameof(MakeStarAnimation));
-
-    public void CreateCoins(GameObject template, int count, GameObject target, string id) =>
-        Seams.Reach(nameof(UserEngagement) + "." + nameof(CreateCoins) + ":" + id);
-
-    public void CreateStars(GameObject template, int count, GameObject target, string id) =>
-        Seams.Reach(nameof(UserEngagement) + "." + nameof(CreateStars) + ":" + id);
-
-    public void deletestars() => CreateStars(starPrefab, 1, starChestIcon, "Coins");
-
     void StarsAdded(int before, int total, EngagementSettings s)
     {
         currentstar = before;
         totalStar = total;
+        SetText(starChestCount, Number(before));
+        SetFill(before);
         if (total >= starLimit) return; // the full chest shows at the next map start
-        // No star fly-in exists yet to land them: the icon shows the new count at once.
-        Seams.Reach("StarActive.StarSetLevel:" + Number(total - before));
-        SetText(starChestCount, Number(total));
-        SetFill(total);
-        SetText(halfStarLimitText, Number(total));
-        SetText(fullStarLimitText, Number(starLimit));
+        // The landings write the new count.
+        StartRoutine(FlyStars(total - before));
+    }
+
+    // The map reports its new level while the scene wakes, before the stars beside the chest have:
+    // they are looked for once more a frame later.
+    static IEnumerator FlyStars(int n)
+    {
+        if (StarActive.instace == null) yield return null;
+        var stars = StarActive.instace;
+        if (stars != null) yield return stars.StarSetLevel(n);
     }
 
     /// <summary>The map's level step with no new level: the star chest counts as updated and its label shows the saved count.</summary>

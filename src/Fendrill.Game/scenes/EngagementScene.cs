@@ -52,20 +52,20 @@ public static class EngagementScene
         ue.keyPreFab = Resources.LoadTemplate(UserEngagement.KeyTemplate)!;
         ue.starPrefab = Resources.LoadTemplate(UserEngagement.StarTemplate)!;
 
-        // The treasure hunt: its first child is where keys land.
-        var chest = LevelPanels.MakeButton(overlay, LevelChestIconName, ChestClosed, new Vector2(200, 200), new Vector2(-430, 560), ue.ClickLevelChest);
+        // The treasure hunt, in the right column so a key popping up to its left is on screen; its first child is where keys land.
+        var chest = LevelPanels.MakeButton(overlay, LevelChestIconName, ChestClosed, new Vector2(200, 200), new Vector2(430, 280), ue.ClickLevelChest);
         var keyTarget = GameObject.CreateChild("KeyTarget", chest.Transform);
         LevelPanels.Rect(keyTarget, new Vector2(10, 10), Vector2.Zero);
-        ue.levelChestTime = TimePill(chest.Transform);
+        ue.levelChestTime = TimePill(chest.Transform, -20);
         ue.levelChestIcon = chest.GameObject;
         chest.GameObject.SetActive(false);
 
         // Mirrored by the treasure-hunt popup.
-        ue.treasureHuntTime = LevelPanels.Label(overlay, "TreasureHuntTime", "", 40, new Vector2(300, 60), new Vector2(-430, 440));
+        ue.treasureHuntTime = LevelPanels.Label(overlay, "TreasureHuntTime", "", 40, new Vector2(300, 60), new Vector2(430, 160));
         ue.treasureHuntTime.GameObject.SetActive(false);
 
-        var pig = LevelPanels.MakeButton(overlay, PiggyBankIconName, Piggy, new Vector2(200, 200), new Vector2(-430, 320), UserEngagement.ClickPiggyBank);
-        ue.piggyBankTime = TimePill(pig.Transform);
+        var pig = LevelPanels.MakeButton(overlay, PiggyBankIconName, Piggy, new Vector2(200, 200), new Vector2(-430, 560), UserEngagement.ClickPiggyBank);
+        ue.piggyBankTime = TimePill(pig.Transform, 10);
         ue.piggyBankIcon = pig.GameObject;
         pig.GameObject.SetActive(false);
 
@@ -73,12 +73,12 @@ public static class EngagementScene
     }
 
     // 40-unit white text on a dark pill under the icon.
-    static Text TimePill(Transform icon)
+    static Text TimePill(Transform icon, float nudge)
     {
-        // Nudged right: days first ("02:23:59:59") would touch the window's edge.
-        var pill = LevelPanels.Picture(icon, "TimePill", Pill, new Vector2(236, 60), new Vector2(10, -105));
+        // Nudged away from the window's edge: days first ("02:23:59:59") would touch it.
+        var pill = LevelPanels.Picture(icon, "TimePill", Pill, new Vector2(236, 60), new Vector2(nudge, -105));
         pill.Color = PillInk;
-        return LevelPanels.Label(icon, "Time", "", 40, new Vector2(236, 60), new Vector2(10, -103));
+        return LevelPanels.Label(icon, "Time", "", 40, new Vector2(236, 60), new Vector2(nudge, -103));
     }
 
     static void BuildStarChest(UserEngagement ue, Transform overlay)
@@ -117,6 +117,7 @@ public static class EngagementScene
         LevelPanels.Label(tag.Transform, "label", T("Open"), 40, new Vector2(160, 56), new Vector2(0, 3));
         ue.starChestOpenIcon = open.GameObject;
         open.GameObject.SetActive(false);
+        FlyInScene.BuildStars(ue);
     }
 
     static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
