@@ -143,6 +143,29 @@ public class BackKeyLevelTests : LevelPlayTest
         Assert.Equal((false, true), (LM.preFailedUI.ActiveSelf, LM.menuFailedUI.ActiveSelf));
     }
 
+    // Leaving the offer by the back key gives up as its "Give up" does: the failed screen and the
+    // level's one failure event, with or without the treasure warning on the way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_continue_offer_by_back_fails_the_level_with_its_event(bool hunt)
+    {
+        Play(Goals("1", "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1"));
+        if (hunt)
+        {
+            Host.Store.SetInt(Keys.LevelChestOn, 1);
+            Host.Store.SetInt(Keys.LevelChestValue, 4);
+        }
+        LM.Limit = 0;
+        LM.gameStatus = GameState.PreFailed;
+        if (hunt) Back();
+        Assert.Empty(GameEvents.Recorded.Where(e => e.Name.StartsWith("level_fail", StringComparison.Ordinal)));
+
+        Back();
+        Assert.Equal((GameState.GameOver, false, true), (LM.gameStatus, LM.preFailedUI.ActiveSelf, LM.menuFailedUI.ActiveSelf));
+        Assert.Single(GameEvents.Recorded, e => e.Name.StartsWith("level_fail", StringComparison.Ordinal));
+    }
+
     // The entry on top that is no longer a shown panel, over a shown one.
     [Theory]
     [InlineData("hidden BigBlast")]

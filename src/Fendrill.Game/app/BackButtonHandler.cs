@@ -248,7 +248,12 @@ public sealed class BackButtonHandler : Behaviour
         if ((gc != null && panel == gc.levelQuit) || panel == lm.menuPauseUI || panel.Name == PausePanelName)
             lm.gameStatus = GameState.Playing;
         else if (gc != null && panel == gc.buyMovesPanel && lm.Limit <= 0)
-            lm.gameStatus = GameState.GameOver;
+        {
+            // Closing the offer with nothing left gives up, as its "Give up" does: the level fails with its event.
+            var offer = panel.GetComponent<AnimationManager>();
+            if (offer != null) offer.GiveUp();
+            else lm.gameStatus = GameState.GameOver;
+        }
     }
 
     public const string PausePanelName = "PausePanel";
