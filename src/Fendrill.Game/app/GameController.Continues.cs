@@ -44,7 +44,6 @@ public sealed partial class GameController
         else
         {
             Show(closeWarn, false);
-            Show(treasureWarning, false);
             Show(closeConPanel, true);
         }
         Show(outOfMoves, false);

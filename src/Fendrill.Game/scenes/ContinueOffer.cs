@@ -19,8 +19,8 @@ public static class ContinueOffer
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
     public static readonly Sprite VideoIcon = ContinueArt.VideoIcon, ClockIcon = ContinueArt.ClockIcon,
-        MovesIcon = ContinueArt.MovesIcon, LimitPlaque = Ui("hud_label_moves", 256, 72),
-        Stripe = Ui(EngagementArt.Rocket, 128, 128), Package = Ui(EngagementArt.Bomb, 128, 128), Cube = Ui(EngagementArt.Cube, 128, 128),
+        MovesIcon = ContinueArt.MovesIcon, LimitPlaque = HudArt.LabelMoves,
+        Stripe = PieceArt.StripeRow, Package = PieceArt.Package, Cube = PieceArt.ColourCube,
         Key = Ui(EngagementArt.Key, 200, 200), Chest = Ui(EngagementArt.ChestClosed, 200, 200),
         BarFrame = ContinueArt.KeyBarFrame, BarFill = ContinueArt.KeyBarFill;
 
