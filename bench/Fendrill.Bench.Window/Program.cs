@@ -37,6 +37,8 @@ public static class Program
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Drag)).Run();
             case "open":
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Open)).Run();
+            case "open-wheel-deals":
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.OpenWheelDeals)).Run();
             case "overlay":
                 if (options.Level == null) return Usage();
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Overlay)).Run();
@@ -47,7 +49,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open|overlay --data-dir DIR [GAME OPTIONS]");
+        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open|open-wheel-deals|overlay --data-dir DIR [GAME OPTIONS]");
         return 2;
     }
 
@@ -73,7 +75,7 @@ public static class Program
 /// </summary>
 public sealed class MapProbe : Behaviour
 {
-    public enum Mode { FirstFrame, Drag, Open, Overlay }
+    public enum Mode { FirstFrame, Drag, Open, OpenWheelDeals, Overlay }
 
     internal Mode mode;
     int mapFrames;
@@ -123,6 +125,11 @@ public sealed class MapProbe : Behaviour
             return;
         }
 
+        if (mode == Mode.OpenWheelDeals)
+        {
+            OpenWheelDealsStep(host, frameMs);
+            return;
+        }
         if (mode == Mode.Open)
         {
             OpenStep(host, frameMs);
@@ -194,6 +201,35 @@ public sealed class MapProbe : Behaviour
             InApp_NoAds.inastance.buyCoins(600);
         }
         else if (mapFrames > 181) host.RequestQuit();
+    }
+
+    // The wheel and the deals: as open mode, the daily wheel's panel as its map button opens it,
+    // then (hidden again) the shop's best offers with their three daily deals.
+    void OpenWheelDealsStep(GameHost host, double frameMs)
+    {
+        if (opening.Length > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{opening}: {frameMs:0.0} ms from the press to the drawn frame (the map's frames before: median {Percentile(settled, 50):0.0} ms)"));
+            opening = "";
+            settled.Clear();
+            return;
+        }
+        var store = StoreServices.Current;
+        var timer = OfferTimer.instance;
+        if (mapFrames < 60 || store == null || !store.IsReady || GameController.instance == null || timer == null || timer.spnWheel == null) return;
+        if (mapFrames > 60) settled.Add(frameMs);
+        if (mapFrames == 120)
+        {
+            SpinScene.Open(timer.spnWheel.spinner);
+            opening = timer.spnWheel.spinner.ActiveInHierarchy ? "the wheel's first opening" : "the wheel did NOT open";
+        }
+        else if (mapFrames == 150) timer.spnWheel.spinner.SetActive(false);
+        else if (mapFrames == 210)
+        {
+            opening = DealsShot.Open() ? "the best offers' first opening, with the daily deals" : "the best offers did NOT open";
+        }
+        else if (mapFrames > 211) host.RequestQuit();
     }
 
     // Overlay mode: 4 s into the level (its intro over, the board at rest), 2 s of frames without
