@@ -219,6 +219,8 @@ public sealed class MapProbe : Behaviour
         var timer = OfferTimer.instance;
         if (mapFrames < 60 || store == null || !store.IsReady || GameController.instance == null || timer == null || timer.spnWheel == null) return;
         if (mapFrames > 60) settled.Add(frameMs);
+        if (mapFrames == 100)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"working set on the map before any opening: {WorkingSetMb():0.0} MB"));
         if (mapFrames == 120)
         {
             SpinScene.Open(timer.spnWheel.spinner);
@@ -229,7 +231,63 @@ public sealed class MapProbe : Behaviour
         {
             opening = DealsShot.Open() ? "the best offers' first opening, with the daily deals" : "the best offers did NOT open";
         }
-        else if (mapFrames > 211) host.RequestQuit();
+        else if (mapFrames == 240)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"working set with the wheel and the deals opened once: {WorkingSetMb():0.0} MB"));
+            GameController.instance.buttonClick("Home");
+        }
+        else if (mapFrames >= 250 && mapFrames < 250 + NewPopups.Length * 10 && (mapFrames - 250) % 10 == 0)
+        {
+            // Each new map popup from the pool once, closed again before the next.
+            var pool = PoolGameObjectsPanel.instance;
+            foreach (var open in GameObject.FindObjectsOfType<PopupManager>())
+            {
+                popupsSeen.Add(open.GameObject.Name);
+                open.GameObject.SetActive(false);
+            }
+            if (pool != null) pool.CreateNewPanelObject(NewPopups[(mapFrames - 250) / 10]);
+        }
+        else if (mapFrames == 250 + NewPopups.Length * 10 + 30)
+        {
+            foreach (var open in GameObject.FindObjectsOfType<PopupManager>())
+            {
+                popupsSeen.Add(open.GameObject.Name);
+                open.GameObject.SetActive(false);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"working set after every new map popup opened once ({string.Join(", ", popupsSeen)}): {WorkingSetMb():0.0} MB"));
+            var wheel = OfferTimer.instance.spnWheel.spinner;
+            var deals = BestOffers.instance;
+            Console.WriteLine("the wheel's textures: " + Textures(wheel));
+            if (deals != null) Console.WriteLine("the deal cards' textures: " + Textures(deals.coinsPack, deals.powerupsPack, deals.boosterlifesPack));
+            host.RequestQuit();
+        }
+    }
+
+    readonly HashSet<string> popupsSeen = new();
+
+    static readonly string[] NewPopups = { MapPopups.Settings, MapPopups.Languages, GameController.RateUsPanel, MapPopups.TreasureHuntPanel, MapPopups.StarChestPanel, GameController.LifeBuyPanel };
+
+    static double WorkingSetMb()
+    {
+        GC.Collect();
+        return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+    }
+
+    // The distinct sprites under the roots, each at 4 bytes a pixel.
+    static string Textures(params GameObject[] roots)
+    {
+        var art = new Dictionary<string, long>();
+        foreach (var root in roots)
+        {
+            if (root == null) continue;
+            foreach (var image in root.GetComponentsInChildren<Image>(true))
+            {
+                var sprite = image.Sprite;
+                if (sprite != null) art.TryAdd(sprite.ArtName, 4L * sprite.TextureWidth * sprite.TextureHeight);
+            }
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"{art.Count} sprites, {art.Values.Sum() / 1048576.0:0.00} MB; largest: ") +
+            string.Join(", ", art.OrderByDescending(kv => kv.Value).Take(6).Select(kv => string.Create(CultureInfo.InvariantCulture, $"{kv.Key} {kv.Value / 1024.0:0} KiB")));
     }
 
     // Overlay mode: 4 s into the level (its intro over, the board at rest), 2 s of frames without
