@@ -188,3 +188,36 @@ public sealed class MapPopupTests : GameTest
         Assert.Equal("300", copy.Transform.Find("Image/BuyLife/Price")!.GetComponent<Text>()!.Value);
     }
 }
+
+/// <summary>The popups' --panel screens show what they name, on the save each one seeds.</summary>
+public sealed class MapPopupShotTests : GameTest
+{
+    static string Text(GameObject copy, string path) => copy.Transform.Find(path)!.GetComponent<Text>()!.Value;
+
+    public static IEnumerable<object[]> Shots() => new[]
+    {
+        new object[] { MapPopups.Settings, (Action<GameObject>)(c =>
+            Assert.Equal((true, false), (c.Transform.Find("Settings/Sound/off")!.GameObject.ActiveSelf, c.Transform.Find("Settings/Music/off")!.GameObject.ActiveSelf))) },
+        new object[] { MapPopups.Languages, (Action<GameObject>)(c => Assert.Equal("English", Text(c, "Panel/Language/English/label"))) },
+        new object[] { GameController.RateUsPanel, (Action<GameObject>)(c => Assert.Equal(MapPopups.RateTitle, Text(c, "Panel/Frame/title"))) },
+        new object[] { MapPopups.TreasureHuntPanel, (Action<GameObject>)(c => Assert.Equal("4/10", Text(c, "Panel/Frame/OpenButton/text"))) },
+        new object[] { MapPopups.TreasureOpenShot, (Action<GameObject>)(c => Assert.Equal("Open", Text(c, "Panel/Frame/OpenButton/text"))) },
+        new object[] { MapPopups.StarChestPanel, (Action<GameObject>)(c => Assert.Equal(MapPopups.StarChestLine, Text(c, "Panel/Frame/line"))) },
+        new object[] { GameController.LifeBuyPanel, (Action<GameObject>)(c => Assert.True(c.Transform.Find("Panel/MapVariant")!.GameObject.ActiveSelf)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void Each_popup_shot_opens_its_popup_filled_from_its_seed(string shot, Action<GameObject> check)
+    {
+        PanelShot.Install(Host, shot, null);
+        Host.Scenes.LoadNow(0);
+        string popup = shot == MapPopups.TreasureOpenShot ? MapPopups.TreasureHuntPanel : shot;
+        GameObject? copy = null;
+        Assert.True(Host.RunUntil(() => (copy = GameObject.Find(popup + "(Clone)")) != null, 5f), "never: " + popup);
+        Host.Step(2);
+        check(copy!);
+        // Only the rating's own screen asks for a rating.
+        Assert.Equal(shot == GameController.RateUsPanel, GameObject.Find(GameController.RateUsPanel + "(Clone)") != null);
+    }
+}
