@@ -18,9 +18,15 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-memory  (the map's textures, a climb from level 1 to the top)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --send [ROUNDS]  (an analytics event's cost: with and without the file turning over, a burst of 100 in one frame; default 3 rounds)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --engagement [MINUTES]  (the map's frames and store commits with the engagement countdowns running, default 3 minutes; then a treasure deal's frames; --engagement --prepare DIR writes that save into DIR)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --launch-frames [RUNS]  (each frame's main-thread time while the launch-offer request waits 3 s on a loopback peer, against no address; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-flights [RUNS]  (the map's frames and draw-list length at rest, with a key and three stars flying in, mid-spin and during the prize's pop; default 3 runs)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--launch-frames")
+        {
+            LaunchFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--map-flights")
         {
             MapFlightProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
