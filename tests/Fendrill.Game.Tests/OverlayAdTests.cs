@@ -171,6 +171,24 @@ public sealed class OverlayAdPlayerTests : PlayerTest
         return shownAt;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_picture_an_ad_shows_with_was_listed_to_paint_ahead_on_the_map(bool rewarded)
+    {
+        Launch(Returning());
+        var onMap = Drawn();
+        var listed = Host.WarmSprites.Listed.ToHashSet();
+        ShowAd(rewarded);
+        var shown = Drawn().Except(onMap).ToList();
+        Assert.NotEmpty(shown);
+        Assert.Empty(shown.Except(listed));
+    }
+
+    HashSet<WarmArt> Drawn() =>
+        Host.DrawList.Commands.Where(c => c.Kind == DrawKind.Quad && !c.IsSolid && !c.RepeatTexture)
+            .Select(c => new WarmArt(c.Texture, c.TextureWidth, c.TextureHeight)).ToHashSet();
+
     public static TheoryData<string> Closes => new() { "the close", "the back key" };
 
     [Theory]

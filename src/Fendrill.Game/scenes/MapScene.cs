@@ -57,6 +57,7 @@ public static class MapScene
         init.menuPlay = menuPlay;
         keeper.AddComponent<LIFESAddCounter>().text = timer;
         ShopScene.ListArtAhead(GameHost.Require().WarmSprites);
+        ServiceScene.ListArtAhead(GameHost.Require().WarmSprites);
     }
 
     // The map's level controller only holds the play panel's goals; the level's own objects stay hidden.

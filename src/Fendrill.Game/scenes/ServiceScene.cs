@@ -84,4 +84,13 @@ public static class ServiceScene
         view.panel = panel;
         panel.SetActive(false);
     }
+
+    /// <summary>
+    /// The overlay's hidden pictures, painted in idle frames on the map, so the first ad or
+    /// reminder of a run does not stop a frame to paint its card.
+    /// </summary>
+    public static void ListArtAhead(SpriteWarmList warm)
+    {
+        if (live != null) warm.AddPictures(live);
+    }
 }
