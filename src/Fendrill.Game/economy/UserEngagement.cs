@@ -383,7 +383,6 @@ public sealed partial class UserEngagement : Behaviour
     public static void NewLevelUnlock()
     {
         var live = instance;
-        var s = live != null ? live.settings : EngagementSettings.Current;
         int limit = live != null ? live.starLimit : 10;
         int level = Store.GetInt(Keys.LastLevel);
         bool key = false, starsAdded = false, wasFull = false;
@@ -411,7 +410,7 @@ public sealed partial class UserEngagement : Behaviour
             live.currentstar = before;
             live.ShowFull();
         }
-        else if (starsAdded) live.StarsAdded(before, total, s);
+        else if (starsAdded) live.StarsAdded(before, total);
     }
 
     // A key while the hunt is on, has at least a second left and holds fewer than ten.
@@ -430,7 +429,7 @@ public sealed partial class UserEngagement : Behaviour
         CreateCoins(keyPreFab, 1, levelChestIcon, "Key");
     }
 
-    void StarsAdded(int before, int total, EngagementSettings s)
+    void StarsAdded(int before, int total)
     {
         currentstar = before;
         totalStar = total;
