@@ -268,6 +268,12 @@ public sealed class ChestPlayerTests : PlayerTest
         Assert.Equal(Coins + deal.Amounts[0], Store.GetInt(Keys.Gems));
         Assert.Equal(deal.Amounts.Skip(1).Sum(), Boosters);
         Assert.Equal(Store.GetInt(Keys.Gems).ToString(), GameController.instance.totalCoinsText.Value);
+        // The dim takes presses: the map's play button round the close button stays out of reach.
+        var play = Where(Find("levelButton"));
+        ClickAt(new Vector2(play.X + play.Width * 0.1f, play.Center.Y));
+        Settle();
+        Assert.True(Open(ChestRewardScene.TreasureName));
+        Assert.False(Open(AnimationManager.MenuPlay));
         Click(ChestRewardScene.TreasureName + "/" + ChestRewardScene.CloseName);
         Assert.False(Open(ChestRewardScene.TreasureName));
 
