@@ -571,15 +571,17 @@ public sealed class EngagementTests : GameTest
     }
 
     [Theory]
-    [InlineData(3600, 1200, 1000)]
-    [InlineData(-5, 1200, 1200)]
-    [InlineData(3600, 640, 640)]
-    public void A_new_level_cuts_the_bank_to_its_capacity_while_the_period_runs(double left, int coins, int after)
+    [InlineData(3600, 1200, 1000, 1)]
+    [InlineData(-5, 1200, 1200, 0)]
+    [InlineData(3600, 640, 640, 0)]
+    [InlineData(3600, 1000, 1000, 0)]
+    public void A_new_level_cuts_the_bank_to_its_capacity_while_the_period_runs(double left, int coins, int after, int writes)
     {
         S.SetInt(Keys.PiggyBankCoins, coins);
         Target(Keys.PiggyBankTarget, left);
+        int before = store.Writes;
         UserEngagement.CheckPiggyBankCollect();
-        Assert.Equal(after, S.GetInt(Keys.PiggyBankCoins));
+        Assert.Equal((after, writes), (S.GetInt(Keys.PiggyBankCoins), store.Writes - before));
     }
 }
 

@@ -632,7 +632,9 @@ public sealed partial class UserEngagement : Behaviour
     {
         if (!(RemainingTime(Keys.PiggyBankTarget) > 0)) return;
         int capacity = EngagementSettings.Current.PiggyCapacity;
-        Store.SetInt(Keys.PiggyBankCoins, Math.Min(Store.GetInt(Keys.PiggyBankCoins), capacity));
+        // The win has just saved; a bank within its capacity needs no second commit.
+        if (Store.GetInt(Keys.PiggyBankCoins) <= capacity) return;
+        Store.SetInt(Keys.PiggyBankCoins, capacity);
         Store.Save();
     }
 
