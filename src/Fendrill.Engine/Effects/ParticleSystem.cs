@@ -1,3 +1,5 @@
+using M4 = System.Numerics.Matrix4x4;
+
 namespace Fendrill.Engine;
 
 /// <summary>One live particle, in world space, ready to draw.</summary>
@@ -34,6 +36,11 @@ public sealed class ParticleBurst
 /// counts as playing until its duration ends unless it loops. With a burst set, a headless,
 /// deterministic simulation keeps <see cref="Particles"/>; the system is its own renderer and
 /// draws them as camera-facing sprites in its sorting layer and order, in emission order.
+/// Under a screen-space overlay canvas it draws with that canvas instead, in its place among
+/// the siblings as a graphic would (a world renderer would sort under the whole overlay), and
+/// the burst's sizes, speeds and gravity count in sprite units of the canvas: one unit is
+/// <see cref="Canvas.ReferencePixelsPerUnit"/> canvas units, as a sprite's native size is.
+/// Under a camera or world canvas it stays a world renderer.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -43,6 +50,9 @@ public sealed class ParticleSystem : Renderer
     bool emitPending;
     double time;
     int cycle;
+    // World units per burst unit, taken when the burst leaves: 1 in the world, screen pixels
+    // per sprite unit under an overlay canvas.
+    float unit = 1f;
 
     struct Live
     {
@@ -115,10 +125,12 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    internal override void Draw(RenderContext context)
+    internal override void Draw(RenderContext context) => Draw(context, context.CameraToWindow);
+
+    /// <summary>Adds the particles through a world-to-window matrix (the camera's, or an overlay canvas's).</summary>
+    internal void Draw(RenderContext context, in M4 m)
     {
         if (view.Count == 0) return;
-        var m = context.CameraToWindow;
         float pxPerUnit = RenderContext.ScaleY(m);
         int px = Math.Max(1, Burst.SpritePixels);
         foreach (var p in view)
@@ -129,6 +141,21 @@ public sealed class ParticleSystem : Renderer
             context.AddCorners(new Vector2(c.X - h, c.Y - h), new Vector2(c.X + h, c.Y - h), new Vector2(c.X + h, c.Y + h),
                 new Vector2(c.X - h, c.Y + h), p.Sprite, px, px, 0, 0, 1, 1, p.Color);
         }
+    }
+
+    /// <summary>The overlay canvas this system draws with; null when it draws in the world.</summary>
+    internal Canvas? OverlayCanvas()
+    {
+        for (var t = Transform; t != null; t = t.ParentInternal)
+        {
+            foreach (var c in t.Owner.Components)
+                if (c is Canvas canvas && !c.Removed)
+                {
+                    var root = canvas.RootCanvas;
+                    return root.EffectiveMode == RenderMode.ScreenSpaceOverlay ? root : null;
+                }
+        }
+        return null;
     }
 
     void PlayOne()
@@ -177,6 +204,7 @@ public sealed class ParticleSystem : Renderer
         emitPending = false;
         time = 0;
         cycle = 0;
+        unit = 1f;
     }
 
     internal void Simulate(float dt)
@@ -200,7 +228,7 @@ public sealed class ParticleSystem : Renderer
             }
         }
 
-        var gravity = new Vector3(0, -Burst.Gravity, 0);
+        var gravity = new Vector3(0, -Burst.Gravity * unit, 0);
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var p = live[i];
@@ -213,7 +241,7 @@ public sealed class ParticleSystem : Renderer
         {
             float u = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
             var pos = p.Origin + p.Velocity * p.Age + gravity * (0.5f * p.Age * p.Age);
-            float size = Burst.StartSize + (Burst.EndSize - Burst.StartSize) * u;
+            float size = (Burst.StartSize + (Burst.EndSize - Burst.StartSize) * u) * unit;
             var tint = Color.Lerp(Burst.StartTint, Burst.EndTint, u);
             view.Add(new Particle(pos, size, p.Color * tint, Burst.Sprite, p.Age, p.Lifetime));
         }
@@ -224,13 +252,15 @@ public sealed class ParticleSystem : Renderer
         var b = Burst;
         if (b.Count <= 0) return;
         var origin = Transform.Position;
+        var canvas = OverlayCanvas();
+        unit = canvas != null ? Canvas.ReferencePixelsPerUnit * canvas.ScaleFactor : 1f;
         var rng = Rng.Cosmetic;
         float baseAngle = MathF.Atan2(b.Direction.Y, b.Direction.X);
         float spread = b.SpreadDegrees * Mathf.Deg2Rad;
         for (int i = 0; i < b.Count; i++)
         {
             float a = baseAngle + rng.Range(-0.5f, 0.5f) * spread;
-            float speed = rng.Range(b.SpeedMin, b.SpeedMax);
+            float speed = rng.Range(b.SpeedMin, b.SpeedMax) * unit;
             live.Add(new Live
             {
                 Origin = origin,

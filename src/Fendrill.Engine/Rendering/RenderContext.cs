@@ -13,6 +13,8 @@ internal struct DrawItem
     public M4 WorldToWindow;
     /// <summary>For canvas graphics: the scissor of the rect masks above it (window pixels), or none.</summary>
     public Rect Clip;
+    /// <summary>A renderer drawn with a canvas (a particle system under an overlay): through <see cref="WorldToWindow"/>, not the camera.</summary>
+    public bool OnCanvas;
 
     public static readonly Comparison<DrawItem> Compare = static (a, b) =>
     {

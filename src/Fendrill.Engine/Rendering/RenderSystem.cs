@@ -13,7 +13,8 @@ namespace Fendrill.Engine;
 /// Building: every visible renderer and every canvas graphic, sorted into the one global order
 /// (sorting layer, order, then depth), turned into commands in window pixels (y down, the
 /// letterboxed view's offset included). The world is seen through the main camera (or the
-/// first enabled camera); a camera-space canvas through its own camera.
+/// first enabled camera); a camera-space canvas through its own camera. A particle system
+/// under an overlay canvas is drawn with that canvas, not in the world.
 /// </summary>
 internal static class RenderSystem
 {
@@ -46,7 +47,7 @@ internal static class RenderSystem
         {
             bool cull = CullRect(ctx.Camera, out Rect view);
             foreach (var r in host.Kinds.Renderers)
-                if (r.Drawable && !(cull && Culled(r, view)))
+                if (r.Drawable && !(cull && Culled(r, view)) && !(r is ParticleSystem ps && ps.OverlayCanvas() != null))
                     items.Add(new DrawItem { Key = r.KeyFor(ctx.Camera), Seq = items.Count, Source = r });
         }
         CanvasWalker.Collect(ctx, items, squeeze: true);
@@ -57,7 +58,12 @@ internal static class RenderSystem
             try
             {
                 ctx.ResetState();
-                if (item.Source is Renderer r)
+                if (item.OnCanvas)
+                {
+                    ctx.Clip = item.Clip;
+                    ((ParticleSystem)item.Source).Draw(ctx, item.WorldToWindow);
+                }
+                else if (item.Source is Renderer r)
                 {
                     if (!ChooseMask(host, ctx, r)) continue;
                     r.Draw(ctx);

@@ -6,6 +6,7 @@ namespace Fendrill.Engine;
 /// Lists the graphics of every root canvas in draw order: depth first, parents before
 /// children, siblings in order, so the last sibling draws on top. Each graphic carries its
 /// canvas's place in the global order and the matrix from its canvas's world to the window.
+/// A particle system under an overlay canvas is listed as its object's last graphic.
 /// </summary>
 internal static class CanvasWalker
 {
@@ -106,6 +107,16 @@ internal static class CanvasWalker
                         items.Add(new DrawItem { Key = key, Seq = items.Count, Source = g, WorldToWindow = toWindow, Clip = clip });
                 }
         }
+
+        // The world pass leaves these out (ParticleSystem.OverlayCanvas), so each is listed once.
+        if (root.EffectiveMode == RenderMode.ScreenSpaceOverlay)
+            foreach (var c in go.Components)
+                if (c is ParticleSystem ps && ps.Drawable)
+                {
+                    var key = group.Take();
+                    if (!targetsOnly)
+                        items.Add(new DrawItem { Key = key, Seq = items.Count, Source = ps, WorldToWindow = toWindow, Clip = clip, OnCanvas = true });
+                }
 
         foreach (var child in t.ChildrenInternal)
             Walk(child, root, group, pool, toWindow, clip, items, squeeze, targetsOnly);

@@ -81,4 +81,63 @@ public class EffectDrawTests : RenderTest
         ps.Play();
         Assert.Equal("spark", DrawnTextures().Last());
     }
+
+    // A canvas holding a panel, a burst in the panel and an image over it, above a world sprite.
+    ParticleSystem BurstOnCanvas(RenderMode mode, Vector2 at = default)
+    {
+        MakeSprite("back", Vector3.Zero, order: 3);
+        var canvas = MakeCanvas("Ui", mode, order: 5);
+        var panel = MakeImage("panel", canvas.Transform, 500, 500);
+        var holder = GameObject.CreateChild("burst", panel.Transform, typeof(RectTransform));
+        holder.GetComponent<RectTransform>()!.AnchoredPosition = at;
+        var ps = holder.AddComponent<ParticleSystem>();
+        ps.Burst = new ParticleBurst
+        {
+            Count = 2, Lifetime = 2f, SpeedMin = 1f, SpeedMax = 1f, SpreadDegrees = 0, StartSize = 0.5f, EndSize = 0.5f, Sprite = "spark",
+        };
+        MakeImage("over", canvas.Transform);
+        return ps;
+    }
+
+    [Fact]
+    public void Under_an_overlay_canvas_particles_draw_among_its_children_sized_and_moving_in_its_sprite_units()
+    {
+        var ps = BurstOnCanvas(RenderMode.ScreenSpaceOverlay, new Vector2(0, 200));
+        ps.Transform.Parent!.GameObject.AddComponent<RectMask2D>();
+        ps.SortingLayerName = SortingLayer.UIName; // a world renderer's place means nothing on the canvas
+        ps.SortingOrder = 99;
+        ps.Play();
+
+        Assert.Equal(new[] { "back", "panel", "spark", "spark", "over" }, DrawnTextures());
+        // 0.5 sprite units are 50 canvas units, 25 px on this 540-wide view; 200 units up are 100 px.
+        var spark = Host.DrawList.Commands[2];
+        Assert.Equal(25f, spark.P1.X - spark.P0.X, 2);
+        Near(new Vector2(270, 380), Centre(spark), 1f);
+        Assert.True(spark.HasClip, "the panel's rect mask clips its burst");
+
+        // One unit a second straight up: 100 canvas units, 50 px.
+        Host.RunFor(0.5f);
+        Near(Centre(spark) - new Vector2(0, 25), Centre(Host.DrawList.Commands[2]), 0.5f);
+    }
+
+    public static TheoryData<string, RenderMode, bool, string[]> CanvasBursts => new()
+    {
+        { "overlay", RenderMode.ScreenSpaceOverlay, false, new[] { "back", "panel", "spark", "over" } },
+        // A camera canvas's world is the camera's: the burst stays a world renderer, sorted by its own order.
+        { "camera", RenderMode.ScreenSpaceCamera, false, new[] { "spark", "back", "panel", "over" } },
+        // Not in the world pass either.
+        { "overlay, under a switched-off canvas", RenderMode.ScreenSpaceOverlay, true, new[] { "back", "panel", "over" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasBursts))]
+    public void A_burst_under_a_canvas_draws_once_where_its_canvas_puts_it(string name, RenderMode mode, bool switchedOff, string[] drawn)
+    {
+        var ps = BurstOnCanvas(mode);
+        ps.Burst.Count = 1;
+        if (switchedOff) ps.GameObject.AddComponent<Canvas>().Enabled = false;
+        ps.Play();
+
+        Assert.True(drawn.SequenceEqual(DrawnTextures()), name + ": " + string.Join(", ", DrawnTextures()));
+    }
 }
