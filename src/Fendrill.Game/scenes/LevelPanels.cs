@@ -332,7 +332,7 @@ public static class LevelPanels
         burst.SortingLayerName = SortingLayer.UIName;
         burst.SortingOrder = 20;
         burst.StartColor = Color.FromBytes(0xFF, 0x7E, 0x9A);
-        burst.Burst = new ParticleBurst { Count = 14, Lifetime = 0.6f, SpeedMin = 1f, SpeedMax = 2.5f, StartSize = 0.3f, EndSize = 0.05f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
+        burst.Burst = new ParticleBurst { Count = 14, Lifetime = 0.6f, SpeedMin = 2.5f, SpeedMax = 5f, StartSize = 0.4f, EndSize = 0.08f, Sprite = "spark", EndTint = new Color(1, 1, 1, 0) };
         gc.heartObject = heart;
         gc.brokenHeart = HeartBroken;
         Slots(p, -60, true);

@@ -116,7 +116,10 @@ public static class SpinScene
 
         var blast = GameObject.CreateChild("offerBlast", holder.Transform);
         LevelPanels.Rect(blast, new Vector2(10, 10), Vector2.Zero);
-        wheel.offerBlast = LevelHud.Sparkle(blast, Gold, 40, 0.4f);
+        // Out from behind the prize's picture, which pops over it, to about the rim.
+        wheel.offerBlast = LevelHud.Sparkle(blast, Gold, 40, 0.45f);
+        wheel.offerBlast.Burst.SpeedMin = 3f;
+        wheel.offerBlast.Burst.SpeedMax = 6.5f;
 
         // The pictures the pop copies, by prize code; the copies pop from the wheel's centre.
         for (int code = 0; code <= 8; code++)
