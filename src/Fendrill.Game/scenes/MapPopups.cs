@@ -250,7 +250,7 @@ public static class MapPopups
         var p = Anatomy(Languages, PopupManager.PoolobjectsPanel.Languages, "Panel", size, null);
         p.Frame.Name = "Language";
         Title(p.Frame.Transform, "Language", size);
-        var row = LevelPanels.Picture(p.Frame.Transform, "English", ShopScene.RowPlate, new Vector2(620, 150), new Vector2(0, -20));
+        var row = LevelPanels.Picture(p.Frame.Transform, "English", PopupArt.Row, new Vector2(620, 150), new Vector2(0, -20));
         LevelPanels.Label(row.Transform, "label", T("English"), 64, new Vector2(420, 110), new Vector2(-60, 4));
         LevelPanels.Picture(row.Transform, "tick", HudArt.Tick, new Vector2(96, 96), new Vector2(230, 0));
         Close(p.Panel.Transform, size);
