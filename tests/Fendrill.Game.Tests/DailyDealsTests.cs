@@ -173,6 +173,17 @@ public sealed class DailyDealsTests : GameTest
     }
 
     [Fact]
+    public void A_kill_while_the_period_renews_leaves_the_free_coins_flag_down()
+    {
+        Map("DaillyDealFirstFree=0 Gems=500 DailyDealsTime=" + SaveDates.Format(clock.UtcNow.AddHours(5)));
+        OpenDeals();
+        store.DieAt = Keys.DailyDealsTime;
+        Assert.Throws<IOException>(Offers.ResetTimeOffer);
+        store.DieAt = null;
+        Assert.Equal(0, Host.Store.GetInt(Keys.DaillyDealFirstFree));
+    }
+
+    [Fact]
     public void A_life_from_a_video_marks_the_booster_or_lives_card_collected()
     {
         Map("Gems=50 Lifes=3");

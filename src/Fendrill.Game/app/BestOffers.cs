@@ -89,9 +89,11 @@ public sealed class BestOffers : Behaviour
     protected override void Awake()
     {
         if (instance == null) instance = this;
-        if (!Store.HasKey(Keys.DaillyDealFirstFree)) Store.SetInt(Keys.DaillyDealFirstFree, 1);
-        if (!Store.HasKey(Keys.DailyDealsTime)) Store.SetString(Keys.DailyDealsTime, "");
-        Store.Save();
+        Store.Batch(() =>
+        {
+            if (!Store.HasKey(Keys.DaillyDealFirstFree)) Store.SetInt(Keys.DaillyDealFirstFree, 1);
+            if (!Store.HasKey(Keys.DailyDealsTime)) Store.SetString(Keys.DailyDealsTime, "");
+        });
         if (content != null) content.Transform.LocalPosition = new Vector3(0, ContentHiddenY, 0);
     }
 
@@ -263,17 +265,10 @@ public sealed class BestOffers : Behaviour
         CoinOfferDaily();
     }
 
-    static void AddCount(string key, int n)
-    {
-        Store.SetInt(key, Store.GetInt(key) + n);
-        Store.Save();
-    }
+    // Both run inside the purchase's batch, which commits them.
+    static void AddCount(string key, int n) => Store.SetInt(key, Store.GetInt(key) + n);
 
-    static void Spend(int price)
-    {
-        Store.SetInt(Keys.Gems, Store.GetInt(Keys.Gems) - price);
-        Store.Save();
-    }
+    static void Spend(int price) => Store.SetInt(Keys.Gems, Store.GetInt(Keys.Gems) - price);
 
     // After the commit: the balance in memory, the cash sound, the labels and the reward popup.
     static void Paid(int count, Sprite? sprite)
@@ -306,11 +301,7 @@ public sealed class BestOffers : Behaviour
         return left == null ? null : (int)Math.Truncate(left.Value);
     }
 
-    static void NewPeriod()
-    {
-        Store.SetString(Keys.DailyDealsTime, SaveDates.Format(SaveDates.UtcNow.AddHours(PeriodHours)));
-        Store.Save();
-    }
+    static void NewPeriod() => Store.SetString(Keys.DailyDealsTime, SaveDates.Format(SaveDates.UtcNow.AddHours(PeriodHours)));
 
     /// <summary>
     /// The panel's opening: no stored end starts a period and its countdown; time left counts
@@ -365,8 +356,11 @@ public sealed class BestOffers : Behaviour
     /// <summary>A new period: the free coins back and 12 hours from now.</summary>
     public void ResetTimeOffer()
     {
-        Store.SetInt(Keys.DaillyDealFirstFree, 1);
-        NewPeriod();
+        Store.Batch(() =>
+        {
+            Store.SetInt(Keys.DaillyDealFirstFree, 1);
+            NewPeriod();
+        });
         CoinOfferDaily();
         int? left = SecondsLeft();
         if (left != null && countdown != null) Show(left.Value);
