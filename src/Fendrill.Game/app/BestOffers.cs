@@ -42,7 +42,7 @@ public sealed class BestOffers : Behaviour
     public static readonly string[] PowerupKeys = { Keys.Rocket, Keys.Bomb, Keys.Cube };
     public static readonly string[] BoosterKeys = { Keys.Hammer, Keys.Truck, Keys.Vacuum, Keys.Bucket };
 
-    WaitSeconds second = null!;
+    static readonly WaitSeconds OneSecond = new(1);
     Routine? countdown;
 
     static IKeyValueStore Store => Keys.Store;
@@ -99,7 +99,6 @@ public sealed class BestOffers : Behaviour
 
     protected override void Start()
     {
-        second = new WaitSeconds(1);
         CoinOfferDaily();
         PowerupsOfferDaily();
         BoosterandlifesOfferDaily();
@@ -339,7 +338,7 @@ public sealed class BestOffers : Behaviour
         Show(left.Value);
         while (true)
         {
-            yield return second ?? new WaitSeconds(1);
+            yield return OneSecond;
             left = SecondsLeft();
             if (left == null || left <= 0)
             {
@@ -369,8 +368,7 @@ public sealed class BestOffers : Behaviour
     void Show(int seconds)
     {
         if (dealsTime == null) return;
-        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        dealsTime.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+        dealsTime.Value = OfferTimer.Format(seconds);
     }
 
     // ---- small parts ----

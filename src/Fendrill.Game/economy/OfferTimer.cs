@@ -35,6 +35,7 @@ public sealed class OfferTimer : Behaviour
     public TimeSpan tsp;
 
     Routine? countdown;
+    static readonly WaitSeconds OneSecond = new(1f);
 
     static IKeyValueStore Store => Keys.Store;
 
@@ -142,7 +143,7 @@ public sealed class OfferTimer : Behaviour
         while (startSpinTime)
         {
             Show(seconds);
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
             seconds = SecondsLeft();
             if (seconds <= 0) readySpin();
             yield return null;
