@@ -82,24 +82,28 @@ public sealed class SpinWheel : Behaviour
         yield return null;
     }
 
+    static readonly WaitSeconds BlinkWait = new(0.1f);
+
     IEnumerator Blink()
     {
+        // Looked up once a spin, not at every flip.
+        var image = lightObject != null ? lightObject.GetComponent<Image>() : null;
+        var manager = AssetBundleManager.bundleManagerInstance;
+        var bundle = manager != null ? manager.uiBundle : null;
+        var off = bundle != null ? bundle.LoadAsset<Sprite>(SpinArt.OffLightsName) : null;
+        var on = bundle != null ? bundle.LoadAsset<Sprite>(SpinArt.OnLightsName) : null;
         while (lights)
         {
-            SetLights(SpinArt.OffLightsName);
-            yield return new WaitSeconds(0.1f);
-            SetLights(SpinArt.OnLightsName);
-            yield return new WaitSeconds(0.1f);
+            SetLights(image, off);
+            yield return BlinkWait;
+            SetLights(image, on);
+            yield return BlinkWait;
         }
         yield return null;
     }
 
-    void SetLights(string name)
+    static void SetLights(Image? image, Sprite? sprite)
     {
-        var image = lightObject != null ? lightObject.GetComponent<Image>() : null;
-        var manager = AssetBundleManager.bundleManagerInstance;
-        var bundle = manager != null ? manager.uiBundle : null;
-        var sprite = bundle != null ? bundle.LoadAsset<Sprite>(name) : null;
         if (image != null && sprite != null) image.Sprite = sprite;
     }
 
