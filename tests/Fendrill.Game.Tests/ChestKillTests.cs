@@ -5,18 +5,6 @@ using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
 
-/// <summary>Runs only inside the child process that <see cref="ChestKillTests"/> starts.</summary>
-public sealed class ChestChildFactAttribute : FactAttribute
-{
-    public const string FolderVariable = "FENDRILL_CHEST_CHILD_FOLDER", PhaseVariable = "FENDRILL_CHEST_CHILD_PHASE";
-
-    public ChestChildFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)))
-            Skip = "the opener half of the kill test; runs only in the child process that test starts";
-    }
-}
-
 /// <summary>
 /// A treasure chest pays exactly one deal however the game is killed while it deals. The child
 /// is this test assembly run again by <c>dotnet test</c>, picking <see cref="ChildOpener"/>: it
@@ -27,7 +15,7 @@ public sealed class ChestChildFactAttribute : FactAttribute
 public sealed class ChestKillTests : IDisposable
 {
     const int StartCoins = 20;
-    static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(90);
+    const string FolderVariable = "FENDRILL_CHEST_CHILD_FOLDER", PhaseVariable = "FENDRILL_CHEST_CHILD_PHASE";
 
     string? folder;
 
@@ -37,13 +25,12 @@ public sealed class ChestKillTests : IDisposable
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [ChestChildFact]
+    [ChildFact(FolderVariable)]
     public void ChildOpener()
     {
-        string dir = Environment.GetEnvironmentVariable(ChestChildFactAttribute.FolderVariable)!;
-        string phase = Environment.GetEnvironmentVariable(ChestChildFactAttribute.PhaseVariable)!;
-        using var ack = new StreamWriter(new FileStream(Path.Combine(dir, "acks.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        ack.WriteLine($"pid {Environment.ProcessId}");
+        string dir = ChildKill.Folder(FolderVariable);
+        string phase = Environment.GetEnvironmentVariable(PhaseVariable)!;
+        using var ack = ChildKill.OpenAcks(dir);
         using var store = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
         using var host = Start(store);
         // A deal of three cards, so a kill can come between two of them.
@@ -60,11 +47,11 @@ public sealed class ChestKillTests : IDisposable
             _ => () => treasure.deal != null && treasure.deal.Done,
         };
         var until = Stopwatch.StartNew();
-        while (!reached() && until.Elapsed < ChildLimit) host.Step(1);
+        while (!reached() && until.Elapsed < ChildKill.Limit) host.Step(1);
         var deal = treasure.deal;
         if (deal != null) ack.WriteLine("deal " + string.Join(",", deal.Items) + " " + string.Join(",", deal.Amounts.Select(a => a.ToString(CultureInfo.InvariantCulture))));
         ack.WriteLine("stop");
-        Thread.Sleep(ChildLimit);
+        Thread.Sleep(ChildKill.Limit);
     }
 
     /// <summary>The game on <paramref name="store"/>, on the map once its engagement checks have run.</summary>
@@ -152,64 +139,11 @@ public sealed class ChestKillTests : IDisposable
     /// <summary>Starts the child, waits for it to reach the phase and kills it; the deal it held, if any.</summary>
     static (string[] Items, int[] Amounts)? RunAndKill(string dir, string phase)
     {
-        string acks = Path.Combine(dir, "acks.txt");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } dotnet ? dotnet : "dotnet")
-        {
-            WorkingDirectory = dir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "test", typeof(ChestKillTests).Assembly.Location, "--filter", $"FullyQualifiedName={typeof(ChestKillTests).FullName}.{nameof(ChildOpener)}" })
-            start.ArgumentList.Add(arg);
-        start.Environment[ChestChildFactAttribute.FolderVariable] = dir;
-        start.Environment[ChestChildFactAttribute.PhaseVariable] = phase;
-        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        start.Environment["DOTNET_NOLOGO"] = "1";
-
-        using var runner = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        runner.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.BeginOutputReadLine();
-        runner.BeginErrorReadLine();
-        string Output() { lock (output) return output.ToString(); }
-        List<string> lines;
-        try
-        {
-            var waited = Stopwatch.StartNew();
-            while (true)
-            {
-                lines = ReadLines(acks);
-                if (lines.Contains("stop")) break;
-                Assert.False(runner.HasExited, "the child ended before it was killed:\n" + Output());
-                Assert.True(waited.Elapsed < ChildLimit, "the child never reached its phase:\n" + Output());
-                Thread.Sleep(5);
-            }
-            int opener = int.Parse(lines[0][4..], CultureInfo.InvariantCulture);
-            Assert.NotEqual(Environment.ProcessId, opener);
-            using var child = Process.GetProcessById(opener);
-            child.Kill(); // SIGKILL: no finally, no Dispose, no flush
-            Assert.True(child.WaitForExit(30_000));
-        }
-        finally
-        {
-            if (!runner.HasExited) runner.Kill(entireProcessTree: true);
-            runner.WaitForExit(30_000);
-        }
+        var lines = ChildKill.Run(typeof(ChestKillTests), nameof(ChildOpener), FolderVariable, dir,
+            acks => acks.Contains("stop"), "the child never reached its phase", 0, (PhaseVariable, phase));
         var dealt = lines.FirstOrDefault(l => l.StartsWith("deal ", StringComparison.Ordinal));
         if (dealt == null) return null;
         var parts = dealt.Split(' ');
         return (parts[1].Split(','), parts[2].Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray());
-    }
-
-    static List<string> ReadLines(string path)
-    {
-        if (!File.Exists(path)) return new();
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        string text = reader.ReadToEnd();
-        int end = text.LastIndexOf('\n');
-        return end < 0 ? new() : text[..end].Split('\n').Select(l => l.TrimEnd('\r')).ToList();
     }
 }

@@ -1,21 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
 using Fendrill.Engine;
 using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
-
-/// <summary>Runs only inside the child process that <see cref="NewLevelKillTests"/> starts.</summary>
-public sealed class NewLevelChildFactAttribute : FactAttribute
-{
-    public const string FolderVariable = "FENDRILL_NEW_LEVEL_CHILD_FOLDER";
-
-    public NewLevelChildFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)))
-            Skip = "the stepping half of the kill test; runs only in the child process that test starts";
-    }
-}
 
 /// <summary>
 /// The map's new-level step is all or nothing however the game is killed: "NewLevel" lowered,
@@ -29,7 +16,7 @@ public sealed class NewLevelKillTests : IDisposable
 {
     const int Rounds = 5, Seed = 18, Level = 30;
     const string Round = "Test.Round";
-    static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(90);
+    const string FolderVariable = "FENDRILL_NEW_LEVEL_CHILD_FOLDER";
 
     string? folder;
 
@@ -39,12 +26,11 @@ public sealed class NewLevelKillTests : IDisposable
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [NewLevelChildFact]
+    [ChildFact(FolderVariable)]
     public void ChildStepper()
     {
-        string dir = Environment.GetEnvironmentVariable(NewLevelChildFactAttribute.FolderVariable)!;
-        using var ack = new StreamWriter(new FileStream(Path.Combine(dir, "acks.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        ack.WriteLine($"pid {Environment.ProcessId}");
+        string dir = ChildKill.Folder(FolderVariable);
+        using var ack = ChildKill.OpenAcks(dir);
         using var file = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
         var store = new SlowStore(file);
         GameSetup.Register();
@@ -55,7 +41,7 @@ public sealed class NewLevelKillTests : IDisposable
         // A step the last kill left reported but not applied runs first, as the map's next showing does.
         if (store.GetInt(Keys.NewLevel) == 1) gm.chkNewLevel(Level);
         var until = Stopwatch.StartNew();
-        while (until.Elapsed < ChildLimit)
+        while (until.Elapsed < ChildKill.Limit)
         {
             // As a first win reports it: one batch, so a kill here leaves the last step whole.
             store.Batch(() =>
@@ -130,66 +116,8 @@ public sealed class NewLevelKillTests : IDisposable
         }
     }
 
-    static int RunAndKill(string dir, int steps, int extraMs)
-    {
-        string acks = Path.Combine(dir, "acks.txt");
-        File.Delete(acks);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } dotnet ? dotnet : "dotnet")
-        {
-            WorkingDirectory = dir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "test", typeof(NewLevelKillTests).Assembly.Location, "--filter", $"FullyQualifiedName={typeof(NewLevelKillTests).FullName}.{nameof(ChildStepper)}" })
-            start.ArgumentList.Add(arg);
-        start.Environment[NewLevelChildFactAttribute.FolderVariable] = dir;
-        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        start.Environment["DOTNET_NOLOGO"] = "1";
-
-        using var runner = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        runner.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.BeginOutputReadLine();
-        runner.BeginErrorReadLine();
-        string Output() { lock (output) return output.ToString(); }
-        try
-        {
-            var waited = Stopwatch.StartNew();
-            int stepper = 0;
-            while (true)
-            {
-                var lines = ReadLines(acks);
-                if (stepper == 0 && lines.Count > 0 && lines[0].StartsWith("pid ", StringComparison.Ordinal))
-                    stepper = int.Parse(lines[0][4..], CultureInfo.InvariantCulture);
-                if (lines.Count(l => l == "done") >= steps) break;
-                Assert.False(runner.HasExited, "the child ended before it was killed:\n" + Output());
-                Assert.True(waited.Elapsed < ChildLimit, "the child stepped too slowly:\n" + Output());
-                Thread.Sleep(1);
-            }
-            if (extraMs > 0) Thread.Sleep(extraMs);
-            Assert.NotEqual(Environment.ProcessId, stepper);
-            using var child = Process.GetProcessById(stepper);
-            child.Kill(); // SIGKILL: no finally, no Dispose, no flush
-            Assert.True(child.WaitForExit(30_000));
-        }
-        finally
-        {
-            if (!runner.HasExited) runner.Kill(entireProcessTree: true);
-            runner.WaitForExit(30_000);
-        }
-        return ReadLines(acks).Count(l => l == "done");
-    }
-
-    /// <summary>The complete lines of a file another process may still be appending to.</summary>
-    static List<string> ReadLines(string path)
-    {
-        if (!File.Exists(path)) return new();
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        string text = reader.ReadToEnd();
-        int end = text.LastIndexOf('\n');
-        return end < 0 ? new() : text[..end].Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-    }
+    /// <summary>Kills the child a few milliseconds after its <paramref name="steps"/>th finished step; the steps it finished.</summary>
+    static int RunAndKill(string dir, int steps, int extraMs) =>
+        ChildKill.Run(typeof(NewLevelKillTests), nameof(ChildStepper), FolderVariable, dir,
+            lines => lines.Count(l => l == "done") >= steps, "the child stepped too slowly", extraMs).Count(l => l == "done");
 }

@@ -1,21 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
 using Fendrill.Engine;
 using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
-
-/// <summary>Runs only inside the child process that <see cref="PurchaseKillTests"/> starts.</summary>
-public sealed class PurchaseChildFactAttribute : FactAttribute
-{
-    public const string FolderVariable = "FENDRILL_PURCHASE_CHILD_FOLDER";
-
-    public PurchaseChildFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)))
-            Skip = "the buyer half of the kill test; runs only in the child process that test starts";
-    }
-}
 
 /// <summary>
 /// A purchase grants exactly once however the game is killed. The child is this test assembly
@@ -30,7 +17,7 @@ public sealed class PurchaseKillTests : IDisposable
 {
     const int Rounds = 6, Seed = 15, StartCoins = 20, Pack = 600;
     const string FirstPack = StoreCatalogue.Prefix + "50coins";
-    static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(90);
+    const string FolderVariable = "FENDRILL_PURCHASE_CHILD_FOLDER";
 
     string? folder;
 
@@ -40,12 +27,11 @@ public sealed class PurchaseKillTests : IDisposable
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [PurchaseChildFact]
+    [ChildFact(FolderVariable)]
     public void ChildBuyer()
     {
-        string dir = Environment.GetEnvironmentVariable(PurchaseChildFactAttribute.FolderVariable)!;
-        using var ack = new StreamWriter(new FileStream(Path.Combine(dir, "acks.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        ack.WriteLine($"pid {Environment.ProcessId}");
+        string dir = ChildKill.Folder(FolderVariable);
+        using var ack = ChildKill.OpenAcks(dir);
         using var file = SqliteKeyValueStore.Open(Path.Combine(dir, "save.db"));
         // A slow disk: every write waits first, so a kill often lands between two of a purchase's writes.
         var store = new SlowStore(file);
@@ -54,7 +40,7 @@ public sealed class PurchaseKillTests : IDisposable
         var shop = InApp_NoAds.inastance;
         var service = StoreServices.Current!;
         var until = Stopwatch.StartNew();
-        for (int i = 0; until.Elapsed < ChildLimit; i++)
+        for (int i = 0; until.Elapsed < ChildKill.Limit; i++)
         {
             ack.WriteLine("asked");
             // As the shop buys, with a witness of the moment the store reports the payment.
@@ -157,67 +143,11 @@ public sealed class PurchaseKillTests : IDisposable
         }
     }
 
+    /// <summary>Kills the child a few milliseconds after its <paramref name="buys"/>th finished buy; what it said.</summary>
     static (int Asked, int Paid, int Done) RunAndKill(string dir, int buys, int extraMs)
     {
-        string acks = Path.Combine(dir, "acks.txt");
-        File.Delete(acks);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } dotnet ? dotnet : "dotnet")
-        {
-            WorkingDirectory = dir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "test", typeof(PurchaseKillTests).Assembly.Location, "--filter", $"FullyQualifiedName={typeof(PurchaseKillTests).FullName}.{nameof(ChildBuyer)}" })
-            start.ArgumentList.Add(arg);
-        start.Environment[PurchaseChildFactAttribute.FolderVariable] = dir;
-        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        start.Environment["DOTNET_NOLOGO"] = "1";
-
-        using var runner = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        runner.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        runner.BeginOutputReadLine();
-        runner.BeginErrorReadLine();
-        string Output() { lock (output) return output.ToString(); }
-        try
-        {
-            var waited = Stopwatch.StartNew();
-            int buyer = 0;
-            while (true)
-            {
-                var lines = ReadLines(acks);
-                if (buyer == 0 && lines.Count > 0 && lines[0].StartsWith("pid ", StringComparison.Ordinal))
-                    buyer = int.Parse(lines[0][4..], CultureInfo.InvariantCulture);
-                if (lines.Count(l => l == "done") >= buys) break;
-                Assert.False(runner.HasExited, "the child ended before it was killed:\n" + Output());
-                Assert.True(waited.Elapsed < ChildLimit, "the child bought too slowly:\n" + Output());
-                Thread.Sleep(1);
-            }
-            if (extraMs > 0) Thread.Sleep(extraMs);
-            Assert.NotEqual(Environment.ProcessId, buyer);
-            using var child = Process.GetProcessById(buyer);
-            child.Kill(); // SIGKILL: no finally, no Dispose, no flush
-            Assert.True(child.WaitForExit(30_000));
-        }
-        finally
-        {
-            if (!runner.HasExited) runner.Kill(entireProcessTree: true);
-            runner.WaitForExit(30_000);
-        }
-        var all = ReadLines(acks);
+        var all = ChildKill.Run(typeof(PurchaseKillTests), nameof(ChildBuyer), FolderVariable, dir,
+            lines => lines.Count(l => l == "done") >= buys, "the child bought too slowly", extraMs);
         return (all.Count(l => l == "asked"), all.Count(l => l == "paid"), all.Count(l => l == "done"));
-    }
-
-    /// <summary>The complete lines of a file another process may still be appending to.</summary>
-    static List<string> ReadLines(string path)
-    {
-        if (!File.Exists(path)) return new();
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        string text = reader.ReadToEnd();
-        int end = text.LastIndexOf('\n');
-        return end < 0 ? new() : text[..end].Split('\n').Select(l => l.TrimEnd('\r')).ToList();
     }
 }
