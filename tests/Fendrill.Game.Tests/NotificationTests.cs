@@ -52,19 +52,23 @@ public sealed class NotificationTests : GameTest, IDisposable
         Assert.Single(GameObject.FindObjectsOfType<Notification>());
     }
 
-    [Fact]
-    public void A_level_started_directly_with_three_lives_holds_the_daily_and_the_lives_reminder_after_its_first_frame()
+    // With no countdown stored (the first life spent from full), the reminder waits a whole refill
+    // (30 min and 60 s, as the keeper sets it) and its 2 s, not the 2 s alone.
+    [Theory]
+    [InlineData(600f, 602)]
+    [InlineData(null, 1862)]
+    public void A_level_started_directly_with_three_lives_holds_the_daily_and_the_lives_reminder_after_its_first_frame(float? stored, double dueIn)
     {
         var service = new RecordingNotifications();
         Notifications.Service = service;
         Host.Store.SetInt(Keys.Lauched, 1);
         Host.Store.SetInt(Keys.Lifes, 3);
-        Host.Store.SetFloat(Keys.RestLifeTimer, 600);
+        if (stored is float timer) Host.Store.SetFloat(Keys.RestLifeTimer, timer);
         OpenLevel(1);
         Assert.Equal(new[] { 1, 2 }, service.Inner.Pending.Select(n => n.Id).Order());
         var lives = service.Inner.Pending.Single(n => n.Id == 2);
         Assert.Equal((Notifications.LivesReadyText, "Fendrill"), (lives.Text, lives.Title));
-        Assert.Equal(602, (lives.DueUtc - clock.UtcNow).TotalSeconds, 1.0);
+        Assert.Equal(dueIn, (lives.DueUtc - clock.UtcNow).TotalSeconds, 1.0);
         Assert.Equal(("Fendrill", "fendrill", 1), (service.Scheduled[^1].Title, service.Scheduled[^1].Profile, service.Scheduled[^1].Badge));
     }
 

@@ -69,6 +69,9 @@ public sealed class LIFESAddCounter : Behaviour
             if (CheckPassedTime())
             {
                 startTimer = true;
+                // The first life spent from full has no countdown stored yet: it starts here, so
+                // the reminder says "ready" when the life is, not two seconds from now.
+                if (InitScript.RestLifeTimer <= 0) ResetTimer();
                 Notification.Schedule((int)InitScript.RestLifeTimer + 2, Notifications.LivesReadyText, Notifications.LivesReady);
             }
         }
