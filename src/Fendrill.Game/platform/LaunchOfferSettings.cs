@@ -45,33 +45,21 @@ public sealed record LaunchOfferSettings
     /// </summary>
     public static LaunchOfferSettings LoadFile(string? folder)
     {
-        if (string.IsNullOrEmpty(folder)) return new();
-        string path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new();
-        try
+        var members = SettingsFile.Read(folder, FileName, "Launch offer settings", "no fetch", out string path);
+        if (members == null || !members.Exists(m => m.Name == "url")) return new();
+        var url = members.FindLast(m => m.Name == "url"); // a repeated name: the last one counts, as JSON readers take it
+        if (url.Kind != JsonValueKind.String)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
-            if (!root.TryGetProperty("url", out var url)) return new();
-            if (url.ValueKind != JsonValueKind.String)
-            {
-                Log.Warning($"Launch offer settings: {path}: \"url\" is not a text; no fetch.");
-                return new();
-            }
-            string? ok = CheckUrl(url.GetString(), out string? error);
-            if (ok == null)
-            {
-                Log.Warning($"Launch offer settings: {path}: \"url\" {error}; no fetch.");
-                return new();
-            }
-            return new LaunchOfferSettings { Url = ok };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Launch offer settings: {path} cannot be read ({e.Message}); no fetch.");
+            Log.Warning($"Launch offer settings: {path}: \"url\" is not a text; no fetch.");
             return new();
         }
+        string? ok = CheckUrl(url.Text, out string? error);
+        if (ok == null)
+        {
+            Log.Warning($"Launch offer settings: {path}: \"url\" {error}; no fetch.");
+            return new();
+        }
+        return new LaunchOfferSettings { Url = ok };
     }
 
     /// <summary>This run's settings: the command line's address (already checked) over the data folder's file.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Fendrill.Engine;
 
 namespace Fendrill.Game;
@@ -103,35 +102,17 @@ public static class ServiceSettingsFile
     /// </summary>
     public static ServiceSettings LoadFile(string? folder)
     {
-        if (string.IsNullOrEmpty(folder)) return new();
-        string path = Path.Combine(folder, ServiceSettings.FileName);
-        if (!File.Exists(path)) return new();
-        try
+        var members = SettingsFile.Read(folder, ServiceSettings.FileName, "Service settings", "the defaults apply", out string path);
+        var s = new ServiceSettings();
+        if (members == null) return s;
+        var bad = new List<string>();
+        foreach (var m in members)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
-            var s = new ServiceSettings();
-            var bad = new List<string>();
-            foreach (var p in root.EnumerateObject())
-            {
-                string? text = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => p.Value.GetRawText(),
-                    _ => null,
-                };
-                if (With(s, p.Name, text, out string? error) is ServiceSettings next) s = next;
-                else bad.Add(text == null ? $"{p.Name}: not a text or a number" : error!);
-            }
-            if (bad.Count > 0) Log.Warning($"Service settings: {path}: left out: {string.Join("; ", bad)}.");
-            return s;
+            if (With(s, m.Name, m.Text, out string? error) is ServiceSettings next) s = next;
+            else bad.Add(m.Text == null ? $"{m.Name}: not a text or a number" : error!);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Service settings: {path} cannot be read ({e.Message}); the defaults apply.");
-            return new();
-        }
+        if (bad.Count > 0) Log.Warning($"Service settings: {path}: left out: {string.Join("; ", bad)}.");
+        return s;
     }
 
     /// <summary>This run's settings: <paramref name="commandLine"/> over the data folder's file.</summary>

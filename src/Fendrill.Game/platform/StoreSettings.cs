@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Fendrill.Engine;
 
 namespace Fendrill.Game;
@@ -63,41 +62,23 @@ public sealed record StoreSettings
     /// </summary>
     public static StoreSettings LoadFile(string? folder)
     {
-        if (string.IsNullOrEmpty(folder)) return new();
-        string path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new();
-        try
+        var members = SettingsFile.Read(folder, FileName, "Store settings", "the defaults apply", out string path);
+        var s = new StoreSettings();
+        if (members == null) return s;
+        var bad = new List<string>();
+        foreach (var (name, _, text) in members)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            var s = new StoreSettings();
-            var bad = new List<string>();
-            foreach (var p in root.EnumerateObject())
+            switch (name)
             {
-                string? text = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => p.Value.GetRawText(),
-                    _ => null,
-                };
-                switch (p.Name)
-                {
-                    case "store-fail" when TryFailure(text, out var f): s = s with { Fail = f }; break;
-                    case "store-pending-seconds" when TrySeconds(text, out double sec): s = s with { PendingSeconds = sec }; break;
-                    case "store-locale" when text != null && StorePrices.Culture(text) != null: s = s with { Locale = text.Trim() }; break;
-                    case "store-currency" when StoreCatalogue.IsCurrencyCode(text): s = s with { Currency = text }; break;
-                    default: bad.Add(p.Name); break;
-                }
+                case "store-fail" when TryFailure(text, out var f): s = s with { Fail = f }; break;
+                case "store-pending-seconds" when TrySeconds(text, out double sec): s = s with { PendingSeconds = sec }; break;
+                case "store-locale" when text != null && StorePrices.Culture(text) != null: s = s with { Locale = text.Trim() }; break;
+                case "store-currency" when StoreCatalogue.IsCurrencyCode(text): s = s with { Currency = text }; break;
+                default: bad.Add(name); break;
             }
-            if (bad.Count > 0) Log.Warning($"Store settings: {path}: left out {string.Join(", ", bad)} (unknown key or wrong value).");
-            return s;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Store settings: {path} cannot be read ({e.Message}); the defaults apply.");
-            return new();
-        }
+        if (bad.Count > 0) Log.Warning($"Store settings: {path}: left out {string.Join(", ", bad)} (unknown key or wrong value).");
+        return s;
     }
 
     /// <summary>This run's settings: <paramref name="commandLine"/> over the data folder's file.</summary>
