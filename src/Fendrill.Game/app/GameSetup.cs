@@ -29,6 +29,9 @@ public static class GameSetup
             Seams.Reset();
             InitScript.ResetStatics();
             GameEvents.Reset();
+            Backends.Reset();
+            NetworkTimes.Reset();
+            ISocialDialogs.Current = null;
             Interstitials.Reset();
             RewardedAds.Reset();
             RemoteConfigs.Reset();
