@@ -1,10 +1,11 @@
+using System.Text;
 using Fendrill.Engine;
 using Raylib_cs;
 
 namespace Fendrill.Desktop;
 
 /// <summary>
-/// Feeds the window's mouse and keys into the host's input queue once a frame. The mouse is a
+/// Feeds the window's mouse, keys and typed characters into the host's input queue once a frame. The mouse is a
 /// single finger; a press and a release seen in one frame are both queued, in the order they
 /// must have happened, so a very quick click is not lost.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class RaylibInput
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F4, Key.F4),
         (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     // The thumb button a mouse calls "back" arrives as Side on X11; Back covers the others.
@@ -70,6 +72,14 @@ public sealed class RaylibInput
         foreach (var (from, to) in Keys)
             any |= Edges(WasPressed(from), Raylib.IsKeyReleased(from), Raylib.IsKeyDown(from),
                 () => input.KeyDown(to), () => input.KeyUp(to));
+
+        // Typed text as the keyboard layout made it, one code point each.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c))
+            {
+                input.Char(new Rune(c));
+                any = true;
+            }
         return any;
     }
 

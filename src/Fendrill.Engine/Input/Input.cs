@@ -1,20 +1,25 @@
+using System.Text;
+
 namespace Fendrill.Engine;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase, int TapCount);
 
-public enum Key { Back, Enter, Space, Left, Right, Up, Down, F1, F2, F3, F4, F5 }
+public enum Key { Back, Enter, Space, Left, Right, Up, Down, F1, F2, F3, F4, F5, Backspace }
 
-public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp }
+public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Char }
 
-/// <summary>A raw event from the window, in screen pixels with y up.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.Back);
+/// <summary>A raw event from the window, in screen pixels with y up; a typed character carries its <paramref name="Char"/>.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.Back, Rune Char = default);
 
 /// <summary>
 /// Input as the game reads it: one snapshot per frame. The front end queues raw events; a
 /// press and a release that arrive in the same frame are spread over two frames so neither
 /// is lost. The left mouse button stands in for touch 0, with a tap count for double taps.
+/// Typed characters come as they were typed, after the keyboard layout, in
+/// <see cref="TypedText"/>; a Backspace press and typed characters never share a frame, so
+/// a text field sees them in the order they came.
 /// </summary>
 public sealed class InputState
 {
@@ -25,6 +30,8 @@ public sealed class InputState
     readonly Queue<InputEvent> queue = new();
     readonly object gate = new();
     readonly HashSet<Key> held = new(), downThisFrame = new(), upThisFrame = new();
+    readonly StringBuilder typed = new();
+    string typedText = "";
 
     Vector2 position, lastPosition;
     bool buttonHeld, buttonDown, buttonUp, releasedLastFrame;
@@ -44,6 +51,13 @@ public sealed class InputState
     public void PointerMove(Vector2 screen) => Queue(new(InputEventKind.PointerMove, screen));
     public void KeyDown(Key key) => Queue(new(InputEventKind.KeyDown, default, key));
     public void KeyUp(Key key) => Queue(new(InputEventKind.KeyUp, default, key));
+    public void Char(Rune c) => Queue(new(InputEventKind.Char, default, Char: c));
+
+    /// <summary>Each character of the text, typed one after another.</summary>
+    public void Type(string text)
+    {
+        foreach (var r in text.EnumerateRunes()) Char(r);
+    }
 
     /// <summary>Tap: press and release at one point, spread over two frames by the queue.</summary>
     public void Tap(Vector2 screen) { PointerDown(screen); PointerUp(screen); }
@@ -59,6 +73,8 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => upThisFrame.Contains(key);
     /// <summary>The back key (Escape, or the mouse's back button) was released this frame.</summary>
     public bool BackPressed => upThisFrame.Contains(Key.Back);
+    /// <summary>The characters typed this frame, in order; empty in most frames.</summary>
+    public string TypedText => typedText;
 
     /// <summary>From the press frame to the release frame inclusive there is one touch.</summary>
     public int TouchCount => buttonHeld || buttonDown || buttonUp ? 1 : 0;
@@ -83,21 +99,28 @@ public sealed class InputState
         downThisFrame.Clear();
         upThisFrame.Clear();
         if (releasedLastFrame) releasedLastFrame = false;
+        typed.Clear();
 
         lock (gate)
         {
-            bool edgeSeen = false;
+            bool edgeSeen = false, rubOutSeen = false;
             while (queue.Count > 0)
             {
                 var e = queue.Peek();
                 bool isEdge = e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp;
                 // One button edge per frame, so a quick click still shows its press and its release.
                 if (isEdge && edgeSeen) break;
+                // "ab", Backspace, "c" must end as "ac": characters end their frame at a Backspace press, and what
+                // follows a press waits for the next frame, so a field applies them in order and each press counts.
+                bool rubOut = e.Kind == InputEventKind.KeyDown && e.Key == Key.Backspace;
+                if (rubOut && (typed.Length > 0 || rubOutSeen) || e.Kind == InputEventKind.Char && rubOutSeen) break;
                 queue.Dequeue();
                 Apply(e);
                 if (isEdge) edgeSeen = true;
+                if (rubOut) rubOutSeen = true;
             }
         }
+        typedText = typed.Length == 0 ? "" : typed.ToString();
     }
 
     void Apply(InputEvent e)
@@ -132,6 +155,9 @@ public sealed class InputState
                 if (held.Remove(e.Key)) upThisFrame.Add(e.Key);
                 else upThisFrame.Add(e.Key); // a key released with no press seen still counts
                 break;
+            case InputEventKind.Char:
+                typed.Append(e.Char.ToString());
+                break;
         }
     }
 }
@@ -148,6 +174,7 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static bool BackPressed => S.BackPressed;
+    public static string TypedText => S.TypedText;
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }

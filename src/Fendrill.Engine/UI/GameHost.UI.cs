@@ -5,6 +5,9 @@ public sealed partial class GameHost
     float pendingScroll, frameScroll;
     int pendingScrollFrame = -1, frameScrollFrame = -1;
 
+    /// <summary>The text field that takes typing; one at a time.</summary>
+    internal InputField? FocusedField;
+
     internal void QueueScroll(float notches)
     {
         if (pendingScrollFrame != FrameCount) pendingScroll = 0; // an old turn nobody took
