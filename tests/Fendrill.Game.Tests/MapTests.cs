@@ -118,9 +118,11 @@ public sealed class MapRefreshTests : MapTest
     {
         StarsOn(1, 3, 2);
         NetworkDataManager.LatestReachedLevel = 10;
+        var data = new RecordingDataManager();
         if (hub != "none")
         {
             var manager = new GameObject("NetworkManager").AddComponent<NetworkManager>();
+            manager.dataManager.dataManager = data;
             manager.IsLoggedIn = hub != "logged out";
             if (hub == "destroyed")
             {
@@ -129,10 +131,10 @@ public sealed class MapRefreshTests : MapTest
             }
         }
         Build();
-        var handed = Journal.Where(j => j.StartsWith("NetworkDataManager.SetStarsManually:", StringComparison.Ordinal)).ToList();
+        var handed = data.Calls.Where(c => c.StartsWith("stars:", StringComparison.Ordinal)).ToList();
         if (merged)
         {
-            Assert.Equal(Enumerable.Range(4, 6).Select(n => $"NetworkDataManager.SetStarsManually:{n}:{Host.Store.GetInt(Keys.StarsOf(n))}"), handed);
+            Assert.Equal(Enumerable.Range(4, 6).Select(n => $"stars:{n}:{Host.Store.GetInt(Keys.StarsOf(n))}"), handed);
             Assert.All(Enumerable.Range(4, 6), n => Assert.InRange(Host.Store.GetInt(Keys.StarsOf(n)), 1, 3));
             Assert.Equal(0, Host.Store.GetInt(Keys.StarsOf(10)));
             Assert.All(Enumerable.Range(1, 10), n => Assert.False(Buttons[n].IsLocked));
@@ -151,16 +153,18 @@ public sealed class MapRefreshTests : MapTest
         Assert.Equal(Buttons[highest].PathPivot.Position, Character.Transform.Position);
 
         // A level that has stars is never given new ones: a second refresh hands nothing.
-        Journal.Clear();
+        data.Calls.Clear();
         Map.Reset();
-        Assert.DoesNotContain(Journal, j => j.StartsWith("NetworkDataManager.SetStarsManually:", StringComparison.Ordinal));
+        Assert.DoesNotContain(data.Calls, c => c.StartsWith("stars:", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_stars_given_for_the_backend_level_come_from_the_seeded_source()
     {
         NetworkDataManager.LatestReachedLevel = 10;
-        new GameObject("NetworkManager").AddComponent<NetworkManager>().IsLoggedIn = true;
+        var hub = new GameObject("NetworkManager").AddComponent<NetworkManager>();
+        hub.dataManager.dataManager = new RecordingDataManager();
+        hub.IsLoggedIn = true;
         Build();
         int[] Draw()
         {

@@ -247,7 +247,10 @@ public class WinLoseTests : LevelPlayTest
         Sounds();
         Play(Goals("1", "0/20", "COLLECT COUNT 1", "COLLECT ITEMS 1"));
         new GameObject("InitScript").AddComponent<InitScript>().losingLifeEveryGame = losingLives;
-        new GameObject("NetworkManager").AddComponent<NetworkManager>();
+        var hub = NetworkManager.THIS; // the level scene's kept hub
+        var data = new RecordingDataManager();
+        hub.dataManager.dataManager = data;
+        hub.IsLoggedIn = true;
         Host.Store.SetInt("LastLevel", 90);
         LM.collectCount[0] = 0;
         LM.Limit = 0;
@@ -259,8 +262,9 @@ public class WinLoseTests : LevelPlayTest
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
             && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
         Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
-                     "NetworkDataManager.SetPlayerLevel:91 GameUI.OnGameComplete",
+                     "GameUI.OnGameComplete",
             string.Join(' ', later));
+        Assert.Equal(new[] { "level:91" }, data.Calls.Where(c => c.StartsWith("level:", StringComparison.Ordinal)));
         Assert.Equal(new[] { "level_completed_90Level_Completed", "Quorbek_Progress" }, GameEvents.Recorded.Select(e => e.Name));
         Assert.Equal("complete0 complete0 complete1", Played());
         Assert.Equal((false, true), (LM.parrot.anim.GetBool("Land"), LM.parrot.anim.GetBool("TakeOff")));

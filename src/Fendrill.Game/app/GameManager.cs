@@ -121,7 +121,11 @@ public sealed class GameManager : Behaviour
         loginStatus(true);
     }
 
-    public void fbLogout() => Seams.Reach(nameof(GameManager) + "." + nameof(fbLogout));
+    public void fbLogout()
+    {
+        var social = FacebookManager.THIS;
+        if (social != null) social.CallFBLogout();
+    }
 
     // ---- the level step ----
 

@@ -24,6 +24,8 @@ public static class GameSetup
             LevelManager.ResetStatics();
             LevelsMap.ResetStatics();
             NetworkDataManager.LatestReachedLevel = 0;
+            NetworkManager.ResetStatics();
+            FacebookManager.ResetStatics();
             LevelLoadFailure.Reset();
             InitScript.DateOfExit = "";
             Seams.Reset();

@@ -163,6 +163,8 @@ public static class GameScenes
         ServiceScene.Create();
         LaunchOffer.Create();
         RewardVideoAds.CreateIfNone();
+        NetworkManager.Create();
+        FacebookManager.Create();
         SaveNotice.Show(Keys.Store.Health);
     }
 
