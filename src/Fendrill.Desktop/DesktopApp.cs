@@ -86,6 +86,8 @@ public sealed class DesktopApp
             try { host.Shutdown(); }
             catch (Exception e) { Log.Exception(e, "shutting the game down"); }
             host.Dispose();
+            var online = Game.OnlineServices.Starter;
+            if (online != null) online.Stop();
             Fendrill.Engine.Audio.Backend = null!;
             raylibAudio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -16,6 +16,16 @@ public sealed record DesktopOptions
     public bool Offline { get; init; }
     /// <summary>The launch-offer document's address, over "url" in the data folder's "launchoffer-settings.json".</summary>
     public string? LaunchOfferUrl { get; init; }
+    /// <summary>A shared online server's address; none: the game's own, started in this process.</summary>
+    public string? Server { get; init; }
+    /// <summary>The time server, HOST or HOST:PORT; none: the online server's host at its port number.</summary>
+    public string? TimeServer { get; init; }
+    /// <summary>Developer switches: the kinds of online call that fail.</summary>
+    public IReadOnlySet<string>? OnlineFail { get; init; }
+    /// <summary>Developer switch: milliseconds each online call waits before it is sent.</summary>
+    public int? OnlineLatency { get; init; }
+    /// <summary>Developer switch: the social stand-in's forced answer.</summary>
+    public string? SocialAnswer { get; init; }
     public string? Language { get; init; }
     public float Scale { get; init; } = 1f;
     public bool Fullscreen { get; init; }
@@ -62,6 +72,21 @@ public sealed record DesktopOptions
           --launch-offer-url URL  fetch the launch-offer document from URL (http or https, no
                                 query) at start; also "url" in launchoffer-settings.json in the
                                 data folder, and the command line wins; none set: no fetch
+          --server URL          play on the shared online server at URL (http or https, no user
+                                name, query or fragment); none: the game starts its own on
+                                127.0.0.1 at the first online call, its data in the data folder
+          --time-server HOST[:PORT]  ask this time server (UDP, port 123 when none is given);
+                                none: the online server's host at its port number
+          --online-fail LIST    developer option: these online calls fail (comma-separated:
+                                signin, name, share, request, login, level, upload,
+                                leaderboard, time); the backend's answer as a 503 after the retries
+          --online-latency MS   developer option: each online call waits MS milliseconds (0 to
+                                60000) before it is sent
+          --social-answer NAME  developer option: the social stand-in answers so: error, null or
+                                empty (to a sign-in), postid (to a share), norequest (to a
+                                request); the same five ("server", "timeServer", "fail",
+                                "latency", "socialAnswer") may be set in online.json in the
+                                data folder, and the command line wins
           --lang NAME           interface language (English is the only one so far)
           --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
           --fullscreen          start full screen
@@ -291,6 +316,52 @@ public static class CommandLine
                     o = o with { LaunchOfferUrl = url };
                     break;
                 }
+                case "--server":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (Game.OnlineSettings.CheckServer(v, out err) is not string url || url.Length == 0)
+                        return Fail($"--server wants an absolute http or https address, not '{v}'{(err != null ? $" (it {err})" : "")}");
+                    o = o with { Server = url };
+                    break;
+                }
+                case "--time-server":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (Game.OnlineSettings.CheckTimeServer(v, out _) is not string host || host.Length == 0)
+                        return Fail($"--time-server wants HOST or HOST:PORT (port 1 to 65535), not '{v}'");
+                    o = o with { TimeServer = host };
+                    break;
+                }
+                case "--online-fail":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (Game.OnlineSettings.ParseFail(v, out err) is not { } set)
+                        return Fail($"--online-fail {err}");
+                    o = o with { OnlineFail = o.OnlineFail == null ? set : o.OnlineFail.Union(set).ToHashSet() };
+                    break;
+                }
+                case "--online-latency":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    if (Game.OnlineSettings.CheckLatency(v, out err) is not int ms)
+                        return Fail($"--online-latency {err}, not '{v}'");
+                    o = o with { OnlineLatency = ms };
+                    break;
+                }
+                case "--social-answer":
+                {
+                    var v = Value(out err);
+                    if (err != null) return Fail(err);
+                    string answer = (v ?? "").Trim();
+                    if (!Game.OnlineSettings.SocialAnswers.Contains(answer))
+                        return Fail($"--social-answer wants one of {string.Join(", ", Game.OnlineSettings.SocialAnswers)}, not '{v}'");
+                    o = o with { SocialAnswer = answer };
+                    break;
+                }
                 case "--lang":
                 {
                     var v = Value(out err);
@@ -382,6 +453,7 @@ public static class CommandLine
         sb.Append(CultureInfo.InvariantCulture, $"window {o.WindowWidth}x{o.WindowHeight}");
         if (o.Fullscreen) sb.Append(", full screen");
         if (o.Offline) sb.Append(", offline");
+        if (o.Server != null) sb.Append($", server {o.Server}");
         if (o.Language != null) sb.Append($", language {o.Language}");
         if (o.Level != null) sb.Append(CultureInfo.InvariantCulture, $", level {o.Level}");
         if (o.MapProgress != null) sb.Append(CultureInfo.InvariantCulture, $", map progress {o.MapProgress}");

@@ -89,6 +89,19 @@ public static class Program
         Game.LocalRemoteConfig.Folder = Engine.Platform.PersistentDataPath;
         Game.Notifications.UseFolder(Engine.Platform.PersistentDataPath);
         Game.OverlayAds.Install();
+        InstallOnline(options);
+    }
+
+    // The online side talks to --server, or to the game's own server, which starts in this
+    // process at the first online call and keeps its data beside the player's.
+    static void InstallOnline(DesktopOptions options)
+    {
+        Game.OnlineSettings.Install(options.Server, options.TimeServer, options.OnlineFail, options.OnlineLatency, options.SocialAnswer);
+        var settings = Game.OnlineSettings.Current;
+        var old = Game.OnlineServices.Starter;
+        if (old != null) old.Stop();
+        Game.OnlineServices.Starter = settings.Server.Length == 0 ? new OnlineServerStarter(Engine.Platform.PersistentDataPath, settings.TitleId) : null;
+        Game.OnlineServices.Install(settings, Engine.Platform.PersistentDataPath);
     }
 
     static void RegisterScenes(Engine.GameHost host) => Game.GameStart.Install(host);

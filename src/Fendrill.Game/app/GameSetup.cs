@@ -33,6 +33,7 @@ public static class GameSetup
             GameEvents.Reset();
             Backends.Reset();
             NetworkTimes.Reset();
+            OnlineSettings.Reset();
             ISocialDialogs.Current = null;
             Interstitials.Reset();
             RewardedAds.Reset();
