@@ -72,6 +72,9 @@ public sealed class MapPopupPlayerTests : PlayerTest
     [Fact]
     public void Settings_switch_sound_and_music_log_in_and_remove_ads_through_the_stores_dialog()
     {
+        var social = new FakeSocialNetwork(Host);
+        SocialNetworks.Current = social;
+        Backends.Current = new FakeBackend(Host);
         Launch(Returning());
         WaitFor(() => StoreServices.Current != null && StoreServices.Current.IsReady, "the store ready");
         Click(MapPopups.SettingsButton);
@@ -89,7 +92,8 @@ public sealed class MapPopupPlayerTests : PlayerTest
         Assert.Equal((1, false), (Store.GetInt(Keys.Sound), under.Find("Sound/off")!.GameObject.ActiveSelf));
 
         Click("Settings/Login");
-        Assert.Contains("SocialEvents.FBLogin", seams);
+        Assert.Contains("login:public_profile", social.Calls);
+        WaitFor(() => NetworkManager.THIS.IsLoggedIn, "the backend login");
 
         Click("Settings/NoAds");
         WaitFor(() => Open("StoreDialog"), "the store's dialog");
@@ -103,6 +107,8 @@ public sealed class MapPopupPlayerTests : PlayerTest
     [Fact]
     public void Logged_in_settings_offer_log_out_and_log_in_does_nothing()
     {
+        var social = new FakeSocialNetwork(Host);
+        SocialNetworks.Current = social;
         Launch(s =>
         {
             Returning()(s);
@@ -111,11 +117,15 @@ public sealed class MapPopupPlayerTests : PlayerTest
         Click(MapPopups.SettingsButton);
         Settle();
         Assert.False(Shows("Settings/Login"));
-        Click("Settings/Logout");
-        Assert.Contains("SocialEvents.FBLogOut", seams);
         // The login button's own step is kept for a logged-in player: nothing reaches the login.
         Copy(MapPopups.Settings)!.GetComponent<PopupManager>()!.SettingsCall(2);
-        Assert.DoesNotContain("SocialEvents.FBLogin", seams);
+        Host.Step(2);
+        Assert.DoesNotContain("login:public_profile", social.Calls);
+        var map = LevelsMap._instance;
+        Click("Settings/Logout");
+        Assert.Contains("logout", social.Calls);
+        Assert.Equal(0, Store.GetInt(Keys.FacebookLogged));
+        WaitFor(() => LevelsMap._instance != null && LevelsMap._instance != map, "the map built again");
     }
 
     [Theory]

@@ -30,6 +30,7 @@ public static class SpriteArt
         NoticePainters.Register();
         BoosterPainters.Register();
         ShopPainters.Register();
+        SignInPainters.Register();
         ServicePainters.Register();
         EngagementPainters.Register();
         ContinuePainters.Register();

@@ -16,10 +16,18 @@ public static class SendMail
     }
 }
 
-/// <summary>The social login of the settings panel; its service comes with the online part.</summary>
+/// <summary>The social login and logout of the settings panel and the map's sign-in button.</summary>
 public static class SocialEvents
 {
-    public static void FBLogin() => Seams.Reach("SocialEvents." + nameof(FBLogin));
+    public static void FBLogin()
+    {
+        var social = FacebookManager.THIS;
+        if (social != null) social.CallFBLogin();
+    }
 
-    public static void FBLogOut() => Seams.Reach("SocialEvents." + nameof(FBLogOut));
+    public static void FBLogOut()
+    {
+        var social = FacebookManager.THIS;
+        if (social != null) social.CallFBLogout();
+    }
 }

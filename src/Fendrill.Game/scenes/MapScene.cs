@@ -47,7 +47,7 @@ public static class MapScene
         BuildMap(mapCamera, LevelFiles.Present());
 
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
-        var (livesCount, timer, menuPlay) = BuildOverlay(gc, pool, engagement);
+        var (livesCount, timer, menuPlay) = BuildOverlay(gc, gm, pool, engagement);
         OfferPanels.BuildMap(gm, gc);
         lm.menuPlayUI = menuPlay;
 
@@ -194,7 +194,7 @@ public static class MapScene
     }
 
     /// <summary>The screen over the map: top bar, play button, the panels, the toast. Nothing full-window takes the pointer.</summary>
-    static (Text Lives, Text Timer, GameObject MenuPlay) BuildOverlay(GameController gc, PoolGameObjectsPanel pool, UserEngagement engagement)
+    static (Text Lives, Text Timer, GameObject MenuPlay) BuildOverlay(GameController gc, GameManager gm, PoolGameObjectsPanel pool, UserEngagement engagement)
     {
         var ui = LevelPanels.Overlay("Canvas", 10);
 
@@ -244,6 +244,7 @@ public static class MapScene
         EngagementScene.Build(engagement, ui.Transform);
         MapPopups.BuildMap(bar.Transform, engagement);
         ShopScene.BuildSideButtons(ui.Transform, gc);
+        SignInButton.Build(ui.Transform, gm);
         ShopScene.BuildBottomBar(ui.Transform, gc);
         gc.homeBg = GameObject.Find("Map")!;
         gc.playbtn = gc.levelButton;
