@@ -19,9 +19,15 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --send [ROUNDS]  (an analytics event's cost: with and without the file turning over, a burst of 100 in one frame; default 3 rounds)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --engagement [MINUTES]  (the map's frames and store commits with the engagement countdowns running, default 3 minutes; then a treasure deal's frames; --engagement --prepare DIR writes that save into DIR)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --launch-frames [RUNS]  (each frame's main-thread time while the launch-offer request waits 3 s on a loopback peer, against no address; default 3 runs)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --outline [N]  (the board frame on level N's start, default 55: its pieces, the start's time and GenerateOutline's)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-flights [RUNS]  (the map's frames and draw-list length at rest, with a key and three stars flying in, mid-spin and during the prize's pop; default 3 runs)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--outline")
+        {
+            OutlineProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 55, rounds: 51);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--launch-frames")
         {
             LaunchFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);

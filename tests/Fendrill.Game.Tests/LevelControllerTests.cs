@@ -101,7 +101,7 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("OnEnterGame GenerateOutline OnLevelLoaded OnLevelLoaded " +
+        Assert.Equal("OnEnterGame OnLevelLoaded OnLevelLoaded " +
                      "CreateGridBlock OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
         Assert.Equal("1Bg", LM.background.GetComponent<Image>()!.Sprite!.ArtName);

@@ -38,6 +38,7 @@ public static class SpriteArt
         DealPainters.Register();
         PopupPainters.Register();
         OfferPainters.Register();
+        TrayPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

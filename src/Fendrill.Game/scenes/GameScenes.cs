@@ -68,6 +68,7 @@ public static class GameScenes
         field.AddComponent<GameFieldAnim>();
         lm.GameField = field.Transform;
         lm.squareParent = GameObject.CreateChild("squareParent", level.Transform);
+        TrayScene.Build(lm);
 
         art.squarePrefab = BoardTemplates.Load(BoardTemplates.Square);
         art.blockPrefab = BoardTemplates.Load(BoardTemplates.Bubble);
