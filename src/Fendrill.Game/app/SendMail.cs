@@ -15,19 +15,3 @@ public static class SendMail
         Platform.OpenUrl("market://details?id=" + PackageName);
     }
 }
-
-/// <summary>The social login and logout of the settings panel and the map's sign-in button.</summary>
-public static class SocialEvents
-{
-    public static void FBLogin()
-    {
-        var social = FacebookManager.THIS;
-        if (social != null) social.CallFBLogin();
-    }
-
-    public static void FBLogOut()
-    {
-        var social = FacebookManager.THIS;
-        if (social != null) social.CallFBLogout();
-    }
-}
