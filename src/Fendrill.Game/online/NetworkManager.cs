@@ -89,6 +89,7 @@ public sealed class NetworkManager : Behaviour
     protected override void Awake()
     {
         if (!KeptSingleton.Claim(ref THIS, this)) return;
+        titleId = OnlineSettings.Current.TitleId;
         loginManger = new PlayFabManager();
         dataManager = new NetworkDataManager();
         dataManager.GetPlayerLevel();
