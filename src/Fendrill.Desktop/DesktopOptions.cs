@@ -71,7 +71,8 @@ public sealed record DesktopOptions
           --offline             behave as if there were no internet connection
           --launch-offer-url URL  fetch the launch-offer document from URL (http or https, no
                                 query) at start; also "url" in launchoffer-settings.json in the
-                                data folder, and the command line wins; none set: no fetch
+                                data folder, and the command line wins; none set: the online
+                                server's /v1/launch-offer
           --server URL          play on the shared online server at URL (http or https, no user
                                 name, query or fragment); none: the game starts its own on
                                 127.0.0.1 at the first online call, its data in the data folder

@@ -47,6 +47,7 @@ public sealed class LaunchOffer : Behaviour
     public GameObject launchOfferPanel = null!, levelOfferPanel = null!, checkNetConnection = null!;
 
     TimeSpan timeout = TimeSpan.FromSeconds(10);
+    Func<CancellationToken, Task<Uri>>? onlineServer;
 
     static IKeyValueStore Store => Keys.Store;
 
@@ -61,6 +62,7 @@ public sealed class LaunchOffer : Behaviour
         if (!KeptSingleton.Claim(ref instance, this)) return;
         var settings = LaunchOfferSettings.Current;
         offersJsonURL = settings.Url;
+        onlineServer = settings.OnlineServer;
         timeout = settings.Timeout;
         if (!Store.HasKey(Keys.LaunchPushVersion))
         {
@@ -82,11 +84,23 @@ public sealed class LaunchOffer : Behaviour
 
     IEnumerator Download()
     {
-        if (offersJsonURL.Length == 0) yield break;
+        if (offersJsonURL.Length == 0 && onlineServer == null) yield break;
         if (Platform.Offline)
         {
             Log.Info("Launch offer: offline; nothing fetched.");
             yield break;
+        }
+        if (offersJsonURL.Length == 0)
+        {
+            // No address of its own: the online server's document, once that server is up.
+            var found = onlineServer!(CancellationToken.None).WaitAsync(timeout);
+            while (!found.IsCompleted) yield return null;
+            if (!found.IsCompletedSuccessfully)
+            {
+                Log.Warning($"Launch offer: the online server is not there ({found.Exception?.InnerException?.Message ?? "no answer"}); nothing fetched.");
+                yield break;
+            }
+            offersJsonURL = new Uri(found.Result, "v1/launch-offer").ToString();
         }
         Task<LaunchOfferReply> request;
         try

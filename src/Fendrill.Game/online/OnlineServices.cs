@@ -26,6 +26,7 @@ public static class OnlineServices
         SocialNetworks.Current = new ServerSocialNetwork(calls, settings.Server.Length > 0 ? settings.Server : InProcessKey, dataFolder, settings.SocialAnswer);
         Backends.Current = new ServerBackend(calls);
         NetworkTimes.Current = new SntpNetworkTime(TimeAddress(settings, address), () => Platform.Offline || settings.Fail.Contains("time"));
+        if (LaunchOfferSettings.Current.Url.Length == 0) LaunchOfferSettings.Current = LaunchOfferSettings.Current with { OnlineServer = address };
     }
 
     /// <summary>The given server's address, or the in-process one, started at the first ask.</summary>

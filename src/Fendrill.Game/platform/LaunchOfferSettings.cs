@@ -15,6 +15,9 @@ public sealed record LaunchOfferSettings
     /// <summary>The document's address; empty: nothing is fetched.</summary>
     public string Url { get; init; } = "";
 
+    /// <summary>With no address: the online server whose "v1/launch-offer" is fetched instead; null: none.</summary>
+    public Func<CancellationToken, Task<Uri>>? OnlineServer { get; init; }
+
     /// <summary>How long the whole request may take.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
 

@@ -211,6 +211,20 @@ public class ClientServerTests
         Assert.Equal(SteppedClock.Start.UtcDateTime, t);
     }
 
+    [Fact]
+    public async Task With_no_address_of_its_own_the_launch_offer_is_the_online_servers_document()
+    {
+        await using var server = await TestServer.StartAsync(launchOfferFile: AssetPaths.Get("config", "launchoffer.json"));
+        using var world = new OnlineWorld();
+        int asked = 0;
+        LaunchOfferSettings.Current = new LaunchOfferSettings { OnlineServer = _ => { asked++; return Task.FromResult(server.Url); } };
+        var offer = LaunchOffer.Create();
+        Assert.True(world.StepUntil(() => offer.isJsonDownloaded));
+        Assert.Equal(1, asked);
+        Assert.Equal(100, Keys.Store.GetInt(Keys.FreeCoins));
+        Assert.Single(server.Log, l => l.StartsWith("GET /v1/launch-offer 200", StringComparison.Ordinal));
+    }
+
     static async Task Poll(Func<Task<bool>> done)
     {
         for (int i = 0; i < 200; i++)
