@@ -15,7 +15,10 @@ public class SocialLoginTests : OnlineMapTest
     {
         Backend.NewlyCreated = true;
         MapAt(9);
+        new GameObject("SocialEvents").AddComponent<SocialEvents>();
         LogIn();
+        // The leaderboard is asked for before the logged-in flag starts the level query.
+        Assert.InRange(Backend.Calls.IndexOf("top:Level"), 1, Backend.Calls.IndexOf("get:Level") - 1);
         Assert.Contains("login:public_profile", Social.Calls);
         Assert.Equal("login:fendrill:True:True", Backend.Calls[0]);
         Assert.Contains("name:Ann", Backend.Calls);

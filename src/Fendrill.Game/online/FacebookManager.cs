@@ -20,6 +20,8 @@ public sealed class FacebookManager : Behaviour
     public static FacebookManager THIS = null!;
     /// <summary>The social network's user id of the last login.</summary>
     public static string userID = "";
+    /// <summary>The player's friends; no friends source fills it.</summary>
+    public static List<FriendData> Friends = new();
 
     public string userName = "";
     public string status = "Ready";
@@ -34,6 +36,7 @@ public sealed class FacebookManager : Behaviour
     internal static void ResetStatics()
     {
         userID = "";
+        Friends = new();
     }
 
     /// <summary>Makes the manager unless one is live or made already.</summary>

@@ -208,8 +208,12 @@ public sealed class PlayFabDataManager : IDataManager
         LastRecord = record;
     }
 
-    /// <summary>The per-level statistic has no place on the server.</summary>
-    public void SetPlayerScore(int level, int score) { }
+    /// <summary>Sets the own row's score; the per-level statistic has no place on the server.</summary>
+    public void SetPlayerScore(int level, int score)
+    {
+        foreach (var row in NetworkManager.leadboardList)
+            if (row.userID == NetworkManager.UserID) row.score = score;
+    }
 
     public void GetPlayerScore(Action<int> callback) => Log.Info(NoData);
 

@@ -23,6 +23,8 @@ public sealed class NetworkManager : Behaviour
     public static bool isExistingAcnt;
     public static string facebookUserID = "";
     public static ILoginManager loginManger = null!;
+    /// <summary>Other players' rows; no friends source fills it.</summary>
+    public static List<LeadboardPlayerData> leadboardList = new();
 
     public static event NetworkEvents? OnLoginEvent, OnLogoutEvent;
     // Nothing in the game raises these: no friends source exists, and the level board's raiser is empty.
@@ -75,6 +77,7 @@ public sealed class NetworkManager : Behaviour
         facebookUserID = "";
         userID = "";
         loginManger = null!;
+        leadboardList = new();
         OnLoginEvent = OnLogoutEvent = null;
         GetFriends = OnFriendsOnMapLoaded = OnPlayerPictureLoaded = OnLevelLeadboardLoaded = null;
     }

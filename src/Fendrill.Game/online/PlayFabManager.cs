@@ -35,6 +35,8 @@ public sealed class PlayFabManager : ILoginManager
         GetUserName();
         if (login.NewlyCreated) updateLevelNewPlayer();
         else updateLevelExistPlayer();
+        var social = SocialEvents.instance;
+        if (social != null) social.RequestLeaderboard();
         NetworkManager.UserID = PlayFabId;
         var hub = NetworkManager.THIS;
         if (hub != null) hub.IsLoggedIn = true;
