@@ -21,7 +21,16 @@ public abstract class BoosterTest : LevelPlayTest
         Host.Store.SetInt(Keys.Gems, coins);
         // A returning player's: a first launch sets its own coins.
         Host.Store.SetInt(Keys.Lauched, 1);
-        return Play(text);
+        var lm = Play(text);
+        WaitForBar();
+        return lm;
+    }
+
+    /// <summary>The bar comes with the mascot, once it has landed, about 8 s into play; its badges fill as it starts.</summary>
+    protected void WaitForBar()
+    {
+        Assert.True(Host.RunUntil(() => B.hammer.ActiveInHierarchy, 12f), "the booster bar never showed");
+        Host.Step(1);
     }
 
     protected static GameObject ButtonOf(string id) => id switch

@@ -21,7 +21,8 @@ public class BoosterShowcaseTests : GameTest
         Assert.Equal(BoosterShowcases.Coins, Host.Store.GetInt(Keys.Gems));
         if (id != null)
         {
-            Assert.True(Host.RunUntil(() => driver.Aimed, 3f), "the button was never clicked");
+            // The bar shows once the mascot has landed, about 8 s into play.
+            Assert.True(Host.RunUntil(() => driver.Aimed, 12f), "the button was never clicked");
             // The release is read on the next frame.
             Assert.True(Host.RunUntil(() => Booster.Aiming, 0.2f), "the click did not arm the booster");
             Assert.True(Host.RunUntil(() => driver.Pressed, 3f), "the cell was never pressed");

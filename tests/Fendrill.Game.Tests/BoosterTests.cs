@@ -174,6 +174,7 @@ public class BoosterTests : BoosterTest
     {
         foreach (var id in Booster.Ids) Host.Store.SetInt(id, id == Booster.VacuumId ? 0 : 2);
         Play(Board);
+        WaitForBar();
         var badges = Booster.Ids.Select(id => ButtonOf(id).GetComponentInChildren<BoosterInfo>()!).ToArray();
         string Shown(BoosterInfo b) => b.plusSymbol.ActiveSelf ? "+" : b.boosterCount.Value;
         Assert.Equal("2 2 + 2", string.Join(' ', badges.Select(Shown)));

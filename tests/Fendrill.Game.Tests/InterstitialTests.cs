@@ -22,11 +22,11 @@ public class InterstitialTests : GameTest
     }
 
     // "NoAds", "VipNoAds", then the requests after the intro and the shows at the level's end
-    // of an ad loaded anyway (the board intro of a picture level asks with "VipNoAds" set).
+    // of an ad loaded anyway: the board intro asks with "VipNoAds" alone, and the show is refused.
     [Theory]
     [InlineData(0, 0, 1, 1)]
     [InlineData(1, 0, 0, 0)]
-    [InlineData(0, 1, 0, 0)]
+    [InlineData(0, 1, 1, 0)]
     [InlineData(1, 1, 0, 0)]
     public void Removed_ads_ask_for_no_interstitial_and_show_none(int noAds, int vipNoAds, int requests, int shows)
     {

@@ -134,7 +134,7 @@ public class LevelControllerTests : GameTest
     [Fact]
     public void Removed_ads_request_no_interstitial_after_the_intro()
     {
-        Host.Store.SetInt("VipNoAds", 1);
+        Host.Store.SetInt("NoAds", 1);
         OpenLevel(1);
         RunToPlaying();
         Host.RunFor(1.5f);

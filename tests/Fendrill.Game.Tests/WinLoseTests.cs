@@ -254,6 +254,8 @@ public class WinLoseTests : LevelPlayTest
         Host.Store.SetInt("LastLevel", 90);
         LM.collectCount[0] = 0;
         LM.Limit = 0;
+        // The intro's own calls (the car's end opens the level's help) come before the win's.
+        Assert.True(Host.RunUntil(() => !LM.carAndRoad.ActiveSelf, 5f));
         Journal.Clear();
         GameEvents.Recorded.Clear();
         LM.CheckWinLose();
@@ -261,7 +263,7 @@ public class WinLoseTests : LevelPlayTest
         var later = Journal.Where(j => !j.StartsWith("AI.", StringComparison.Ordinal) && !j.StartsWith("On", StringComparison.Ordinal)
             && !j.StartsWith("GameAdds.", StringComparison.Ordinal)
             && !j.StartsWith("GameController.AddPanel", StringComparison.Ordinal));
-        Assert.Equal(life + "Parrot.MoveToEnd GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
+        Assert.Equal(life + "GameController.gameCompleted PoolGameObjectsPanel.CreateNewPanelObject:BigBlast PoolGameObjectsPanel.CreateNewPanelObject:PreCompleteBanner " +
                      "GameUI.OnGameComplete",
             string.Join(' ', later));
         Assert.Equal(new[] { "level:91" }, data.Calls.Where(c => c.StartsWith("level:", StringComparison.Ordinal)));

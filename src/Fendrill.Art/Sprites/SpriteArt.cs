@@ -39,6 +39,7 @@ public static class SpriteArt
         PopupPainters.Register();
         OfferPainters.Register();
         TrayPainters.Register();
+        IntroPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

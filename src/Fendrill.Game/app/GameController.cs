@@ -523,14 +523,15 @@ public sealed partial class GameController : Behaviour
     /// <summary>Shows a decorative bird now and then; an empty list takes the last one back first.</summary>
     public IEnumerator enableBird(GameObject? prevBird)
     {
-        yield return new WaitSeconds(Rng.Range(0, 5));
+        // Scenery: its draws come from the cosmetic stream, never the one the board falls from.
+        yield return new WaitSeconds(Rng.Cosmetic.Range(0, 5));
         if (totalBirds.Count == 0 && prevBird != null)
         {
             totalBirds.Add(prevBird);
             prevBird = null;
         }
         if (totalBirds.Count == 0) yield break;
-        int i = Rng.Range(0, totalBirds.Count);
+        int i = Rng.Cosmetic.Range(0, totalBirds.Count);
         var bird = totalBirds[i];
         totalBirds.RemoveAt(i);
         if (bird != null) bird.SetActive(true);

@@ -126,6 +126,7 @@ public sealed partial class ShowcaseDriver
     {
         var booster = Booster.instance;
         var button = booster != null ? booster.ButtonOf(id) : null;
-        return button != null ? ScreenRects.Of((RectTransform)button.Transform).Center : null;
+        // Not before the bar is shown: it comes when the mascot lands.
+        return button != null && button.ActiveInHierarchy ? ScreenRects.Of((RectTransform)button.Transform).Center : null;
     }
 }

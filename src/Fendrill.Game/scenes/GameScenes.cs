@@ -100,7 +100,6 @@ public static class GameScenes
         // Objects the controller shows and hides; the scenery and screens fill them later.
         lm.ingrObject = Placeholder("ingrObject");
         lm.colorWhitePanel = Placeholder("colorWhitePanel");
-        lm.carAndRoad = Placeholder("carAndRoad");
         LevelScreens.Values(lm);
         LevelHud.Build(lm, camera);
 
@@ -114,6 +113,7 @@ public static class GameScenes
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
         BoosterScene.Build(lm);
+        IntroScene.Build(lm);
 
         // The band's backdrop, on the camera's plane behind the board; setBG puts the picture in.
         var backdrop = new GameObject("BackgroundCanvas");

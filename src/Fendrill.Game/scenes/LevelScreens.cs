@@ -86,16 +86,7 @@ public static class LevelScreens
         var record = picture.AddComponent<LevelData>();
         lm.levelobj = record;
 
-        var mascot = new GameObject("ParrotObject");
-        var anim = mascot.AddComponent<Animator>();
-        var states = new AnimatorController().AddBool("Land").AddBool("TakeOff");
-        states.AddState("idle");
-        anim.Controller = states;
-        var parrot = mascot.AddComponent<Parrot>();
-        parrot.anim = anim;
-        lm.parrot = parrot;
-        lm.ParrotObject = mascot;
-        mascot.SetActive(false);
+        IntroScene.Mascot(lm);
     }
 
     // The picture of a picture level, empty until the picture levels fill it: a sprite, and two

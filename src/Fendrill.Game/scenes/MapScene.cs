@@ -44,7 +44,8 @@ public static class MapScene
         var engagement = EngagementScene.Create();
         var gm = OfferPanels.CreateManager();
 
-        BuildMap(mapCamera, LevelFiles.Present());
+        var levelsMap = BuildMap(mapCamera, LevelFiles.Present());
+        IntroScene.BuildMapLife(levelsMap.Transform.Parent!, cameraObject.Transform, gc);
 
         var pool = new GameObject("PoolGameObjectsPanel").AddComponent<PoolGameObjectsPanel>();
         var (livesCount, timer, menuPlay) = BuildOverlay(gc, gm, pool, engagement);
