@@ -6,17 +6,15 @@ namespace Fendrill.Art;
 /// The board intro and the scenery around it: the road and the little car that drives along it,
 /// the parrot mascot in four poses (wings up, wings down, perched, taking off), and the scenery
 /// that moves on its own: a cloud, a bird in two wing beats, a bush, a flower, the sun and a
-/// striped balloon. The parrot is a bold silhouette with a big eye and beak, so it reads at 60 px.
+/// striped balloon. The parrot is the map's character, whose big eyes and beak read at 60 px.
 /// </summary>
 public static class IntroPainters
 {
     static readonly Tones CarBody = new(new(0xFF, 0xB8, 0x8A), new(0xF2, 0x5C, 0x2A), new(0xB0, 0x30, 0x12), new(0x6A, 0x16, 0x06));
     static readonly Tones Tyre = new(new(0x7A, 0x76, 0x8C), new(0x38, 0x34, 0x48), new(0x1C, 0x18, 0x28), new(0x0A, 0x08, 0x12));
     static readonly Tones Glass = new(new(0xE8, 0xFA, 0xFF), new(0x9C, 0xDC, 0xF6), new(0x4C, 0x9C, 0xC8), new(0x24, 0x5A, 0x80));
-    static readonly Tones Feather = new(new(0xFF, 0xA0, 0x90), new(0xE8, 0x2C, 0x2C), new(0xA0, 0x10, 0x1C), new(0x5C, 0x06, 0x10));
-    static readonly Tones Wing = new(new(0xA8, 0xE4, 0xFF), new(0x24, 0x8C, 0xE8), new(0x10, 0x4C, 0xA8), new(0x06, 0x26, 0x62));
-    static readonly Tones WingTip = new(new(0xFF, 0xF4, 0xA0), new(0xFF, 0xCC, 0x1E), new(0xCC, 0x86, 0x00), new(0x7A, 0x4C, 0x00));
-    static readonly Tones Beak = new(new(0xFF, 0xFA, 0xDA), new(0xF6, 0xDC, 0x8A), new(0xB8, 0x94, 0x44), new(0x5E, 0x46, 0x18));
+    static readonly Tones BalloonRed = new(new(0xFF, 0xA0, 0x90), new(0xE8, 0x2C, 0x2C), new(0xA0, 0x10, 0x1C), new(0x5C, 0x06, 0x10));
+    static readonly Tones Sunny = new(new(0xFF, 0xF4, 0xA0), new(0xFF, 0xCC, 0x1E), new(0xCC, 0x86, 0x00), new(0x7A, 0x4C, 0x00));
     static readonly Tones Leafy = new(new(0xB8, 0xF0, 0x7A), new(0x4C, 0xB8, 0x3A), new(0x22, 0x7A, 0x26), new(0x0E, 0x4A, 0x16));
     static readonly Tones Petal = new(new(0xFF, 0xD6, 0xEE), new(0xF6, 0x6C, 0xBA), new(0xBE, 0x2C, 0x84), new(0x72, 0x10, 0x4E));
     static readonly SKColor Asphalt = new(0x5A, 0x56, 0x6C), AsphaltEdge = new(0x3A, 0x36, 0x4A), Verge = new(0x6C, 0xC0, 0x4A);
@@ -111,111 +109,24 @@ public static class IntroPainters
 
     // ---- the parrot ----
 
-    // Facing right in a 1.2 unit square: red body, blue wing with a yellow band, long blue and red
-    // tail, a pale hooked beak and a big white eye. Poses: 0 wings up, 1 wings down, 2 perched
-    // (wing folded, feet down), 3 taking off (wings spread wide, feet trailing).
+    // The game's own parrot, as on the title and the map: wings up is its waving pose, perched its
+    // standing one; taking off spreads both wings, so the flap reads apart from the beat.
     static void Parrot(SKCanvas c, int pose)
     {
-        const float size = 1.2f;
-        bool perched = pose == 2;
-        float tilt = perched ? 0f : -8f;
-        c.Save();
-        c.RotateDegrees(tilt, 0.6f, 0.6f);
-
-        // The tail first, behind the body.
-        using (var tail = perched
-            ? Shapes.Polygon((0.42f, 0.78f), (0.2f, 1.16f), (0.3f, 1.18f), (0.52f, 0.84f))
-            : Shapes.Polygon((0.36f, 0.66f), (0.02f, 0.86f), (0.06f, 0.94f), (0.42f, 0.76f)))
-            Solid(c, tail, Wing, size * 0.5f);
-        using (var tail2 = perched
-            ? Shapes.Polygon((0.48f, 0.8f), (0.36f, 1.18f), (0.44f, 1.18f), (0.56f, 0.84f))
-            : Shapes.Polygon((0.38f, 0.7f), (0.04f, 0.98f), (0.1f, 1.04f), (0.44f, 0.8f)))
-            Solid(c, tail2, Feather, size * 0.5f);
-
-        if (pose == 0 || pose == 3) WingShape(c, pose == 3 ? -0.34f : -0.24f, behind: true, size);
-
-        // Body and head as one outline.
-        using var bodyShape = perched
-            ? Shapes.Ellipse(new SKRect(0.38f, 0.42f, 0.8f, 0.92f))
-            : Shapes.Ellipse(new SKRect(0.28f, 0.44f, 0.86f, 0.8f));
-        using var head = Shapes.Circle(perched ? 0.68f : 0.82f, perched ? 0.36f : 0.44f, 0.2f);
-        using var whole = Shapes.Union(bodyShape, head);
-        Ink.SoftShadow(c, whole, size);
-        Solid(c, whole, Feather, size);
-
-        // Feet.
-        if (perched || pose == 3)
+        var box = new SKRect(0.05f, 0.02f, 1.15f, 1.18f);
+        if (pose == 3)
         {
-            using var feet = Ink.Stroke(new SKColor(0x6A, 0x50, 0x3A), 0.05f);
-            if (perched)
-            {
-                c.DrawLine(0.54f, 0.9f, 0.52f, 1.02f, feet);
-                c.DrawLine(0.66f, 0.9f, 0.68f, 1.02f, feet);
-            }
-            else
-            {
-                c.DrawLine(0.5f, 0.78f, 0.4f, 0.9f, feet);
-                c.DrawLine(0.58f, 0.79f, 0.5f, 0.92f, feet);
-            }
+            c.Save();
+            c.Scale(-1, 1, 0.6f, 0);
+            MapPainters.Mascot(c, box, true);
+            c.Restore();
+            c.Save();
+            c.ClipRect(new SKRect(0.6f, 0, 1.2f, 1.2f));
+            MapPainters.Mascot(c, box, true);
+            c.Restore();
+            return;
         }
-
-        if (pose == 1) WingShape(c, 0.3f, behind: false, size);
-        else if (perched) Folded(c, size);
-        else WingShape(c, pose == 3 ? -0.3f : -0.2f, behind: false, size);
-
-        // Face: a pale patch, the eye and the hooked beak.
-        float hx = perched ? 0.68f : 0.82f, hy = perched ? 0.36f : 0.44f;
-        using (var patch = Shapes.Ellipse(new SKRect(hx - 0.02f, hy - 0.1f, hx + 0.14f, hy + 0.08f)))
-        using (var p = Ink.Fill(new SKColor(0xFF, 0xF4, 0xF0)))
-            c.DrawPath(patch, p);
-        using (var p = Ink.Fill(Palette.Ink)) c.DrawCircle(hx + 0.06f, hy - 0.02f, 0.045f, p);
-        using (var p = Ink.Fill(SKColors.White)) c.DrawCircle(hx + 0.075f, hy - 0.035f, 0.016f, p);
-        using var beak = Shapes.Build(b =>
-        {
-            b.MoveTo(hx + 0.14f, hy - 0.06f);
-            b.CubicTo(hx + 0.3f, hy - 0.08f, hx + 0.32f, hy + 0.08f, hx + 0.22f, hy + 0.16f);
-            b.CubicTo(hx + 0.22f, hy + 0.08f, hx + 0.18f, hy + 0.06f, hx + 0.12f, hy + 0.08f);
-            b.Close();
-        });
-        Solid(c, beak, Beak, size * 0.5f);
-        c.Restore();
-    }
-
-    // A wing from the shoulder, its tip raised (negative lift) or lowered.
-    static void WingShape(SKCanvas c, float lift, bool behind, float size)
-    {
-        float sx = 0.5f, sy = 0.56f;
-        using var wing = Shapes.Build(b =>
-        {
-            b.MoveTo(sx - 0.08f, sy);
-            b.CubicTo(sx - 0.2f, sy + lift * 0.8f, sx - 0.1f, sy + lift * 1.6f, sx + 0.02f, sy + lift * 1.7f);
-            b.CubicTo(sx + 0.14f, sy + lift * 1.2f, sx + 0.2f, sy + lift * 0.4f, sx + 0.16f, sy + 0.02f);
-            b.Close();
-        });
-        Solid(c, wing, behind ? new Tones(Wing.Base, Wing.Dark, Wing.Rim, Wing.Rim) : Wing, size * 0.6f);
-        using var band = Shapes.Build(b =>
-        {
-            b.MoveTo(sx - 0.05f, sy + lift * 0.45f);
-            b.LineTo(sx + 0.14f, sy + lift * 0.3f);
-            b.LineTo(sx + 0.15f, sy + lift * 0.15f);
-            b.LineTo(sx - 0.07f, sy + lift * 0.25f);
-            b.Close();
-        });
-        Solid(c, band, WingTip, size * 0.4f);
-    }
-
-    static void Folded(SKCanvas c, float size)
-    {
-        using var wing = Shapes.Build(b =>
-        {
-            b.MoveTo(0.46f, 0.5f);
-            b.CubicTo(0.62f, 0.48f, 0.7f, 0.62f, 0.62f, 0.9f);
-            b.CubicTo(0.52f, 0.96f, 0.42f, 0.8f, 0.46f, 0.5f);
-            b.Close();
-        });
-        Solid(c, wing, Wing, size * 0.6f);
-        using var band = Shapes.Polygon((0.47f, 0.6f), (0.64f, 0.62f), (0.64f, 0.68f), (0.47f, 0.67f));
-        Solid(c, band, WingTip, size * 0.4f);
+        MapPainters.Mascot(c, box, pose == 0);
     }
 
     // ---- scenery ----
@@ -273,7 +184,7 @@ public static class IntroPainters
             Solid(c, petal, Petal, 0.3f);
         }
         using var heart = Shapes.Circle(0.3f, 0.3f, 0.08f);
-        Solid(c, heart, WingTip, 0.3f);
+        Solid(c, heart, Sunny, 0.3f);
     }
 
     static void Sun(SKCanvas c)
@@ -287,7 +198,7 @@ public static class IntroPainters
             c.DrawPath(ray, rays);
         }
         using var disc = Shapes.Circle(0.5f, 0.5f, 0.3f);
-        Solid(c, disc, WingTip, 1f);
+        Solid(c, disc, Sunny, 1f);
     }
 
     // Red and white gores, a wicker basket on four cords.
@@ -305,7 +216,7 @@ public static class IntroPainters
             b.Close();
         });
         Ink.SoftShadow(c, envelope, size);
-        Ink.Body(c, envelope, Feather);
+        Ink.Body(c, envelope, BalloonRed);
         c.Save();
         c.ClipPath(envelope, SKClipOperation.Intersect, true);
         using (var white = Ink.Fill(new SKColor(0xFF, 0xF6, 0xF0)))
@@ -315,8 +226,8 @@ public static class IntroPainters
                 c.DrawPath(gore, white);
             }
         c.Restore();
-        Ink.Bevel(c, envelope, Feather, size, 0.6f);
-        Ink.Outline(c, envelope, Feather.Rim, 0.03f);
+        Ink.Bevel(c, envelope, BalloonRed, size, 0.6f);
+        Ink.Outline(c, envelope, BalloonRed.Rim, 0.03f);
         using (var cord = Ink.Stroke(new SKColor(0x6A, 0x50, 0x3A), 0.02f))
         {
             c.DrawLine(0.41f, 1.02f, 0.4f, 1.22f, cord);

@@ -32,7 +32,7 @@ public static class IntroScene
     public static readonly Sprite[] Parrot = IntroPoses();
     public static readonly Sprite Cloud = Art("scenery_cloud", 256, 128, 100), BirdUp = Art("scenery_bird_up", 80, 48, 160),
         BirdDown = Art("scenery_bird_down", 80, 48, 160), Bush = Art("scenery_bush", 192, 120, 150, 0.1f),
-        Flower = Art("scenery_flower", 72, 144, 160, 0.02f), Sun = Art("scenery_sun", 160, 160, 150), Balloon = Art("scenery_balloon", 96, 144, 130);
+        Flower = Art("scenery_flower", 72, 144, 200, 0.02f), Sun = Art("scenery_sun", 160, 160, 150), Balloon = Art("scenery_balloon", 96, 144, 130);
 
     static Sprite[] IntroPoses()
     {
@@ -113,7 +113,7 @@ public static class IntroScene
         }
         var scenery = new GameObject("Scenery").Transform;
         Life(scenery, scenery, SortingLayer.DefaultName, SkyOrder, lm.gc, skyLow: 3.5f, skyHigh: 5.9f);
-        Ground(scenery, SortingLayer.DefaultName, GroundOrder, new[] { new Vector2(-3.15f, -5.9f), new Vector2(3.3f, -5.85f) }, new Vector2(2.55f, -5.7f));
+        Ground(scenery, SortingLayer.DefaultName, GroundOrder, new[] { new Vector2(-3.15f, -5.9f), new Vector2(3.3f, -5.85f) }, new Vector2(-0.05f, -5.8f));
     }
 
     static GameObject? BoosterBar()
@@ -254,8 +254,9 @@ public static class IntroScene
         var scenery = map.Find("Scenery");
         var life = GameObject.CreateChild("GroundLife", scenery != null ? scenery : map).Transform;
         Life(sky.Transform, life, SortingLayer.MapName, MapSkyOrder, gc, skyLow: 2.2f, skyHigh: 5.4f);
-        Ground(life, SortingLayer.MapName, MapScenery.StandingOrder, new[] { new Vector2(-3.5f, -3.2f), new Vector2(3.6f, 1.9f) }, new Vector2(-3.7f, 3.3f));
-        var cube = Picture(life, "cubeRotate", PieceArt.ColourCube, new Vector2(3.3f, -3.6f), SortingLayer.MapName, MapScenery.StandingOrder);
+        Ground(life, SortingLayer.MapName, MapScenery.StandingOrder, new[] { new Vector2(-1.3f, 3.8f), new Vector2(3.3f, 1.8f) }, new Vector2(-0.6f, 1f));
+        var cube = Picture(life, "cubeRotate", PieceArt.ColourCube, new Vector2(3.5f, 4.6f), SortingLayer.MapName, MapScenery.StandingOrder);
+        cube.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Loop(cube.GameObject, 16);
         gc.cubeRotate = cube.GameObject;
     }
