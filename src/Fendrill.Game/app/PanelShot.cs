@@ -70,6 +70,8 @@ public static class PanelShot
         [MapPopups.StarChestPanel] = () => MapPopups.OpenShot(MapPopups.StarChestPanel),
         [GameController.LifeBuyPanel] = () => MapPopups.OpenShot(GameController.LifeBuyPanel),
         [FlyInShot.Name] = () => true,
+        [SocialShots.SignIn] = SocialShots.OpenSignIn, [SocialShots.SocialTab] = SocialShots.OpenSocialTab,
+        [SocialShots.Leaderboard] = SocialShots.OpenLeaderboard, [SocialShots.Request] = SocialShots.OpenRequest, [SocialShots.Share] = SocialShots.OpenShare,
     };
 
     static void PreBoostersSeed(IKeyValueStore s)

@@ -161,6 +161,7 @@ public static class GameScenes
         Notification.Create();
         ShopScene.Create();
         StoreDialogScene.Create();
+        SocialDialogsScene.Create();
         ServiceScene.Create();
         LaunchOffer.Create();
         RewardVideoAds.CreateIfNone();

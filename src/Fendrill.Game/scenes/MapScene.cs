@@ -247,6 +247,7 @@ public static class MapScene
         ShopScene.BuildSideButtons(ui.Transform, gc);
         SignInButton.Build(ui.Transform, gm);
         ShopScene.BuildBottomBar(ui.Transform, gc);
+        SocialScene.Build(ui.Transform, gc);
         gc.homeBg = GameObject.Find("Map")!;
         gc.playbtn = gc.levelButton;
         var menuPlay = LevelPanels.BuildMenuPlay(ui.Transform, gc);

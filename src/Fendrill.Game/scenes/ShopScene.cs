@@ -374,13 +374,16 @@ public static class ShopScene
         rt.Pivot = new Vector2(0.5f, 0);
         rt.SizeDelta = new Vector2(0, BarHeight);
         rt.AnchoredPosition = Vector2.Zero;
-        gc.homeButton = Tab(bar.Transform, "Home", HomeTab, HomeTabOn, -200, gc);
-        gc.shopButton = Tab(bar.Transform, "Shop", ShopTab, ShopTabOn, 200, gc);
+        // Four tabs share the bar: Home, the social tabs (built with the social pages) and Shop.
+        gc.homeButton = Tab(bar.Transform, "Home", HomeTab, HomeTabOn, -TabWidth * 1.5f, gc);
+        gc.shopButton = Tab(bar.Transform, "Shop", ShopTab, ShopTabOn, TabWidth * 1.5f, gc);
     }
 
-    static GameObject[] Tab(Transform bar, string name, Sprite normal, Sprite selected, float x, GameController gc)
+    public const float TabWidth = 270;
+
+    internal static GameObject[] Tab(Transform bar, string name, Sprite normal, Sprite selected, float x, GameController gc)
     {
-        var button = LevelPanels.MakeButton(bar, name, HudArt.White, new Vector2(380, 150), new Vector2(x, 0), () =>
+        var button = LevelPanels.MakeButton(bar, name, HudArt.White, new Vector2(TabWidth, 150), new Vector2(x, 0), () =>
         {
             gc.playButtonSound();
             gc.buttonClick(name);
@@ -390,13 +393,13 @@ public static class ShopScene
         var rt = button.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         var plain = GameObject.CreateChild(name + "Normal", button.Transform);
-        LevelPanels.Rect(plain, new Vector2(380, 150), Vector2.Zero);
+        LevelPanels.Rect(plain, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(plain.Transform, "icon", normal, new Vector2(96, 96), new Vector2(0, 20));
-        Label(plain.Transform, "caption", T(name), 40, new Vector2(360, 50), new Vector2(0, -50));
+        Label(plain.Transform, "caption", T(name), 40, new Vector2(TabWidth - 20, 50), new Vector2(0, -50));
         var chosen = GameObject.CreateChild(name + "Selected", button.Transform);
-        LevelPanels.Rect(chosen, new Vector2(380, 150), Vector2.Zero);
+        LevelPanels.Rect(chosen, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(chosen.Transform, "icon", selected, new Vector2(110, 110), new Vector2(0, 22));
-        Label(chosen.Transform, "caption", T(name), 44, new Vector2(360, 50), new Vector2(0, -50), Gold);
+        Label(chosen.Transform, "caption", T(name), 44, new Vector2(TabWidth - 20, 50), new Vector2(0, -50), Gold);
         chosen.SetActive(false);
         return new[] { plain, chosen };
     }
