@@ -129,7 +129,10 @@ public sealed record DesktopOptions
                                 GameOverOffer the level's game-over offers, filled (nothing
                                 in the game opens them);
                                 FlyIns the map just after a first win on level 11 in a hunt
-                                (--frames 20: the key flies in; 140: the three stars)
+                                (--frames 20: the key flies in; 140: the three stars);
+                                SignIn the sign-in dialog with a typed name, SocialTab the
+                                social tab, Leaderboard its leaderboard with four players,
+                                Request and Share the request (three players) and share dialogs
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
