@@ -8,18 +8,20 @@ internal sealed class ClockWindowLimiter(TimeProvider clock, Func<int> permits, 
 {
     private readonly object _gate = new();
     private DateTimeOffset _opened;
+    private DateTimeOffset _idleSince = clock.GetUtcNow();
     private int _used;
 
-    // While a window holds permits the partition must stay, or dropping it would reset the count.
+    // The partitioned limiter drops a partition idle for some seconds. While a window holds
+    // permits it is not idle, or dropping it would reset the count.
     public override TimeSpan? IdleDuration
     {
         get
         {
             lock (_gate)
             {
-                var end = _opened + window;
                 var now = clock.GetUtcNow();
-                return _used == 0 ? TimeSpan.Zero : now >= end ? now - end : null;
+                Roll(now);
+                return _used == 0 ? now - _idleSince : null;
             }
         }
     }
@@ -57,7 +59,9 @@ internal sealed class ClockWindowLimiter(TimeProvider clock, Func<int> permits, 
 
     private void Roll(DateTimeOffset now)
     {
-        if (_used > 0 && now >= _opened + window) _used = 0;
+        if (_used == 0 || now < _opened + window) return;
+        _used = 0;
+        _idleSince = _opened + window;
     }
 
     private sealed class Lease(bool acquired, TimeSpan? retryAfter) : RateLimitLease

@@ -66,3 +66,31 @@ public class RateLimitTests
         Assert.Equal(200, (await server.SendRawAsync("POST", "/v1/social/shares", ann.SocialToken, ShareBody)).Status);
     }
 }
+
+public class ClockWindowLimiterTests
+{
+    [Fact]
+    public void A_window_holding_permits_is_never_idle_and_one_over_or_unused_is_idle_from_its_end()
+    {
+        var clock = new SteppedClock();
+        using var limiter = new ClockWindowLimiter(clock, () => 2, TimeSpan.FromMinutes(1));
+        clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.True(limiter.AttemptAcquire(0).IsAcquired); // a look takes nothing
+        Assert.Equal(TimeSpan.FromSeconds(30), limiter.IdleDuration);
+
+        Assert.True(limiter.AttemptAcquire(1).IsAcquired);
+        Assert.True(limiter.AttemptAcquire(1).IsAcquired);
+        var refused = limiter.AttemptAcquire(1);
+        Assert.False(refused.IsAcquired);
+        Assert.False(limiter.AttemptAcquire(0).IsAcquired);
+        Assert.True(refused.TryGetMetadata(System.Threading.RateLimiting.MetadataName.RetryAfter, out var wait));
+        Assert.Equal(TimeSpan.FromMinutes(1), wait);
+
+        clock.Advance(TimeSpan.FromSeconds(59));
+        Assert.Null(limiter.IdleDuration);
+        clock.Advance(TimeSpan.FromSeconds(15));
+        Assert.Equal(TimeSpan.FromSeconds(14), limiter.IdleDuration);
+        Assert.True(limiter.AttemptAcquire(1).IsAcquired);
+        Assert.Null(limiter.IdleDuration);
+    }
+}

@@ -140,8 +140,18 @@ public class ValidationTests(TwoPlayers f) : IClassFixture<TwoPlayers>
     }
 }
 
-public class OversizedBodyTests
+public class RequestSizeTests
 {
+    [Fact]
+    public async Task Headers_over_8_KiB_are_refused_before_any_route()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "v1/health");
+        request.Headers.TryAddWithoutValidation("X-Padding", new string('p', 9 * 1024));
+        Assert.Equal(431, (int)(await server.Http.SendAsync(request)).StatusCode);
+        Assert.Equal(200, (await server.SendAsync("GET", "/v1/health")).Status);
+    }
+
     [Fact]
     public async Task A_refused_oversized_body_does_not_break_the_next_request_on_the_same_client()
     {
