@@ -21,8 +21,14 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --launch-frames [RUNS]  (each frame's main-thread time while the launch-offer request waits 3 s on a loopback peer, against no address; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --outline [N]  (the board frame on level N's start, default 55: its pieces, the start's time and GenerateOutline's)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-flights [RUNS]  (the map's frames and draw-list length at rest, with a key and three stars flying in, mid-spin and during the prize's pop; default 3 runs)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --login-frames [RUNS]  (each frame's main-thread time while the automatic login and the level merge wait on the in-process server with --online-latency 2000, then idle; default 3 runs)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--login-frames")
+        {
+            LoginFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--outline")
         {
             OutlineProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 55, rounds: 51);
