@@ -1,9 +1,11 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 
 namespace Fendrill.Server;
 
 /// <summary>The rule for every name another player may see: trimmed, 1 to 20 text elements, no
-/// control, format or line-break characters. Checked on write so readers can trust what is stored.</summary>
+/// control, format, line-break or unassigned characters. Checked on write so readers can trust what is stored.</summary>
 internal static class Names
 {
     public const int MaxLength = 20;
@@ -13,17 +15,16 @@ internal static class Names
     {
         var name = raw.Trim();
         if (name.Length == 0) throw ApiError.InvalidName(field, "must not be empty or only spaces");
-        foreach (var c in name)
+        var rest = name.AsSpan();
+        while (!rest.IsEmpty)
         {
-            var cat = char.GetUnicodeCategory(c);
-            if (cat is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator)
-                throw ApiError.InvalidName(field, "must not hold control or format characters");
-        }
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (char.IsHighSurrogate(name[i]) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(name[i])) throw ApiError.InvalidName(field, "must be valid text");
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done)
+                throw ApiError.InvalidName(field, "must be valid text");
+            // The game refuses to show the same ones, unassigned code points included.
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.OtherNotAssigned)
+                throw ApiError.InvalidName(field, "must not hold control, format or unassigned characters");
+            rest = rest[used..];
         }
         if (new StringInfo(name).LengthInTextElements > MaxLength)
             throw ApiError.InvalidName(field, $"must have at most {MaxLength} characters");

@@ -67,6 +67,10 @@ public class ValidationTests(TwoPlayers f) : IClassFixture<TwoPlayers>
         { Name, "session", """{"displayName":"  "}""", Json, 400, "invalid_name", "spaces" },
         { Name, "session", $$"""{"displayName":"{{new string('n', 21)}}"}""", Json, 400, "invalid_name", "20" },
         { Name, "session", """{"displayName":"A\u200Bnn"}""", Json, 400, "invalid_name", "format" },
+        { Name, "session", """{"displayName":"Ann\uDB40\uDC01"}""", Json, 400, "invalid_name", "format" },
+        { Name, "session", """{"displayName":"Ann\u0378"}""", Json, 400, "invalid_name", "unassigned" },
+        { Name, "session", """{"displayName":"Ann\uD800"}""", Json, 400, "invalid_request", "UTF-8" },
+        { Name, "session", """{"displayName":"\uD83D\uDE00 Ann"}""", Json, 200, null, "" },
         { Name, "session", $$"""{"displayName":"{{new string('n', 20)}}"}""", Json, 200, null, "" },
         // Backend login.
         { "POST /v1/backend/login", "none", """{"titleId":"other","socialToken":"{S}","createAccount":true,"getPlayerProfile":true}""", Json, 400, "unknown_title", "titleId" },
