@@ -58,6 +58,7 @@ public static class GameSetup
         PiggyScene.RegisterTemplates();
         EngagementScene.RegisterTemplates();
         MapPopups.RegisterTemplates();
+        SocialScene.RegisterTemplates();
     }
 
     /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" with the open star box "9".</summary>

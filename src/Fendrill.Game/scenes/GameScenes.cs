@@ -113,6 +113,7 @@ public static class GameScenes
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
         BoosterScene.Build(lm);
+        SocialScene.BuildLevel(ui.Transform);
         IntroScene.Build(lm);
 
         // The band's backdrop, on the camera's plane behind the board; setBG puts the picture in.

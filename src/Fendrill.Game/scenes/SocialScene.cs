@@ -64,6 +64,8 @@ public static class SocialScene
         events.leaderboardParent = content;
         events.currentPlayerParent = you;
         events.levelFriends = false;
+        // Friends on the map: idle, no friends source fills its list.
+        new GameObject(nameof(AvatarManager)).AddComponent<AvatarManager>();
 
         if (bar == null) return;
         gc.friendButton = ShopScene.Tab(bar, Friend, FriendTab, FriendTabOn, -ShopScene.TabWidth / 2, gc);
@@ -77,6 +79,57 @@ public static class SocialScene
         // The other tabs leave the social pages.
         foreach (var other in new[] { gc.homeButton, gc.shopButton })
             if (other.Length > 0) TabButton(other).OnClick.AddListener(() => bg.SetActive(false));
+    }
+
+    /// <summary>The friend avatar of the map, once a run.</summary>
+    internal static void RegisterTemplates() => Resources.RegisterTemplate(AvatarManager.AvatarTemplate, BuildFriendAvatar);
+
+    static GameObject BuildFriendAvatar()
+    {
+        var avatar = GameObject.CreateTemplate("FriendAvatar");
+        var frame = avatar.AddComponent<SpriteRenderer>();
+        frame.Sprite = SocialPictures.Disc[0];
+        frame.SortingLayerID = SortingLayer.Map;
+        frame.SortingOrder = MapScene.CharacterOrder;
+        var canvasObject = GameObject.CreateChild("Canvas", avatar.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingLayerID = SortingLayer.Map;
+        canvas.SortingOrder = MapScene.CharacterOrder;
+        var crt = canvasObject.AddComponent<RectTransform>();
+        crt.SizeDelta = new Vector2(100, 100);
+        crt.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        var picture = LevelPanels.Picture(canvasObject.Transform, "Picture", null, new Vector2(90, 90), Vector2.Zero);
+        var a = avatar.AddComponent<FriendAvatar>();
+        a.sprite = frame;
+        a.image = picture;
+        return avatar;
+    }
+
+    /// <summary>The level's friends row (idle: nothing fills the friends list), under the level's interface.</summary>
+    public static void BuildLevel(Transform ui)
+    {
+        var go = GameObject.CreateChild(nameof(LeadboardManager), ui);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(150, 150);
+        var image = go.AddComponent<Image>();
+        image.Sprite = RowPlate;
+        image.RaycastTarget = false;
+        var manager = go.AddComponent<LeadboardManager>();
+        manager.playerIconPrefab = BuildLevelRow();
+    }
+
+    static GameObject BuildLevelRow()
+    {
+        var row = GameObject.CreateTemplate(nameof(LeadboardObject));
+        var rt = row.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(150, 190);
+        var o = row.AddComponent<LeadboardObject>();
+        o.picture = LevelPanels.Picture(row.Transform, "Picture", SocialPictures.Disc[0], new Vector2(120, 120), new Vector2(0, 20));
+        o.playerName = Plain(LevelPanels.Label(row.Transform, "Name", "", 32, new Vector2(150, 40), new Vector2(0, -60), Color.White));
+        o.score = Plain(LevelPanels.Label(row.Transform, "Score", "", 30, new Vector2(150, 40), new Vector2(0, -90), Gold));
+        return row;
     }
 
     static Button TabButton(GameObject[] tab) => tab[0].Transform.Parent!.GetComponent<Button>()!;
