@@ -180,5 +180,9 @@ public class SocialLoginTests : OnlineMapTest
         Assert.Same(social, FacebookManager.THIS);
         Assert.Single(GameObject.FindObjectsOfType<NetworkManager>());
         Assert.Single(GameObject.FindObjectsOfType<FacebookManager>());
+        // The copies that went left no handler behind: the name is asked once by the login and once by its event.
+        LogIn();
+        Assert.Equal(2, Social.Calls.Count(c => c == "api:" + FacebookManager.NameQuery));
+        Assert.Equal(1, Backend.Calls.Count(c => c == "get:Level"));
     }
 }
