@@ -22,8 +22,26 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --outline [N]  (the board frame on level N's start, default 55: its pieces, the start's time and GenerateOutline's)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-flights [RUNS]  (the map's frames and draw-list length at rest, with a key and three stars flying in, mid-spin and during the prize's pop; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --login-frames [RUNS]  (each frame's main-thread time while the automatic login and the level merge wait on the in-process server with --online-latency 2000, then idle; default 3 runs)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --online-start  (the game's own server's start and first call, and the working set it adds; one per process, bench/online.sh loops it)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --sntp [N]  (N time queries against the server's responder on loopback, default 200)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --online-frames [MS]  (each frame's main-thread time during a signed-in start's login, merge and leaderboard, each call waiting MS first, default 2000; three runs against the same frames offline)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--online-start")
+        {
+            OnlineProbe.Start();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--sntp")
+        {
+            OnlineProbe.Sntp(args.Length > 1 ? int.Parse(args[1]) : 200);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--online-frames")
+        {
+            OnlineProbe.Frames(args.Length > 1 ? int.Parse(args[1]) : 2000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--login-frames")
         {
             LoginFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
