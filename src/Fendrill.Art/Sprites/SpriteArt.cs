@@ -41,6 +41,7 @@ public static class SpriteArt
         OfferPainters.Register();
         TrayPainters.Register();
         IntroPainters.Register();
+        PicturePainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -139,7 +139,7 @@ internal static class RenderSystem
             state.SharedMaskIndex = -1;
             var shared = new DrawMask();
             foreach (var m in host.Kinds.Masks)
-                if (m.Live) shared.ShapeList.Add(m.Shape(ctx.CameraToWindow));
+                if (m.Live && m.Shared) shared.ShapeList.Add(m.Shape(ctx.CameraToWindow));
             if (shared.ShapeList.Count > 0) state.SharedMaskIndex = ctx.List.AddMask(shared);
         }
         return state.SharedMaskIndex;

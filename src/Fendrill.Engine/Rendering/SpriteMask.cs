@@ -17,6 +17,12 @@ public sealed class SpriteMask : Behaviour
     /// <summary>When set, the mask is stretched to this world size around the sprite's pivot.</summary>
     public Vector2? Size { get; set; }
 
+    /// <summary>
+    /// Off: only renderers that name this mask are clipped by it, and it stays out of the area
+    /// shared by the unnamed ones (a picture behind the board must not widen the board's area).
+    /// </summary>
+    public bool Shared { get; set; } = true;
+
     internal bool Live => !Removed && !DestroyPending && EnabledLive && Sprite is not null;
 
     /// <summary>World bounds of the masked area.</summary>

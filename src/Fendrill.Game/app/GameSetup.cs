@@ -53,6 +53,7 @@ public static class GameSetup
         BoardTemplates.Register();
         LevelTemplates.Register();
         PrePlayBanner.Register();
+        PictureScene.RegisterTemplates();
         LevelPanels.RegisterTemplates();
         OfferPanels.RegisterTemplates();
         PiggyScene.RegisterTemplates();

@@ -194,7 +194,8 @@ public static class PanelShot
     public static readonly string[] Names =
         new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, PreFailed4Shot, TreasureWarningShot,
           AnimationManager.MenuFailed, MenuFailedVideoShot, AnimationManager.MenuComplete,
-          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel", PiggyBannerShot, GameOverOfferScene.PanelName }.Concat(MapPanels.Keys).ToArray();
+          QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel", PiggyBannerShot, GameOverOfferScene.PanelName,
+          PictureScene.PanelName }.Concat(MapPanels.Keys).ToArray();
 
     public static bool IsMapPanel(string name) => MapPanels.ContainsKey(name);
 
@@ -345,6 +346,7 @@ public sealed class PanelShotDriver : Behaviour
                 lm.gameStatus = GameState.PreWinAnimations;
                 break;
             case GameOverOfferScene.PanelName: done = GameOverOfferScene.OpenShot(); break;
+            case PictureScene.PanelName: PictureScene.OpenFillShot(lm); break;
             case AnimationManager.MenuComplete:
                 // Shown only: the win sequence is what saves a win.
                 LevelManager.Score = lm.star3;

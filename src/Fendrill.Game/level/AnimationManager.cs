@@ -20,7 +20,7 @@ public sealed class AnimationManager : Behaviour
     /// <summary>The parent of the goal row slots.</summary>
     public GameObject TargetsParent = null!;
     public int totalTargets;
-    /// <summary>The picture level's colour record; left empty until the picture levels arrive.</summary>
+    /// <summary>The picture levels' record of the run, which the failed panel writes the colours left into.</summary>
     public LevelData leveldatacolor = null!;
     /// <summary>The holder of <see cref="TargetsParent"/> that is scaled so the rows fit; empty leaves the scale alone.</summary>
     public GameObject rowsHolder = null!;

@@ -70,11 +70,12 @@ public sealed class PrePlay : Behaviour
         if (image != null) image.Sprite = picture;
     }
 
-    /// <summary>Turns the colour help's card to its front; no button calls it yet.</summary>
+    /// <summary>Turns the colour card to its front: the banner's clip calls it as the banner ends.</summary>
     public void ShowColorAnimFirst()
     {
-        var help = GameObject.FindWithTag("ColorHelp");
+        var help = GameObject.FindWithTag(PictureScene.ColorHelpTag);
         if (help == null) return;
-        Seams.Reach("Home.FlipFront");
+        var card = help.GetComponent<Home>();
+        if (card != null) card.FlipFront();
     }
 }

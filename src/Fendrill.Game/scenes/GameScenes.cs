@@ -115,6 +115,7 @@ public static class GameScenes
         BoosterScene.Build(lm);
         SocialScene.BuildLevel(ui.Transform);
         IntroScene.Build(lm);
+        PictureScene.Build(lm, ui);
 
         // The band's backdrop, on the camera's plane behind the board; setBG puts the picture in.
         var backdrop = new GameObject("BackgroundCanvas");

@@ -83,14 +83,13 @@ public static class LevelScreens
         PictureSkeleton(picture);
         lm.TargetItemColor = picture;
         picture.SetActive(false);
-        var record = picture.AddComponent<LevelData>();
-        lm.levelobj = record;
+        lm.levelobj = PictureScene.Record();
 
         IntroScene.Mascot(lm);
     }
 
-    // The picture of a picture level, empty until the picture levels fill it: a sprite, and two
-    // fill images with the fill animation and a sparkle.
+    // The picture of a picture level (dressed by PictureScene): a sprite, and two fill images
+    // with the fill animation and a sparkle.
     static void PictureSkeleton(GameObject picture)
     {
         GameObject.CreateChild("picture", picture.Transform, typeof(SpriteRenderer));

@@ -9,6 +9,8 @@ namespace Fendrill.Game;
 public static class PrePlayBanner
 {
     public const string Name = "PrePlayBanner", Template = "Prefabs/PrePlayBanner";
+    /// <summary>The banner clip's end, just before the banner hides.</summary>
+    public const float CardTurnAt = PrePlay.ShowSeconds - 0.1f;
 
     internal static void Register() => Resources.RegisterTemplate(Template, Build);
 
@@ -29,6 +31,16 @@ public static class PrePlayBanner
         var banner = t.AddComponent<PrePlay>();
         banner.targetParent = slots;
         banner.totalTarget = 0;
+
+        // As the banner goes, the colour card turns to show the colours.
+        var clip = new AnimationClip(Name, ClipWrap.ClampForever);
+        clip.SetCurve("", ClipProperty.LocalScaleX, AnimationCurve.FromPoints((0f, 0.6f), (0.25f, 1f), (CardTurnAt, 1f)));
+        clip.SetCurve("", ClipProperty.LocalScaleY, AnimationCurve.FromPoints((0f, 0.6f), (0.25f, 1f), (CardTurnAt, 1f)));
+        clip.AddEndEvent(nameof(PrePlay.ShowColorAnimFirst));
+        var anim = t.AddComponent<LegacyAnimation>();
+        anim.AddClip(clip, Name);
+        anim.Clip = clip;
+        anim.PlayAutomatically = true;
         return t;
     }
 }

@@ -68,4 +68,20 @@ public class MaskTests : RenderTest
         var copy = EngineObject.Instantiate(picture);
         Assert.Same(copy.Transform.Find("pictureMask")!.GetComponent<SpriteMask>(), copy.Transform.Find("fill")!.GetComponent<SpriteRenderer>()!.Mask);
     }
+
+    [Fact]
+    public void A_mask_kept_out_of_the_shared_area_clips_only_the_renderers_that_name_it()
+    {
+        MakeMask("board", new Vector3(-2, 0, 0));
+        var picture = MakeMask("picture", new Vector3(2, 0, 0));
+        picture.Shared = false;
+        var fill = MakeSprite("fill", Vector3.Zero);
+        fill.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        fill.Mask = picture;
+        MakeSprite("piece", Vector3.Zero).MaskInteraction = MaskInteraction.VisibleInsideMask;
+
+        Draw();
+        Assert.Equal(new[] { "picture" }, Host.DrawList.Masks[Only("fill").MaskIndex].Shapes.Select(s => s.Texture));
+        Assert.Equal(new[] { "board" }, Host.DrawList.Masks[Only("piece").MaskIndex].Shapes.Select(s => s.Texture));
+    }
 }
