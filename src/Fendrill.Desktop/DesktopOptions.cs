@@ -132,7 +132,9 @@ public sealed record DesktopOptions
                                 (--frames 20: the key flies in; 140: the three stars);
                                 SignIn the sign-in dialog with a typed name, SocialTab the
                                 social tab, Leaderboard its leaderboard with four players,
-                                Request and Share the request (three players) and share dialogs
+                                Request and Share the request (three players) and share dialogs;
+                                PictureFill the win's colouring of the picture level of
+                                --level (--level 501 --frames 150: during its glow)
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving

@@ -70,10 +70,7 @@ public static class PicturePainters
             SpriteArt.Register(name + "_mask", (c, w, h) => Unit(c, w, h, k => Silhouette(k, d)));
             SpriteArt.Register(name + "_glow", (c, w, h) => Unit(c, w, h, k => Glow(k, d)));
             SpriteArt.Register(name + "_first", (c, w, h) => Unit(c, w, h, k => Region(k, d.First, d.FirstTones)));
-            SpriteArt.Register(name + "_second", (c, w, h) => Unit(c, w, h, k =>
-            {
-                if (d.Second != null) Region(k, d.Second, d.SecondTones);
-            }));
+            if (d.Second != null) SpriteArt.Register(name + "_second", (c, w, h) => Unit(c, w, h, k => Region(k, d.Second, d.SecondTones)));
         }
         foreach (var f in fruits)
             SpriteArt.Register("picture_fill_" + f.Name, (c, w, h) => Unit(c, w, h, k => Fruit(k, f.Body, f.Top, f.Texture)));

@@ -240,7 +240,12 @@ public sealed class PictureRegions : Behaviour
         if (!LevelData.IsPictureLevel(level)) return;
         int entry = level - LevelData.FirstLevel;
         if (first != null) first.Sprite = PictureArt.FirstRegion(entry);
-        if (second != null) second.Sprite = PictureArt.SecondRegion(entry);
+        if (second != null)
+        {
+            bool two = PictureArt.HasSecondRegion(entry);
+            second.Enabled = two;
+            if (two) second.Sprite = PictureArt.SecondRegion(entry);
+        }
         if (glow != null) glow.Sprite = PictureArt.Silhouette(entry);
     }
 }
@@ -261,7 +266,10 @@ public static class PictureArt
     public static Sprite Silhouette(int entry) => Sprite.Create(Name(entry) + "_glow", Px, Px, Centre);
     /// <summary>The part the first goal colour fills.</summary>
     public static Sprite FirstRegion(int entry) => Sprite.Create(Name(entry) + "_first", Px, Px, Centre);
-    /// <summary>The part the second goal colour fills; empty on a one-colour picture.</summary>
+    /// <summary>The pictures of one colour, which have no second region: 507, 512, 513, 515 and 518.</summary>
+    static readonly int[] OneColour = { 6, 11, 12, 14, 17 };
+    public static bool HasSecondRegion(int entry) => Array.IndexOf(OneColour, entry) < 0;
+    /// <summary>The part the second goal colour fills, on a picture of two.</summary>
     public static Sprite SecondRegion(int entry) => Sprite.Create(Name(entry) + "_second", Px, Px, Centre);
     /// <summary>A fruit in full colour, the size of the masks.</summary>
     public static Sprite Fruit(string fruit) => Sprite.Create("picture_fill_" + fruit, FruitPx, FruitPx, Centre, FruitPx / PictureScene.FruitSize);
