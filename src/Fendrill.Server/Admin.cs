@@ -7,17 +7,17 @@ internal static class Admin
     public static string SetLevel(string dataDir, string titleId, string name, int level)
     {
         var file = Path.Combine(dataDir, "server.db");
-        if (!File.Exists(file)) throw new AdminError($"no database at {file}");
+        if (!File.Exists(file)) throw new CommandError($"no database at {file}");
         var db = new Database(file);
         string key;
         try { key = Names.Key(Names.Check(name, "NAME")); }
-        catch (ApiError e) { throw new AdminError(e.Message); }
+        catch (ApiError e) { throw new CommandError(e.Message); }
         var account = db.WriteAsync(sql =>
         {
             var id = sql.Scalar("""
                 SELECT a.id FROM accounts a JOIN users u ON u.id = a.user_id WHERE u.name_key=$k AND a.title_id=$t
                 """, ("$k", key), ("$t", titleId)) as string
-                ?? throw new AdminError($"no player '{name}' with an account of title '{titleId}'");
+                ?? throw new CommandError($"no player '{name}' with an account of title '{titleId}'");
             sql.Exec("""
                 INSERT INTO statistics(account_id, name, value, reached) VALUES($a, 'Level', $v, $now)
                 ON CONFLICT(account_id, name) DO UPDATE SET value=excluded.value, reached=excluded.reached
@@ -28,4 +28,5 @@ internal static class Admin
     }
 }
 
-internal sealed class AdminError(string message) : Exception(message);
+/// <summary>A command that cannot do its work: its message is printed and the program exits with 1.</summary>
+internal sealed class CommandError(string message) : Exception(message);

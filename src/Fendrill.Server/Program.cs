@@ -56,7 +56,14 @@ public static class Program
             var stop = new TaskCompletionSource();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
-            await using var server = await ServerApp.StartAsync(config, CancellationToken.None);
+            RunningServer server;
+            try { server = await ServerApp.StartAsync(config, CancellationToken.None); }
+            catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException)
+            {
+                // Most often the port is taken (on TCP, or on UDP for the time answers).
+                throw new CommandError($"cannot serve on {config.Urls}: {e.Message}");
+            }
+            await using var _ = server;
             Console.WriteLine($"Fendrill server on {server.Url.GetLeftPart(UriPartial.Authority)} (SNTP on UDP {server.SntpPort}), data in {server.DatabaseFile}");
             await stop.Task;
             await server.StopAsync(TimeSpan.FromSeconds(5));
@@ -68,7 +75,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
-        catch (AdminError e)
+        catch (CommandError e)
         {
             Console.Error.WriteLine($"Fendrill.Server: {e.Message}");
             return 1;

@@ -63,3 +63,22 @@ public class AdminTests
         Assert.Equal(2, await Program.Main(["--port", "5"]));
     }
 }
+
+public class ProgramTests
+{
+    [Fact]
+    public async Task A_port_already_taken_ends_the_program_with_code_1_not_a_crash()
+    {
+        await using var server = await TestServer.StartAsync();
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(1, await Program.Main(["--urls", $"http://127.0.0.1:{server.Url.Port}", "--data-dir", Path.Combine(server.Dir, "other")]));
+        }
+        finally { Console.SetError(before); }
+        Assert.StartsWith($"Fendrill.Server: cannot serve on http://127.0.0.1:{server.Url.Port}: ", error.ToString());
+        Assert.Equal(200, (await server.SendAsync("GET", "/v1/health")).Status);
+    }
+}
