@@ -25,8 +25,14 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --online-start  (the game's own server's start and first call, and the working set it adds; one per process, bench/online.sh loops it)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --sntp [N]  (N time queries against the server's responder on loopback, default 200)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --online-frames [MS]  (each frame's main-thread time during a signed-in start's login, merge and leaderboard, each call waiting MS first, default 2000; three runs against the same frames offline)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --pictures [ROUNDS]  (the start of picture level 501 against level 1, with the heap; the bot's CPU on each of 501 to 520; default 5 rounds)
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--pictures")
+        {
+            PictureProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--online-start")
         {
             OnlineProbe.Start();

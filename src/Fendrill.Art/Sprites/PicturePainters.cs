@@ -57,7 +57,7 @@ public static class PicturePainters
         ("pepper", Palette.Red, Leafy, null),
         ("tomato", Palette.Red, Leafy, null),
         ("grapes", Palette.Purple, Leafy, Florets),
-        ("jackfruit", Leafy, Palette.Orange, Scales),
+        ("jackfruit", Leafy, null, Scales),
     };
 
     public static void Register()
@@ -435,9 +435,9 @@ public static class PicturePainters
     static SKPath Chili()
     {
         var parts = new List<SKPath>();
-        for (int i = 0; i <= 14; i++)
+        for (int i = 0; i <= 40; i++)
         {
-            float t = i / 14f;
+            float t = i / 40f;
             float x = (1 - t) * (1 - t) * 0.3f + 2 * (1 - t) * t * 0.34f + t * t * 0.84f;
             float y = (1 - t) * (1 - t) * 0.3f + 2 * (1 - t) * t * 0.86f + t * t * 0.8f;
             parts.Add(Circle(x, y, 0.12f * (1 - t) + 0.02f));
