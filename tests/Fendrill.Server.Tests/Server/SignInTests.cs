@@ -28,6 +28,16 @@ public class SignInTests
     }
 
     [Fact]
+    public async Task Devices_signing_in_a_new_name_at_once_make_one_user_and_all_reach_it()
+    {
+        await using var server = await TestServer.StartAsync();
+        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(i => server.SignInAsync(i % 2 == 0 ? "Eve" : " eve", "eves-password")));
+        Assert.All(replies, r => Assert.Equal(200, r.Status));
+        Assert.Single(replies.Select(r => r.Json.GetProperty("userId").GetString()).Distinct());
+        Assert.Equal(401, (await server.SignInAsync("EVE", "not-eves-pass")).Status);
+    }
+
+    [Fact]
     public async Task A_wrong_password_or_a_right_one_under_another_name_gets_the_same_refusal_and_changes_nothing()
     {
         await using var server = await TestServer.StartAsync();
