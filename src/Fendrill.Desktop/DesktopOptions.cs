@@ -133,6 +133,9 @@ public sealed record DesktopOptions
                                 SignIn the sign-in dialog with a typed name, SocialTab the
                                 social tab, Leaderboard its leaderboard with four players,
                                 Request and Share the request (three players) and share dialogs;
+                                LeaderboardOnline, ShareOnline (share pressed in the dialog) and
+                                RequestOnline reach them signed in as Ann (password annsecret1)
+                                through the sign-in dialog, on the server in use;
                                 PictureFill the win's colouring of the picture level of
                                 --level (--level 501 --frames 150: during its glow)
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's

@@ -72,6 +72,8 @@ public static class PanelShot
         [FlyInShot.Name] = () => true,
         [SocialShots.SignIn] = SocialShots.OpenSignIn, [SocialShots.SocialTab] = SocialShots.OpenSocialTab,
         [SocialShots.Leaderboard] = SocialShots.OpenLeaderboard, [SocialShots.Request] = SocialShots.OpenRequest, [SocialShots.Share] = SocialShots.OpenShare,
+        [SocialShots.LeaderboardOnline] = SocialShots.OpenLeaderboardOnline, [SocialShots.ShareOnline] = SocialShots.OpenShareOnline,
+        [SocialShots.RequestOnline] = SocialShots.OpenRequestOnline,
     };
 
     static void PreBoostersSeed(IKeyValueStore s)

@@ -346,7 +346,7 @@ public static class SocialDialogsScene
         d.requestDialog = Dialog(root, SocialDialogsScene.Request, size, null, out var frame);
         d.requestTitle = LevelPanels.Label(frame, "Title", "", LevelPanels.TitleSize, new Vector2(size.X - 80, 150),
             new Vector2(0, LevelPanels.TitleY(size.Y, LevelPanels.TitleSize)), Gold);
-        d.requestMessage = LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 480));
+        d.requestMessage = LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 455));
         var names = new Text[SocialDialogs.MaxFriends];
         var pictures = new Image[SocialDialogs.MaxFriends];
         for (int i = 0; i < names.Length; i++)

@@ -23,6 +23,7 @@ public static class SocialScene
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
     static readonly Color Page = Color.FromBytes(0x3A, 0x28, 0x7E);
+    static readonly Color Inactive = new(0.45f, 0.45f, 0.52f, 1);
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
@@ -175,6 +176,7 @@ public static class SocialScene
             onClick();
         };
         var button = LevelPanels.MakeButton(page, name, LevelPanels.GreenButton, new Vector2(760, 170), new Vector2(0, y), click);
+        button.DisabledColor = Inactive; // a reward not on offer must read as such at a glance
         LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(120, 120), new Vector2(-280, 6));
         LevelPanels.Label(button.Transform, "label", T(caption), 64, new Vector2(380, 110), new Vector2(-20, 8));
         if (coins != null)
@@ -352,6 +354,87 @@ public sealed class LeaderboardPage : Behaviour
 public static class SocialShots
 {
     public const string SignIn = "SignIn", Leaderboard = "Leaderboard", SocialTab = "SocialTab", Request = "Request", Share = "Share";
+    /// <summary>The same screens reached online: signed in as <see cref="ShotName"/> through the dialog, on the server in use.</summary>
+    public const string LeaderboardOnline = "LeaderboardOnline", ShareOnline = "ShareOnline", RequestOnline = "RequestOnline";
+    public const string ShotName = "Ann", ShotPassword = "annsecret1";
+
+    static int signInStage, shareStage;
+
+    // Signs in as a player would: the map's login, the name and password typed, "Sign in".
+    static bool SignedIn()
+    {
+        var hub = NetworkManager.THIS;
+        if (hub != null && hub.IsLoggedIn && SocialNetworks.Current.IsLoggedIn) return true;
+        var d = SocialDialogs.instance;
+        if (signInStage == 0 && GameController.instance != null && FacebookManager.THIS != null)
+        {
+            SocialEvents.FBLogin();
+            signInStage = 1;
+        }
+        else if (signInStage == 1 && d != null && d.signInDialog.ActiveSelf)
+        {
+            d.nameField.Value = ShotName;
+            d.passwordField.Value = ShotPassword;
+            d.SignIn();
+            signInStage = 2;
+        }
+        return false;
+    }
+
+    static FBholder? Holder()
+    {
+        var gc = GameController.instance;
+        var t = gc != null && gc.socialbg != null ? gc.socialbg.Transform.Find("FBholder") : null;
+        return t != null ? t.GetComponent<FBholder>() : null;
+    }
+
+    public static bool OpenLeaderboardOnline()
+    {
+        if (!SignedIn()) return false;
+        return Tab(GameController.instance.leaderboardButton);
+    }
+
+    /// <summary>Signed in, the social tab, "Share" and the dialog's "Share": the shot shows the share paid.</summary>
+    public static bool OpenShareOnline()
+    {
+        if (!SignedIn()) return false;
+        var holder = Holder();
+        var d = SocialDialogs.instance;
+        if (holder == null || d == null) return false;
+        switch (shareStage)
+        {
+            case 0:
+                Tab(GameController.instance.friendButton);
+                shareStage = 1;
+                return false;
+            case 1:
+                if (!holder.FbShare.Interactable) return false;
+                holder.FBShare();
+                shareStage = 2;
+                return false;
+            default:
+                if (!d.shareDialog.ActiveSelf) return false;
+                d.Share();
+                return true;
+        }
+    }
+
+    /// <summary>Signed in, the social tab and "Invite": the shot shows the request dialog with the server's other players.</summary>
+    public static bool OpenRequestOnline()
+    {
+        if (!SignedIn()) return false;
+        var holder = Holder();
+        if (holder == null) return false;
+        if (shareStage == 0)
+        {
+            Tab(GameController.instance.friendButton);
+            shareStage = 1;
+            return false;
+        }
+        if (!holder.FbInvite.Interactable) return false;
+        holder.FBInvite();
+        return true;
+    }
 
     static readonly SocialFriend[] Friends = { new("0A1B2C3D4E5F6071", "Ben"), new("1122334455667788", "Cleo"), new("8877665544332211", "Dara") };
 
