@@ -20,6 +20,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --engagement [MINUTES]  (the map's frames and store commits with the engagement countdowns running, default 3 minutes; then a treasure deal's frames; --engagement --prepare DIR writes that save into DIR)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --launch-frames [RUNS]  (each frame's main-thread time while the launch-offer request waits 3 s on a loopback peer, against no address; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --outline [N]  (the board frame on level N's start, default 55: its pieces, the start's time and GenerateOutline's)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --intro [N]  (level N's frames, default 20, with the scenery, car and mascot running and without them)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --map-flights [RUNS]  (the map's frames and draw-list length at rest, with a key and three stars flying in, mid-spin and during the prize's pop; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --login-frames [RUNS]  (each frame's main-thread time while the automatic login and the level merge wait on the in-process server with --online-latency 2000, then idle; default 3 runs)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --online-start  (the game's own server's start and first call, and the working set it adds; one per process, bench/online.sh loops it)
@@ -51,6 +52,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--login-frames")
         {
             LoginFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--intro")
+        {
+            IntroProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20, rounds: 15);
             return;
         }
         if (args.Length > 0 && args[0] == "--outline")
