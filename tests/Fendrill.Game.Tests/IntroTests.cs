@@ -47,17 +47,47 @@ public class IntroTests : GameTest
     }
 
     [Fact]
-    public void The_cars_clip_end_shows_the_mascot_hides_the_car_and_opens_the_levels_help()
+    public void The_car_sounds_at_its_clips_times_and_the_end_shows_the_mascot_hides_the_car_and_opens_the_levels_help()
     {
-        Start(3);
-        Journal.Clear();
-        // The clip's events, at their times on the car's own sound player.
-        Host.RunFor(IntroScene.CarClipTime - 0.1f);
-        Assert.True(LM.carAndRoad.ActiveSelf);
-        Host.RunFor(0.2f);
-        Assert.False(LM.carAndRoad.ActiveSelf);
-        Assert.True(LM.ParrotObject.ActiveSelf);
-        Assert.Contains("PoolGameObjectsPanel.CreateNewPanelObject:TntMatchingHelp", Journal);
+        var sound = new RecordingAudioBackend();
+        Audio.Backend = sound;
+        try
+        {
+            Start(3);
+            Journal.Clear();
+            string Played() => string.Join(' ', sound.CallsOf(AudioCallKind.Play).Select(c => c.ClipName).Where(n => n is "carIn" or "carOut"));
+            Host.RunFor(1.7f);
+            Assert.Equal("carIn", Played());
+            Host.RunFor(0.2f);
+            Assert.Equal("carIn carOut", Played());
+            Host.RunFor(IntroScene.CarClipTime - 2f);
+            Assert.True(LM.carAndRoad.ActiveSelf);
+            Host.RunFor(0.2f);
+            Assert.False(LM.carAndRoad.ActiveSelf);
+            Assert.True(LM.ParrotObject.ActiveSelf);
+            Assert.Contains("PoolGameObjectsPanel.CreateNewPanelObject:TntMatchingHelp", Journal);
+        }
+        finally
+        {
+            Audio.Backend = null!;
+        }
+    }
+
+    // The scene starter's id, then the level controller's state after the first frame.
+    [Theory]
+    [InlineData(2, GameState.PrepareGame)]
+    [InlineData(1, GameState.Map)]
+    [InlineData(0, GameState.Map)]
+    public void The_scene_starter_puts_the_controller_in_its_first_state_by_id(int id, GameState state)
+    {
+        // A map-state controller first: the level scene's own start would prepare the level.
+        Host.Store.SetInt("OpenLevel", 1);
+        Host.Scenes.LoadNow(GameScenes.Game);
+        var start = GameObject.FindObjectOfType<Startgame>()!;
+        start.sceneid = id;
+        LM.GameStatus = GameState.Map;
+        Host.Step(1);
+        Assert.Equal(state, LM.gameStatus);
     }
 
     [Fact]
