@@ -244,7 +244,7 @@ public static class IntroScene
 
     /// <summary>
     /// The map's moving scenery: the sky (clouds, birds, sun) rides with the camera so it is
-    /// always in view; the balloon, the bushes, the flower and the turning cube stay by the first levels.
+    /// always in view; the balloon, the bushes, the flower and the turning cube stay by the first levels (the cube left of level 5).
     /// </summary>
     internal static void BuildMapLife(Transform map, Transform camera, GameController gc)
     {
@@ -255,7 +255,7 @@ public static class IntroScene
         var life = GameObject.CreateChild("GroundLife", scenery != null ? scenery : map).Transform;
         Life(sky.Transform, life, SortingLayer.MapName, MapSkyOrder, gc, skyLow: 2.2f, skyHigh: 5.4f);
         Ground(life, SortingLayer.MapName, MapScenery.StandingOrder, new[] { new Vector2(-1.3f, 3.8f), new Vector2(3.3f, 1.8f) }, new Vector2(-0.6f, 1f));
-        var cube = Picture(life, "cubeRotate", PieceArt.ColourCube, new Vector2(3.5f, 4.6f), SortingLayer.MapName, MapScenery.StandingOrder);
+        var cube = Picture(life, "cubeRotate", PieceArt.ColourCube, new Vector2(-2.2f, 6.3f), SortingLayer.MapName, MapScenery.StandingOrder);
         cube.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Loop(cube.GameObject, 16);
         gc.cubeRotate = cube.GameObject;
