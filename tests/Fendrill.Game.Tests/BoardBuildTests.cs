@@ -39,9 +39,9 @@ public class BoardBuildTests : GameTest
         { "01041400", "SOLIDBLOCK | WOODBOX:off:2 woodbox:off:2 woodbox:on:2 | NONE | square(Clone) | False" },
         { "01041500", "SOLIDBLOCK | COLORWOOD:on:2 | REDWOODBOX | square(Clone) | False" },
         { "01041900", "SOLIDBLOCK | COLORWOOD:on:2 | GREENWOODBOX | square(Clone) | False" },
-        { "01042000", "SOLIDBLOCK |  | BOTTLETRAY | square(Clone) | True" },
+        { "01042000", "SOLIDBLOCK | bottleTray(Clone):on:2 | TRAYBOTTLE | square(Clone) | False" },
         { "01042200", "SOLIDBLOCK | CAGE:on:2 | NONE | square(Clone) | False" },
-        { "01042339", "SOLIDBLOCK |  | COLORBOTTLETRAY | square(Clone) | True" },
+        { "01042339", "SOLIDBLOCK | colorBottleTray(Clone):on:2 | COLORBOTTLE | square(Clone) | False" },
         { "01042600", "SOLIDBLOCK | ROCK:on:2 | ROCK | square(Clone) | False" },
         { "01042700", "SOLIDBLOCK | TORTOISE:on:2 | TORTOISE | SOLID | False" },
     };

@@ -101,8 +101,7 @@ public class LevelControllerTests : GameTest
         Assert.Equal(0, LevelManager.Score);
         Assert.Equal(3, Journal.Count(j => j == "OnLevelLoaded"));
         Assert.Single(Journal, "OnEnterGame");
-        Assert.Equal("OnEnterGame OnLevelLoaded OnLevelLoaded " +
-                     "CreateGridBlock OnLevelLoaded",
+        Assert.Equal("OnEnterGame OnLevelLoaded OnLevelLoaded OnLevelLoaded",
             string.Join(' ', Journal.Where(j => j != "CombineManager")));
         Assert.Equal("1Bg", LM.background.GetComponent<Image>()!.Sprite!.ArtName);
         Assert.Equal("2026-01-01T00:00:00.0000000Z", InitScript.DateOfExit);

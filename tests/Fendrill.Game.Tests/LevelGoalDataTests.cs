@@ -98,6 +98,12 @@ public class LevelGoalDataTests : GameTest
             if (piece != null && piece.currentType is ItemsTypes.PET or ItemsTypes.BLOCK)
                 Add(pieces, piece.GameObject.Name, CountAtEveryHit.Contains(piece.GameObject.Name) ? piece.blockCount : 1);
         }
+        // A tray's bottles take their goal's name as they go.
+        foreach (var tray in LM.squaresArray.Where(c => c != null && c.gridBlock != null).Select(c => c.gridBlock).Distinct())
+        {
+            Add(layers, GridBlock.WhiteBottle, tray.bottles.Count);
+            Add(layers, GridBlock.ColourBottle, tray.colorCount.Count);
+        }
         return (layers, pieces);
     }
 

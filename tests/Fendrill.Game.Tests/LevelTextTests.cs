@@ -76,10 +76,10 @@ public class LevelTextTests : GameTest
     {
         var lm = Reader();
         lm.ProcessGameDataFromString(Text("MODE 0", "SIZE 3/2", "01000000 01000000 01000000", "LIMIT 0/25", "COLOR LIMIT 5",
-            "STARS 1/2/3", "01000000 01000000 01042339tail"));
+            "STARS 1/2/3", "01000000 01000000 01040804tail"));
         Assert.True(lm.levelLoaded, lm.levelLoadError);
         var cell = lm.levelSquaresFile[2 + 1 * 3];
-        Assert.Equal((SquareTypes.EMPTY, SquareTypes.SOLIDBLOCK, SolidTypes.COLORBOTTLETRAY, BlockType.BLUE),
+        Assert.Equal((SquareTypes.EMPTY, SquareTypes.SOLIDBLOCK, SolidTypes.BLOCK, BlockType.TWO),
             (cell.block, cell.obstacle, cell.solidType, cell.blockType));
         Assert.All(lm.levelSquaresFile.Take(5), c => Assert.Equal(SquareTypes.NONE, c.obstacle));
     }

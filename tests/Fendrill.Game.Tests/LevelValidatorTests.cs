@@ -44,8 +44,11 @@ public class LevelValidatorTests
         { With("01040000", "01040805"), "ONE (03) or TWO (04)" },
         { With("01040000", "01041400"), "" },
         { With("01040000", "01040003"), "takes no block type" },
-        { With("01040000", "01042336"), "colour is 37 to 42" },
+        { With("01090020", "01000000").Replace("01040000", "01042336"), "colour is 37 to 42" },
         { With("01040000 01000000\n", "01000000 01042000\n"), "2 x 2 cells" },
+        { With("01040000", "01042000"), "2 x 2 cells" }, // a spawn cell under the tray
+        { With("01090020", "01000000").Replace("01040000", "01042341").Replace("COLOR LIMIT 5", "COLOR LIMIT 4"), "beyond the 4 colours in play" },
+        { With("01090020", "01000000").Replace("01040000", "01042342").Replace("COLOR LIMIT 5", "COLOR LIMIT 4"), "" },
         { With("01090020", "01090600"), "makes no pet or block piece" },
         { With("01090020", "01090029"), "makes no pet or block piece" },
         { With("01090020", "01090315"), "" },

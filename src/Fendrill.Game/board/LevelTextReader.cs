@@ -226,12 +226,37 @@ internal static class LevelTextReader
 
         int sizeLine = LineOf(p, SIZE, SIZE);
         if (mapLine != p.maxRows) throw Bad(sizeLine, $"the board has {mapLine} rows, SIZE says {p.maxRows}");
+        CheckTrays(p);
         CheckGoals(p);
         if (!HoldsAMove(p))
             throw Bad(sizeLine, $"the board {p.maxCols}/{p.maxRows} holds no move: a move needs three cells in a line and a fourth beside them");
     }
 
     static LevelTextException BadCell(string at, string what) => new($"{at}: {what}");
+
+    // A tray covers its cell and the cells right, below and below right. Those three must be plain:
+    // the tray takes them whole and gives them back plain when it bursts, so a layer there would
+    // stay drawn with its goal out of reach.
+    static void CheckTrays(ParsedLevel p)
+    {
+        for (int r = 0; r < p.maxRows; r++)
+            for (int c = 0; c < p.maxCols; c++)
+            {
+                var cell = p.squares[c + r * p.maxCols];
+                if (cell.block == SquareTypes.NONE || cell.obstacle != SquareTypes.SOLIDBLOCK
+                    || cell.solidType is not (SolidTypes.BOTTLETRAY or SolidTypes.COLORBOTTLETRAY)) continue;
+                foreach (var (dc, dr) in new[] { (1, 0), (1, 1), (0, 1) })
+                {
+                    int cc = c + dc, rr = r + dr;
+                    if (cc < p.maxCols && rr < p.maxRows && IsPlain(p.squares[cc + rr * p.maxCols])) continue;
+                    throw BadCell($"line {p.rows[r].Line}, cell {c + 1}",
+                        "a tray's 2 x 2 cells must be on the board, and the three right of and below it plain cells (01000000)");
+                }
+            }
+    }
+
+    static bool IsPlain(SquareBlocks cell) => cell.block == SquareTypes.EMPTY && cell.obstacle == SquareTypes.NONE
+                                              && cell.solidType == SolidTypes.NONE && cell.blockType == BlockType.NONE;
 
     // A code the board does not build would silently become a plain cell, or nothing.
     static void CheckCode(SquareBlocks cell, string at)

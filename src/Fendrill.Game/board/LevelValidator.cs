@@ -86,20 +86,13 @@ public static class LevelValidator
         if (s == SolidTypes.COLORBOTTLETRAY)
         {
             if (cell.blockType < BlockType.RED || cell.blockType > BlockType.PINK) problems.Add($"{at}: a colour tray's colour is 37 to 42");
+            // Only a power could empty a tray of a colour the board never deals (42 holds every colour and sheds those not in play).
+            else if (cell.blockType != BlockType.PINK && cell.blockType - BlockType.RED >= level.colorLimit)
+                problems.Add($"{at}: a colour tray of colour {cell.blockType - BlockType.RED} is beyond the {level.colorLimit} colours in play");
         }
         else if (s != SolidTypes.BLOCK && cell.blockType != BlockType.NONE)
         {
             problems.Add($"{at}: solid kind {s} takes no block type");
-        }
-        if (s is SolidTypes.BOTTLETRAY or SolidTypes.COLORBOTTLETRAY)
-        {
-            // A tray covers this cell and the ones right, below and below right.
-            foreach (var (dc, dr) in new[] { (1, 0), (1, 1), (0, 1) })
-            {
-                int cc = c + dc, rr = r + dr;
-                if (cc >= level.maxCols || rr >= level.maxRows || level.squares[cc + rr * level.maxCols].block == SquareTypes.NONE)
-                    problems.Add($"{at}: the tray's 2 x 2 cells must all be on the board and not holes");
-            }
         }
     }
 

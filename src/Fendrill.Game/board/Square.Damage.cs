@@ -106,8 +106,12 @@ public sealed partial class Square
             case SolidTypes.TORTOISE:
                 BlastTortoise(top);
                 return;
+            case SolidTypes.TRAYBOTTLE:
+            case SolidTypes.COLORBOTTLE:
+                // The tray takes the hit for all four of its cells.
+                if (gridBlock != null) gridBlock.RemoveBottle(color);
+                return;
             default:
-                // Bottle trays come with the trays; until then a tray takes no hit.
                 return;
         }
         if (!breaks) return;

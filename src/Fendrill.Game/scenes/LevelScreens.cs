@@ -115,5 +115,6 @@ public static class LevelScreens
         shared.CollectBlockSprites = (Sprite?[])HudArt.GoalIcons.Clone();
         shared.ColorEggs = (Sprite?[])HudArt.Eggs.Clone();
         shared.tortoiseEyeClose = HudArt.TortoiseAsleep;
+        TrayScene.Templates(shared);
     }
 }
