@@ -78,6 +78,21 @@ public sealed class PictureLevelTests : LevelPlayTest
     }
 
     [Fact]
+    public void The_failed_screen_writes_the_colours_left_into_the_record_and_the_next_start_writes_the_totals_again()
+    {
+        Play(TwoColours, 510);
+        LM.collectCount[0] = 4;
+        LM.collectCount[1] = 2;
+        LM.gameStatus = GameState.GameOver;
+        Assert.True(Host.RunUntil(() => LM.menuFailedUI.ActiveSelf, 3f));
+        Host.RunFor(1f);
+        Assert.Equal("3,4 of 4,2", Goals(LM.levelobj));
+
+        Play(TwoColours, 510);
+        Assert.Equal("3,4 of 10,5", Goals(LM.levelobj));
+    }
+
+    [Fact]
     public void The_banner_turns_the_colour_card_which_shows_the_goal_colours_for_a_second_and_a_bit_and_turns_back_tilted()
     {
         Play(TwoColours, 503);
@@ -123,6 +138,19 @@ public sealed class PictureLevelTests : LevelPlayTest
         Assert.InRange(glow.alphascreen.Color.A, 0.3f, 0.95f);
         Host.RunFor(0.75f);
         Assert.Equal(1f, glow.alphascreen.Color.A);
+    }
+
+    [Fact]
+    public void The_picture_fill_screen_colours_the_picture_in_full_and_starts_the_glow_without_winning()
+    {
+        PanelShot.Install(Host, PictureScene.PanelName, 501);
+        Host.Scenes.LoadNow(GameStart.FirstScene);
+        Assert.True(Host.RunUntil(() => LM != null && LM.TargetItemColor.Transform.GetChild(2).GetChild(0).GetChild(0).GameObject.ActiveInHierarchy, 5f));
+        var first = LM.TargetItemColor.Transform.GetChild(2);
+        Assert.Equal((1f, 1f), (first.GetComponent<Image>()!.FillAmount, first.GetChild(0).GetComponent<Image>()!.FillAmount));
+        Host.RunFor(2f);
+        Assert.Equal(GameState.Playing, LM.gameStatus);
+        Assert.Equal(0, Host.Store.GetInt(Keys.StarsOf(501)));
     }
 }
 
