@@ -90,8 +90,8 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
     public void ShowRequest(string title, string message, IReadOnlyList<SocialFriend> friends, Action<bool> done)
     {
         CloseOpen();
-        requestTitle.Value = title;
-        requestMessage.Value = message;
+        requestTitle.Value = T(title);
+        requestMessage.Value = T(message);
         int shown = 0;
         for (int i = 0; i < friendNames.Length; i++)
         {
@@ -150,7 +150,7 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
                 Close();
                 return;
             }
-            errorLine.Value = error;
+            errorLine.Value = T(error);
             RefreshSignIn();
         });
     }
@@ -226,6 +226,8 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
     public void PasswordSubmitted(string _) => SignIn();
 
     internal const float ShareLinkSize = 40, ShareLinkRoom = 780;
+
+    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
 }
 
 /// <summary>Builds the dialogs' kept overlay once a run.</summary>
@@ -240,7 +242,11 @@ public static class SocialDialogsScene
         NoFriends = "No friends on this server yet.", ShareTitle = "Share";
 
     /// <summary>Every caption painted here, for the translations.</summary>
-    public static readonly string[] Terms = { SignInTitle, Pick, NameHint, PasswordHint, CancelCaption, ShareCaption, SendCaption, NoFriends };
+    public static readonly string[] Terms =
+    {
+        SignInTitle, Pick, NameHint, PasswordHint, CancelCaption, ShareCaption, SendCaption, NoFriends,
+        ServerSocialNetwork.WrongNameOrPassword, ServerSocialNetwork.TooManyTries, ServerSocialNetwork.Unreachable,
+    };
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
     static readonly Color Dim = new(0.05f, 0.02f, 0.12f, 0.72f);

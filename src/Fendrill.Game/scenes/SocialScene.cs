@@ -18,7 +18,11 @@ public static class SocialScene
     public const float TopBarHeight = 300, RowHeight = 124, RowGap = 12;
 
     /// <summary>Every caption painted here, for the translations.</summary>
-    public static readonly string[] Terms = { Friend, Leaderboard, SignedOutText, SignInCaption, Connect, Like, ShareCaption, Invite, "Score" };
+    public static readonly string[] Terms =
+    {
+        Friend, Leaderboard, SignedOutText, SignInCaption, Connect, Like, ShareCaption, Invite, "Score",
+        FBholder.RequestMessage, FBholder.RequestTitle, SocialEvents.InviteMessage, SocialEvents.InviteTitle, FBholder.RewardText,
+    };
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
