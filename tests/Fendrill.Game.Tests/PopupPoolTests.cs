@@ -100,7 +100,7 @@ public sealed class PopupPoolTests : GameTest
     [Theory]
     [InlineData(GameScenes.Map, "Settings", true)]
     [InlineData(GameScenes.Map, "TreasureHuntPanel", true)]
-    [InlineData(GameScenes.Game, "ColorTutorial", false)]
+    [InlineData(GameScenes.Game, "ColorTutorial", true)]
     [InlineData(GameScenes.Map, "LevelOffer", true)]
     [InlineData(GameScenes.Map, "RewardPanelDisplay", true)]
     [InlineData(GameScenes.Map, "LifeBuyPanel", true)]

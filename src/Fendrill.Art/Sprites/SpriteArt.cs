@@ -42,6 +42,7 @@ public static class SpriteArt
         TrayPainters.Register();
         IntroPainters.Register();
         PicturePainters.Register();
+        TutorialPainters.Register();
         // Last: it paints over other painters' pictures (stages, cages).
         EffectPainters.Register();
     }

@@ -491,7 +491,7 @@ public sealed partial class GameController : Behaviour
     {
         string? help = level switch { 2 => "RocketMatchingHelp", 3 => "TntMatchingHelp", 4 => "ColorCubeHelp", _ => null };
         if (help != null && PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(help);
-        if (GameUI.instance != null) Seams.Reach("GameUI.SetHelp:" + level);
+        if (GameUI.instance != null) GameUI.instance.SetHelp();
     }
 
     public void MoreGamesPlay(string gameName)

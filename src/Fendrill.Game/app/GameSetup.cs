@@ -60,6 +60,7 @@ public static class GameSetup
         EngagementScene.RegisterTemplates();
         MapPopups.RegisterTemplates();
         SocialScene.RegisterTemplates();
+        TutorialScene.RegisterTemplates();
     }
 
     /// <summary>The art bundles: the level backdrops "1Bg" ... "11Bg", the loading pictures, and "ui" with the open star box "9".</summary>

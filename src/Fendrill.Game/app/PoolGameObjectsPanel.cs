@@ -27,8 +27,9 @@ public sealed class PoolGameObjectsPanel : Behaviour
 
     public static readonly Slot[] LevelTable =
     {
-        new("RocketMatchingHelp", null), new("TntMatchingHelp", null), new("ColorCubeHelp", null), new(ColorHelpPanel, null),
-        new("ColorTutorial", null, false), new(GameController.LifeBuyPanel, LevelPanels.LifeBuyTemplate),
+        new(TutorialScene.RocketHelp, TutorialScene.RocketHelpTemplate), new(TutorialScene.TntHelp, TutorialScene.TntHelpTemplate),
+        new(TutorialScene.CubeHelp, TutorialScene.CubeHelpTemplate), new(ColorHelpPanel, TutorialScene.ColorHelpPanelTemplate),
+        new(GameUI.ColorTutorial, TutorialScene.ColorTutorialTemplate, false), new(GameController.LifeBuyPanel, LevelPanels.LifeBuyTemplate),
         new(RewardPanelDisplay, OfferPanels.RewardTemplate), new(LevelManager.PreCompleteBannerName, LevelTemplates.PreCompleteBanner, false),
         new(PrePlayBanner.Name, PrePlayBanner.Template, false), new(GameController.BigBlast, LevelPanels.BigBlastTemplate, false),
     };

@@ -109,6 +109,7 @@ public static class GameScenes
         lm.nomoreMatchesUI = NoMoreMatches.Build(ui);
         LevelScreens.Build(lm, ui, pool);
         GameOverOfferScene.Build(lm.gc, ui.Transform);
+        TutorialScene.Build(lm, ui);
         new GameObject("PauseGame").AddComponent<PauseGame>()!.pausePanel = lm.menuPauseUI;
         lifeCountdown.text = LevelScreens.CountdownLabel(ui);
         EffectScene.Build(lm);
