@@ -69,6 +69,13 @@ public class IntroductionLevelTests : LevelPlayTest
         Assert.True(LM.levelLoaded, LM.levelLoadError);
         Assert.Equal(kinds, LM.collectBlockItems);
         RunToPlaying();
+        // The level's help card comes first: the player closes it.
+        if (GameUI.instance.helpPanel.ActiveSelf)
+        {
+            Host.Input.KeyDown(Fendrill.Engine.Key.Back);
+            Host.Input.KeyUp(Fendrill.Engine.Key.Back);
+            Host.Step(2);
+        }
         var end = LevelBot.PlayLowestFirst(Host, LM);
         Assert.True(end == GameState.Win, $"level {level} ended {end} with {string.Join("/", LM.blockCount)} left and {LM.Limit} moves");
     }

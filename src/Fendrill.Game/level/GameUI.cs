@@ -123,11 +123,17 @@ public sealed class GameUI : Behaviour
     }
 
     /// <summary>A won level: the coin pill.</summary>
-    public void OnGameComplete() => ShowCoins();
+    public void OnGameComplete()
+    {
+        // Traced: the level tests follow the order of the end states' calls.
+        Seams.Reach("GameUI." + nameof(OnGameComplete));
+        ShowCoins();
+    }
 
     /// <summary>A lost level: the coin pill, and the treasure hunt's keys are lost with it.</summary>
     public void OnGameFailed()
     {
+        Seams.Reach("GameUI." + nameof(OnGameFailed));
         ShowCoins();
         if (Store.GetInt(Keys.LevelChestOn) > 0 && Store.GetInt(Keys.LevelChestValue) > 0)
         {

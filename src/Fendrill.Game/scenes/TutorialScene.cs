@@ -26,7 +26,7 @@ public static class TutorialScene
     /// <summary>Every term these screens show, with the twenty help texts, for the translations.</summary>
     public static readonly string[] Terms = new[]
     {
-        RocketCaption, TntCaption, CubeCaption, ColorHelpCaption, ColorTutorialCaption, OkCaption,
+        RocketCaption, TntCaption, CubeCaption, ColorHelpCaption, ColorTutorialCaption, OkCaption, TutorialManager.Line, TutorialManager.TapLine,
     }.Concat(GameUI.HelpTexts.Values).ToArray();
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -48,6 +48,47 @@ public static class TutorialScene
         var gameUI = ui.GetComponent<GameUI>()!;
         BuildHelpPanel(gameUI, ui.Transform);
         BuildCoinPill(gameUI, lm.gc, ui.Transform);
+        BuildHandTutorial();
+    }
+
+    // ---- the first level's hand tutorial ----
+
+    public const string TutorialManagerName = "TutorialManager";
+    /// <summary>The line's canvas: over the board's dim and the HUD, under the level's panels.</summary>
+    const int LineOrder = 5;
+
+    // On an object of its own that stays active: it listens to the level's events while the overlay it hides is off.
+    static void BuildHandTutorial()
+    {
+        var go = new GameObject(TutorialManagerName);
+        var manager = go.AddComponent<TutorialManager>();
+        manager.dimSprite = HudArt.White;
+        manager.holeSprite = TutorialArt.Hole;
+
+        var overlay = GameObject.CreateChild("tutorial", go.Transform);
+        manager.tutorial = overlay;
+
+        var canvasObject = GameObject.CreateChild("canvas", overlay.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = LineOrder;
+        LevelPanels.Stretch(canvasObject);
+        manager.canvas = canvasObject;
+        var line = LevelPanels.Label(canvasObject.Transform, "text", T(TutorialManager.Line), 52, new Vector2(1040, 110), Vector2.Zero);
+        manager.text = line.GameObject;
+        var tap = LevelPanels.Label(canvasObject.Transform, "Taptxt", T(TutorialManager.TapLine), 64, new Vector2(1000, 110), new Vector2(0, -700));
+        tap.GameObject.SetActive(false);
+        manager.Taptxt = tap.GameObject;
+
+        var hand = GameObject.CreateChild("hand", overlay.Transform);
+        var r = hand.AddComponent<SpriteRenderer>();
+        r.Sprite = TutorialArt.Hand;
+        r.SortingLayerName = SortingLayer.DefaultName;
+        r.SortingOrder = TutorialManager.HandOrder;
+        hand.AddComponent<HandTutorial>().tutorialManager = manager;
+        hand.SetActive(false);
+        manager.hand = hand;
+        overlay.SetActive(false);
     }
 
     // ---- the help card ----
@@ -271,4 +312,13 @@ public static class TutorialArt
 
     public static readonly Sprite PictureOutline = Ui("help_picture_outline", 256, 256), PictureBody = Ui("help_picture_body", 256, 256),
         PictureLeaf = Ui("help_picture_leaf", 256, 256), Arrow = Ui("tutorial_arrow", 144, 192);
+
+    /// <summary>
+    /// The hand, 1.4 x 1.7 world units, its pivot where the hand routine's offset from the piece
+    /// puts the fingertip (painted at 26 % across, 4 % from the top) on the piece.
+    /// </summary>
+    public static readonly Sprite Hand = Sprite.Create("tutorial_hand", 224, 272, new Vector2(0.259f + 0.5f / 1.4f, 0.963f - 1f / 1.7f), 160);
+
+    /// <summary>The hole the dim leaves over a hinted cell; stretched to the cell.</summary>
+    public static readonly Sprite Hole = Sprite.Create("tutorial_cutout", 128, 128, new Vector2(0.5f, 0.5f), 128);
 }
