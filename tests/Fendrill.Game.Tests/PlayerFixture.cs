@@ -217,7 +217,23 @@ public abstract class PlayerTest : IDisposable
         Assert.True(Host.RunUntil(condition, seconds), $"never: {what} (scene '{Scene}')");
 
     /// <summary>Runs until the level is in play with the board open for a drag.</summary>
-    protected void WaitForPlay() =>
+    protected void WaitForPlay(bool closeHelp = true)
+    {
         WaitFor(() => Scene == "game" && LM != null && LM.gameStatus == GameState.Playing && LM.BoardAtRest && !LM.DragBlocked,
             "the level in play with the board open", 10f);
+        if (closeHelp) CloseSpecialHelp();
+    }
+
+    /// <summary>Levels 2 to 4 show their special piece's help as the car drives off: the player closes it, once a level scene.</summary>
+    protected void CloseSpecialHelp()
+    {
+        string? help = LM.currentLevel switch { 2 => TutorialScene.RocketHelp, 3 => TutorialScene.TntHelp, 4 => TutorialScene.CubeHelp, _ => null };
+        if (help == null) return;
+        var made = PoolGameObjectsPanel.instance.Canvas_OtherPanels.Transform.Find(help + "(Clone)");
+        if (made != null && !made.GameObject.ActiveSelf) return;
+        WaitFor(() => Open(help + "(Clone)"), "the special piece's help");
+        Settle();
+        Click(help + "/OK");
+        WaitFor(() => !Open(help + "(Clone)"), "the special piece's help closed");
+    }
 }

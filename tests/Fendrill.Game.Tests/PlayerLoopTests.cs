@@ -54,9 +54,10 @@ public class PlayerLoopTests : PlayerTest
                 var before = LM;
                 Click("MenuFailed/Retry");
                 WaitFor(() => Scene == "game" && LM != null && LM != before, "the level opened again");
-                WaitForPlay();
+                WaitForPlay(closeHelp: false);
                 Assert.Equal(3, Store.GetInt(Keys.Lifes));
                 Assert.Equal(90, LM.Limit);
+                CloseSpecialHelp();
             }
         }
         Click("MenuFailed/close");
