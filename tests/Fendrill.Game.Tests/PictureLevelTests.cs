@@ -173,6 +173,14 @@ public sealed class PictureLevelPlayTests : LevelPlayTest
         OpenLevel(level);
         Assert.True(LM.levelLoaded, LM.levelLoadError);
         RunToPlaying();
+        // Levels 501 and 502 open their colour help first: the player closes it.
+        var help = PoolGameObjectsPanel.instance.Canvas_OtherPanels.Transform.Find(PoolGameObjectsPanel.ColorHelpPanel + "(Clone)");
+        if (help != null && help.GameObject.ActiveSelf)
+        {
+            Host.Input.KeyDown(Key.Back);
+            Host.Input.KeyUp(Key.Back);
+            Host.Step(2);
+        }
         var (end, _) = LevelBot.PlayToEnd(Host);
         Assert.True(end == GameState.Win, $"level {level} seed {seed} ended {end} with {string.Join("/", LM.collectCount)} left");
     }
