@@ -22,7 +22,14 @@ public sealed class Text : Graphic
     /// <summary>Size in canvas units.</summary>
     public float FontSize { get; set; } = 40f;
 
+    /// <summary>Left and Right are the start and end edges: under a right-to-left line, Left is the right edge.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+
+    /// <summary>Breaks the text into lines inside the box width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>How far the text may shrink to fit its box: 1 never shrinks, captions take 0.7.</summary>
+    public float MinScale { get; set; } = 1f;
 
     internal override void Draw(RenderContext context, in M4 worldToWindow)
     {

@@ -245,7 +245,7 @@ public sealed partial class GameController : Behaviour
     }
 
     // Texts and toasts. Every term passed here is listed in Terms, for the translations.
-    public string getLocalizingText(string term) => term;
+    public string getLocalizingText(string term) => Localizations.Current.Translate(term);
 
     public void playToastMessage(string text)
     {

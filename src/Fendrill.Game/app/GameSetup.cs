@@ -38,6 +38,7 @@ public static class GameSetup
             Interstitials.Reset();
             RewardedAds.Reset();
             RemoteConfigs.Reset();
+            Localizations.Reset();
             LocalRemoteConfig.Folder = null;
             Notifications.Reset();
             ServiceSettings.Reset();

@@ -74,7 +74,7 @@ public sealed class LoadSceneObject : Behaviour
 {
     public string name = "";
 
-    public string getLocalizingText(string id) => id;
+    public string getLocalizingText(string id) => Localizations.Current.Translate(id);
 
     public void Clickkk() => name = getLocalizingText("Boost");
 }

@@ -15,6 +15,6 @@ public sealed class ScreenTitle : Behaviour
     {
         var lm = LevelManager.THIS;
         if (title == null || lm == null) return;
-        title.Value = lm.limitType == LIMIT.TIME ? timeTerm : movesTerm;
+        LocalizedLabel.For(title, lm.limitType == LIMIT.TIME ? timeTerm : movesTerm);
     }
 }

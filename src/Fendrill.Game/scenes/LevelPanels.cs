@@ -36,7 +36,20 @@ public static class LevelPanels
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    /// <summary>The label shows its value as a term, in the current language from now on.</summary>
+    internal static Text T(Text label)
+    {
+        LocalizedLabel.For(label, label.Value);
+        return label;
+    }
+
+    /// <summary>A wide button whose caption is a term.</summary>
+    internal static Button T(Button wide)
+    {
+        var caption = wide.Transform.GetChild(0).GetComponent<Text>();
+        if (caption != null) T(caption);
+        return wide;
+    }
 
     /// <summary>Registers the pooled panels' templates, once a run; the pool finds them by path (the life purchase is built with the map's popups).</summary>
     internal static void RegisterTemplates()
@@ -166,7 +179,7 @@ public static class LevelPanels
         if (!staticDim) anim.blackScreen = backImage;
         anim.targetPosition = Vector3.Zero;
         if (title != null)
-            Label(frame.Transform, "title", T(title), TitleSize, new Vector2(frameSize.X - 80, 150), new Vector2(0, TitleY(frameSize.Y, TitleSize)), Gold);
+            T(Label(frame.Transform, "title", title, TitleSize, new Vector2(frameSize.X - 80, 150), new Vector2(0, TitleY(frameSize.Y, TitleSize)), Gold));
         if (!template) root.SetActive(false);
         return new Made(root, frame, anim, manager);
     }
@@ -193,7 +206,7 @@ public static class LevelPanels
         }
         if (score)
         {
-            Label(image.Transform, "ScoreCaption", T("Score"), 56, new Vector2(600, 80), new Vector2(0, -size * 0.85f));
+            T(Label(image.Transform, "ScoreCaption", "Score", 56, new Vector2(600, 80), new Vector2(0, -size * 0.85f)));
             Label(image.Transform, "Score", "0", 88, new Vector2(700, 120), new Vector2(0, -size * 0.85f - 90), Gold);
         }
         return image;
@@ -230,7 +243,7 @@ public static class LevelPanels
         // Everything above the boosters' row sits this much higher than it would without it.
         const float height = 1400, rise = 120;
         var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, height));
-        var title = Label(p.Frame.Transform, "Level", T("Level") + " 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(height, 100)), Gold);
+        var title = Label(p.Frame.Transform, "Level", "Level 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(height, 100)), Gold);
         title.GameObject.AddComponent<CoinManager>();
         StarRow(p, 250 + rise, 170, false);
         Slots(p, 40 + rise, false);
@@ -240,27 +253,27 @@ public static class LevelPanels
         var limits = p.Root.AddComponent<PlayPanelLimits>();
         var score = GameObject.CreateChild("ScoreTarget", p.Frame.Transform);
         Rect(score, new Vector2(700, 220), new Vector2(0, 30 + rise));
-        Label(score.Transform, "caption", T("Target score"), 60, new Vector2(700, 80), new Vector2(0, 50));
+        T(Label(score.Transform, "caption", "Target score", 60, new Vector2(700, 80), new Vector2(0, 50)));
         StartCounter(Label(score.Transform, Counter_.TargetScoreName, "", 96, new Vector2(600, 120), new Vector2(0, -40), Gold));
         limits.scoreTarget = score;
         var limit = GameObject.CreateChild("LimitRow", p.Frame.Transform);
         Rect(limit, new Vector2(700, 90), new Vector2(0, -180 + rise));
-        var caption = Label(limit.Transform, "caption", T("Moves"), 60, new Vector2(340, 90), new Vector2(-180, 0));
+        var caption = T(Label(limit.Transform, "caption", "Moves", 60, new Vector2(340, 90), new Vector2(-180, 0)));
         caption.Alignment = TextAlign.MiddleRight;
         var number = Label(limit.Transform, Counter_.LimitName, "", 72, new Vector2(300, 90), new Vector2(160, 0), Gold);
         number.Alignment = TextAlign.MiddleLeft;
         StartCounter(number);
         var byLimit = limit.AddComponent<ScreenTitle>();
         byLimit.title = caption;
-        byLimit.movesTerm = T("Moves");
-        byLimit.timeTerm = T("Time");
+        byLimit.movesTerm = "Moves";
+        byLimit.timeTerm = "Time";
 
         PreBoosterPanels.BuildRow(p, -300);
 
-        Wide(p.Frame.Transform, "Play", GreenButton, T("Play"), new Vector2(0, -510), Click(p.Manager, () =>
+        T(Wide(p.Frame.Transform, "Play", GreenButton, "Play", new Vector2(0, -510), Click(p.Manager, () =>
         {
             if (GameController.instance != null) GameController.instance.play();
-        }));
+        })));
         CloseCross(p, Click(p.Manager, () => p.Anim.closeButton(p.Root)));
         PreBoosterPanels.BuildPurchase(canvas, gc);
         return p.Root;
@@ -276,7 +289,7 @@ public static class LevelPanels
         // Pause: a static dim, since its own step stops the clock at once and a fade could never run.
         var pause = Panel(canvas, AnimationManager.MenuPause, "Paused", new Vector2(820, 900), staticDim: true);
         lm.menuPauseUI = pause.Root;
-        Wide(pause.Frame.Transform, "Resume", GreenButton, T("Resume"), new Vector2(0, 160), Click(pause.Manager, pause.Manager.Play));
+        T(Wide(pause.Frame.Transform, "Resume", GreenButton, "Resume", new Vector2(0, 160), Click(pause.Manager, pause.Manager.Play)));
         var sound = Round(pause.Frame.Transform, "Sound", RoundViolet, SoundIcon, 170, new Vector2(-130, -60), null);
         gc.psoundOff = Picture(sound.Transform, "off", OffIcon, new Vector2(150, 150), Vector2.Zero).GameObject;
         sound.OnClick.AddListener(Click(pause.Manager, () => pause.Manager.SoundOff(gc.psoundOff)));
@@ -294,16 +307,16 @@ public static class LevelPanels
         // The level-quit question.
         var ask = Panel(canvas, LevelQuitName, "Quit level?", new Vector2(820, 560));
         gc.levelQuit = ask.Root;
-        Wide(ask.Frame.Transform, "Yes", OrangeButton, T("Yes"), new Vector2(-190, -110), Click(ask.Manager, () =>
+        T(Wide(ask.Frame.Transform, "Yes", OrangeButton, "Yes", new Vector2(-190, -110), Click(ask.Manager, () =>
         {
             ask.Anim.closeButton(gc.levelQuit);
             ask.Manager.quitLevel();
-        }), 330);
-        Wide(ask.Frame.Transform, "No", GreenButton, T("No"), new Vector2(190, -110), Click(ask.Manager, () =>
+        }), 330));
+        T(Wide(ask.Frame.Transform, "No", GreenButton, "No", new Vector2(190, -110), Click(ask.Manager, () =>
         {
             ask.Anim.closeButton(gc.levelQuit);
             ask.Manager.cancelQuit();
-        }), 330);
+        }), 330));
 
         BuildPreFailed(lm, gc, canvas);
         BuildFailed(lm, gc, canvas);
@@ -338,7 +351,7 @@ public static class LevelPanels
         Slots(p, -60, true);
         Wide(p.Frame.Transform, "Retry", GreenButton, "", new Vector2(0, -340), Click(p.Manager, p.Manager.tryAgain), 420);
         var retry = p.Frame.Transform.Find("Retry")!;
-        Label(retry, "caption", T("Retry"), 72, new Vector2(300, 120), new Vector2(40, 8));
+        T(Label(retry, "caption", "Retry", 72, new Vector2(300, 120), new Vector2(40, 8)));
         Picture(retry, "icon", RetryIcon, new Vector2(100, 100), new Vector2(-140, 6));
         CloseCross(p, Click(p.Manager, p.Manager.CloseMenu));
     }
@@ -351,7 +364,7 @@ public static class LevelPanels
         Slots(p, -200, true);
         var next = Wide(p.Frame.Transform, "Next", GreenButton, "", new Vector2(0, -410), Click(p.Manager, () =>
             p.Manager.StartRoutine(p.Manager.enableNext())), 420);
-        Label(next.Transform, "caption", T("Next"), 72, new Vector2(300, 120), new Vector2(-40, 8));
+        T(Label(next.Transform, "caption", "Next", 72, new Vector2(300, 120), new Vector2(-40, 8)));
         Picture(next.Transform, "icon", NextIcon, new Vector2(100, 100), new Vector2(140, 6));
         CloseCross(p, Click(p.Manager, p.Manager.CloseMenu));
     }

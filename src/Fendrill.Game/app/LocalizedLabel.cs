@@ -1,0 +1,118 @@
+using Fendrill.Engine;
+
+namespace Fendrill.Game;
+
+/// <summary>
+/// A label that shows a term: it keeps the term and its arguments and writes the text in the
+/// current language whenever it is enabled and whenever the language changes, so a pooled or
+/// kept panel never shows the language it was built in.
+/// </summary>
+public sealed class LocalizedLabel : Behaviour
+{
+    public string term = "";
+    /// <summary>Filled into "{0}", "{1}" ...; whole numbers are written with the language's grouping.</summary>
+    public object[] args = Array.Empty<object>();
+    /// <summary>A count joined to the term by the language's plural rule, when set.</summary>
+    public bool plural;
+    public int count;
+
+    ILocalization? subscribed;
+
+    public Text? Label => GetComponent<Text>();
+
+    /// <summary>Shows <paramref name="term"/>, its "{0}"... filled with <paramref name="values"/>.</summary>
+    public void Set(string term, params object[] values)
+    {
+        this.term = term ?? "";
+        args = values ?? Array.Empty<object>();
+        plural = false;
+        Refresh();
+    }
+
+    /// <summary>Shows <paramref name="n"/> with the term's form for it ("1 ход", "5 ходов").</summary>
+    public void SetPlural(string term, int n)
+    {
+        this.term = term ?? "";
+        args = Array.Empty<object>();
+        plural = true;
+        count = n;
+        Refresh();
+    }
+
+    /// <summary>The text for the current language.</summary>
+    public string Compose()
+    {
+        var loc = Localizations.Current;
+        if (plural) return Localizations.Counted(loc, term, count);
+        string text = loc.Translate(term);
+        if (args.Length == 0) return text;
+        var values = new string[args.Length];
+        for (int i = 0; i < args.Length; i++) values[i] = ArgText(loc, args[i]);
+        return loc.Format(text, values);
+    }
+
+    static string ArgText(ILocalization loc, object? value) => value switch
+    {
+        null => "",
+        int i => loc.Number(i),
+        long l => loc.Number(l),
+        short s => loc.Number(s),
+        string s => s,
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    public void Refresh()
+    {
+        var text = Label;
+        if (text != null) text.Value = Compose();
+    }
+
+    protected override void OnEnable()
+    {
+        var loc = Localizations.Current;
+        if (!ReferenceEquals(subscribed, loc))
+        {
+            Unsubscribe();
+            subscribed = loc;
+            loc.LanguageChanged += Refresh;
+        }
+        Refresh();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        subscribed = null; // the copy subscribes for itself when it is enabled
+    }
+
+    void Unsubscribe()
+    {
+        if (subscribed != null) subscribed.LanguageChanged -= Refresh;
+        subscribed = null;
+    }
+
+    /// <summary>The text's label (added when it has none) set to show <paramref name="term"/>.</summary>
+    public static LocalizedLabel For(Text text, string term, params object[] values)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var label = text.GetComponent<LocalizedLabel>();
+        if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
+        label.Set(term, values);
+        return label;
+    }
+
+    /// <summary>As <see cref="For"/>, for a count joined to its noun.</summary>
+    public static LocalizedLabel ForPlural(Text text, string term, int n)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var label = text.GetComponent<LocalizedLabel>();
+        if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
+        label.SetPlural(term, n);
+        return label;
+    }
+}
