@@ -121,6 +121,36 @@ public sealed class PictureLevelTests : LevelPlayTest
         Assert.False(card.frontPanel.ActiveSelf);
     }
 
+    static GameObject? ColourTutorial()
+    {
+        var copy = PoolGameObjectsPanel.instance.Canvas_OtherPanels.Transform.Find(GameUI.ColorTutorial + "(Clone)");
+        return copy != null ? copy.GameObject : null;
+    }
+
+    // Whether the colour help was seen; whether the colour tutorial opens after the first and the second turn.
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, false)]
+    public void The_colour_tutorial_follows_the_card_s_first_turn_of_the_run_once_the_colour_help_was_seen(int seen, bool first, bool second)
+    {
+        GameUI.isColorHelpShowFirst = false;
+        Host.Store.SetInt(Keys.ColorHelpFirst, seen);
+        Play(TwoColours, 503);
+        var card = Card();
+        Assert.True(Host.RunUntil(() => card.frontPanel.ActiveSelf, 5f));
+        Host.RunFor(Home.FrontSeconds + Home.TurnSeconds + 0.1f);
+        Assert.Equal(first, ColourTutorial() != null);
+        Assert.True(GameUI.isColorHelpShowFirst);
+
+        // The next picture level of the same run: the card turns, nothing opens.
+        Play(TwoColours, 504);
+        card = Card();
+        Assert.True(Host.RunUntil(() => card.frontPanel.ActiveSelf, 5f));
+        Host.RunFor(Home.FrontSeconds + Home.TurnSeconds + 0.1f);
+        Assert.Equal(second, ColourTutorial() != null);
+        GameUI.isColorHelpShowFirst = false;
+    }
+
     [Fact]
     public void A_won_picture_swells_and_its_white_glow_fades_in_after_a_pause()
     {

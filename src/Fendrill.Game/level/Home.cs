@@ -72,8 +72,10 @@ public sealed class Home : Behaviour
         }
         if (frontPanel != null) frontPanel.SetActive(false);
         yield return sec0_3f;
-        // Once a run, when the colour help has been seen: where the colours go.
-        Seams.Reach("GameUI.ColorHelpPanelFirst");
+        // Once a run, when the colour help has been seen: where the colours go. The second
+        // flip-back of the same turn finds it done.
+        if (GameUI.instance != null) GameUI.instance.ColorHelpPanelFirst();
+        GameUI.isColorHelpShowFirst = true;
     }
 
     // The front shows the level's goal colours as pieces.
