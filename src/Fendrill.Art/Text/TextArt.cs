@@ -8,7 +8,8 @@ namespace Fendrill.Art;
 
 /// <summary>
 /// Shapes text with HarfBuzz and draws it into a bitmap tight to the text plus a small padding.
-/// Lines split on '\n' are centred on each other. The box is symmetric about the middle of the
+/// Lines split on '\n' (and, in a box that wraps, at the breaks of <see cref="LineBreaks"/>) are
+/// centred on each other, or kept to the box's start or end edge by each line's own direction. The box is symmetric about the middle of the
 /// capitals, so a centred bitmap puts a line of text visually in the middle of its slot, and every
 /// string of one style and script has the same height and baseline.
 /// Each character is drawn with the first face of the font chain that has it (marks, and the rest of
@@ -34,16 +35,23 @@ public sealed class TextArt
     }
 
     /// <summary>The shaped, placed glyph runs <see cref="Render"/> draws, in bitmap pixels.</summary>
-    public TextLayout Layout(TextStyle style, string text)
+    public TextLayout Layout(TextStyle style, string text) => Layout(style, text, TextBox.None);
+
+    /// <summary>The text broken and shrunk to its box, and each line kept to the box's side.</summary>
+    public TextLayout Layout(TextStyle style, string text, TextBox box)
     {
-        lock (gate) return Lay(style, text);
+        lock (gate) return Lay(style, text, box);
     }
 
-    public SKBitmap Render(TextStyle style, string text)
+    public SKBitmap Render(TextStyle style, string text) => Render(style, text, TextBox.None, out _);
+
+    /// <summary>Draws the text as <see cref="Layout(TextStyle, string, TextBox)"/> lays it out (at its shrunk size).</summary>
+    public SKBitmap Render(TextStyle style, string text, TextBox box, out TextLayout layout)
     {
         lock (gate)
         {
-            var layout = Lay(style, text);
+            layout = Lay(style, text, box);
+            style = style with { SizePx = layout.SizePx };
             var bitmap = SpriteArt.NewBitmap(layout.Width, layout.Height);
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
@@ -91,6 +99,19 @@ public sealed class TextArt
         }
     }
 
+    /// <summary>Whether the text's first line reads right to left (its first strong letter, a U+200F included, does).</summary>
+    public static bool StartsRightToLeft(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') return false;
+            var kind = Bidi.Classify(rune);
+            if (kind == Bidi.Kind.Rtl) return true;
+            if (kind == Bidi.Kind.Ltr) return false;
+        }
+        return false;
+    }
+
     /// <summary>Empty space around the text: room for the outline and for anti-aliasing.</summary>
     public static float Padding(TextStyle style) =>
         MathF.Ceiling(MathF.Max(0, style.OutlineWidth)) + MathF.Max(2f, MathF.Ceiling(style.SizePx * 0.06f));
@@ -113,10 +134,11 @@ public sealed class TextArt
     {
         public readonly List<Run> Runs = new();
         public bool Rtl;
+        public int Start, Length;            // in the original text
         public float Left, Right, Top, Bottom, X, Baseline;
     }
 
-    TextLayout Lay(TextStyle style, string text)
+    TextLayout Lay(TextStyle style, string text, TextBox box)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!(style.SizePx > 0) || float.IsInfinity(style.SizePx))
@@ -125,6 +147,39 @@ public sealed class TextArt
             throw new ArgumentOutOfRangeException(nameof(style), style.OutlineWidth, "outline width must be finite");
 
         var primary = fonts.Get(style.Font);
+        var block = Block(text, primary, style.SizePx, box);
+        float scale = 1;
+        if (box.Shrinks && !Fits(block, style.SizePx, box))
+        {
+            // The largest size that fits, to a hundredth; the smallest allowed when none does.
+            float lo = box.MinScale, hi = 1;
+            var best = Block(text, primary, style.SizePx * lo, box);
+            if (Fits(best, style.SizePx * lo, box))
+            {
+                while (hi - lo > 0.01f)
+                {
+                    float mid = (lo + hi) / 2;
+                    var tried = Block(text, primary, style.SizePx * mid, box);
+                    if (Fits(tried, style.SizePx * mid, box)) { lo = mid; best = tried; }
+                    else hi = mid;
+                }
+            }
+            scale = lo;
+            block = best;
+        }
+        var sized = style with { SizePx = style.SizePx * scale };
+        return Place(sized, block, box.Side, scale, Fits(block, sized.SizePx, box));
+    }
+
+    // The lines of a text at one size, with the vertical metrics of every face they use.
+    sealed class Shaped
+    {
+        public required List<Line> Lines;
+        public float Spacing, Half, Cap, Content;
+    }
+
+    Shaped Block(string text, SKTypeface primary, float size, TextBox box)
+    {
         var lines = new List<Line>();
         for (int start = 0; ; )
         {
@@ -132,7 +187,8 @@ public sealed class TextArt
             int end = nl < 0 ? text.Length : nl;
             int length = end - start;
             if (length > 0 && text[end - 1] == '\r') length--;   // Windows line ends
-            lines.Add(ShapeLine(text, start, length, primary, style.SizePx));
+            if (box.Breaks) Wrap(text, start, length, primary, size, box.Width, lines);
+            else lines.Add(ShapeLine(text, start, length, primary, size));
             if (nl < 0) break;
             start = nl + 1;
         }
@@ -141,12 +197,12 @@ public sealed class TextArt
         float ascent = 0, descent = 0, leading = 0, cap = 0;
         foreach (var (face, fake) in lines.SelectMany(l => l.Runs).Select(r => (r.Face, r.FakeBold)).Append((primary, false)).Distinct())
         {
-            using var font = MakeFont(face, style.SizePx, fake);
+            using var font = MakeFont(face, size, fake);
             var m = font.Metrics;
             ascent = MathF.Max(ascent, -m.Ascent);
             descent = MathF.Max(descent, m.Descent);
             leading = MathF.Max(leading, m.Leading);
-            if (face == primary) cap = m.CapHeight > 0 ? m.CapHeight : style.SizePx * 0.7f;
+            if (face == primary) cap = m.CapHeight > 0 ? m.CapHeight : size * 0.7f;
         }
         // A mark stacked past what the font declares still fits.
         foreach (var l in lines)
@@ -154,13 +210,56 @@ public sealed class TextArt
             ascent = MathF.Max(ascent, -l.Top);
             descent = MathF.Max(descent, l.Bottom);
         }
-        float spacing = ascent + descent + leading;
-        float half = MathF.Max(ascent - cap / 2, descent + cap / 2);
-        float pad = Padding(style);
+        return new Shaped
+        {
+            Lines = lines,
+            Spacing = ascent + descent + leading,
+            Half = MathF.Max(ascent - cap / 2, descent + cap / 2),
+            Cap = cap,
+            Content = lines.Max(l => l.Right - l.Left),
+        };
+    }
 
-        float content = lines.Max(l => l.Right - l.Left);
+    // Inside the box: every line within the width, and the lines one em tall each, spaced by the
+    // font's pitch, within the height (the box is the designer's line slot, not the ink's reach).
+    static bool Fits(Shaped b, float size, TextBox box) =>
+        (box.Width <= 0 || b.Content <= box.Width + 0.5f) &&
+        (box.Height <= 0 || (b.Lines.Count - 1) * b.Spacing + size <= box.Height + 0.5f);
+
+    // Greedy breaking: each line takes the most text up to a break that fits the width; a piece
+    // with no break that fits stays whole (and overflows, for the shrinking to mend).
+    void Wrap(string text, int start, int length, SKTypeface primary, float size, float width, List<Line> into)
+    {
+        int end = start + length;
+        var breaks = LineBreaks.Find(text, start, length);
+        int pos = start;
+        while (true)
+        {
+            var rest = ShapeLine(text, pos, end - pos, primary, size);
+            var ahead = breaks.Where(b => b.Cut > pos && b.Resume < end).ToList();
+            if (ahead.Count == 0 || rest.Right - rest.Left <= width) { into.Add(rest); return; }
+            int lo = 0, hi = ahead.Count - 1, pick = -1;
+            Line? picked = null;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                var tried = ShapeLine(text, pos, ahead[mid].Cut - pos, primary, size);
+                if (tried.Right - tried.Left <= width) { pick = mid; picked = tried; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            if (picked == null) { pick = 0; picked = ShapeLine(text, pos, ahead[0].Cut - pos, primary, size); }
+            into.Add(picked);
+            pos = ahead[pick].Resume;
+        }
+    }
+
+    TextLayout Place(TextStyle style, Shaped b, TextSide side, float scale, bool fits)
+    {
+        var lines = b.Lines;
+        float pad = Padding(style);
+        float content = b.Content;
         float exactW = content + 2 * pad;
-        float exactH = (lines.Count - 1) * spacing + 2 * half + 2 * pad;
+        float exactH = (lines.Count - 1) * b.Spacing + 2 * b.Half + 2 * pad;
         int width = Math.Max(1, (int)MathF.Ceiling(exactW));
         int height = Math.Max(1, (int)MathF.Ceiling(exactH));
 
@@ -170,8 +269,10 @@ public sealed class TextArt
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            l.X = ox + pad + (content - (l.Right - l.Left)) / 2 - l.Left;
-            l.Baseline = oy + pad + half + cap / 2 + i * spacing;
+            float spare = content - (l.Right - l.Left);
+            float shift = side == TextSide.Centre ? spare / 2 : (side == TextSide.Start) != l.Rtl ? 0 : spare;
+            l.X = ox + pad + shift - l.Left;
+            l.Baseline = oy + pad + b.Half + b.Cap / 2 + i * b.Spacing;
             var runs = new List<GlyphRun>(l.Runs.Count);
             foreach (var r in l.Runs)
             {
@@ -179,9 +280,9 @@ public sealed class TextArt
                 runs.Add(new GlyphRun(r.Face, fonts.NameOf(r.Face), r.FakeBold, r.Rtl, r.Script.ToString(),
                     r.Start, r.Length, r.Glyphs, points, r.Clusters, r.Advance));
             }
-            placed.Add(new TextLine(l.Rtl, runs, l.Baseline));
+            placed.Add(new TextLine(l.Rtl, runs, l.Baseline, l.X + l.Left, l.Right - l.Left, l.Start, l.Length));
         }
-        return new TextLayout(width, height, placed);
+        return new TextLayout(width, height, placed, style.SizePx, scale, pad, fits);
     }
 
     // One character of a line, after the ones no face can draw are left out.
@@ -197,7 +298,7 @@ public sealed class TextArt
     Line ShapeLine(string text, int start, int length, SKTypeface primary, float size)
     {
         var chars = Pick(text, start, length, primary, out var clean, out var cleanToOrig);
-        var line = new Line();
+        var line = new Line { Start = start, Length = length };
         if (chars.Count == 0) return line;
 
         var kinds = chars.Select(c => c.Kind).ToArray();

@@ -8,30 +8,56 @@ namespace Fendrill.Art;
 /// </summary>
 public sealed class TextLayout
 {
-    internal TextLayout(int width, int height, IReadOnlyList<TextLine> lines)
+    internal TextLayout(int width, int height, IReadOnlyList<TextLine> lines, float sizePx, float scale, float padding, bool fits)
     {
         Width = width;
         Height = height;
         Lines = lines;
+        SizePx = sizePx;
+        Scale = scale;
+        Padding = padding;
+        Fits = fits;
     }
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The size the text is drawn at: the style's, times <see cref="Scale"/>.</summary>
+    public float SizePx { get; }
+    /// <summary>How far the text shrank to fit its box (1 when it did not).</summary>
+    public float Scale { get; }
+    /// <summary>The empty margin around the ink, at the drawn size.</summary>
+    public float Padding { get; }
+    /// <summary>Whether the text is inside its box (always, without one).</summary>
+    public bool Fits { get; }
+    /// <summary>The first line's direction: which edge a start-aligned text keeps to.</summary>
+    public bool RightToLeft => Lines.Count > 0 && Lines[0].RightToLeft;
     public IReadOnlyList<TextLine> Lines { get; }
 
     /// <summary>Every run of every line, top line first, each line left to right.</summary>
     public IEnumerable<GlyphRun> Runs => Lines.SelectMany(l => l.Runs);
 }
 
-/// <summary>One line of the text (split on '\n'): its runs in visual order, left to right.</summary>
+/// <summary>One line of the text (split on '\n' or broken to the box): its runs in visual order, left to right.</summary>
 public sealed class TextLine
 {
-    internal TextLine(bool rightToLeft, IReadOnlyList<GlyphRun> runs, float baseline)
+    internal TextLine(bool rightToLeft, IReadOnlyList<GlyphRun> runs, float baseline, float left, float width, int start, int length)
     {
+        Left = left;
+        Start = start;
+        Length = length;
         RightToLeft = rightToLeft;
         Runs = runs;
         Baseline = baseline;
+        Width = width;
     }
+
+    /// <summary>The stretch of the laid-out text (UTF-16 indices) the line shows, without the spaces it broke at.</summary>
+    public int Start { get; }
+    public int Length { get; }
+    /// <summary>Where the line's ink and advance begin, in bitmap pixels.</summary>
+    public float Left { get; }
+    /// <summary>The line's ink and advance, in pixels.</summary>
+    public float Width { get; }
 
     /// <summary>The line's own direction: right to left when its first strong letter is.</summary>
     public bool RightToLeft { get; }

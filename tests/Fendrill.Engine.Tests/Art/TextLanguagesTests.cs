@@ -74,6 +74,13 @@ public class TextLanguagesTests : IClassFixture<FontsFixture>
     [InlineData("المستوى ١٢", true, new[] { "١٢", "المستوى" })]
     [InlineData("Score: نقاط 120 جديدة!", false, new[] { "Score:", "جديدة", "120", "نقاط", "!" })]
     [InlineData("Level 12: مكتمل", false, new[] { "Level 12:", "مكتمل" })]
+    [InlineData("الوقت 12:05 متبقي", true, new[] { "متبقي", "12:05", "الوقت" })]
+    [InlineData("ينتهي في 01:02:03", true, new[] { "01:02:03", "في", "ينتهي" })]
+    [InlineData("المراحل 3/10", true, new[] { "3/10", "المراحل" })]
+    [InlineData("اربح +100 عملة", true, new[] { "عملة", "+100", "اربح" })]
+    [InlineData("مضاعف X4 الآن", true, new[] { "الآن", "X4", "مضاعف" })]
+    [InlineData("النقاط 12 450", true, new[] { "12 450", "النقاط" })]
+    [InlineData("\u200FFendrill لعبة ممتعة", true, new[] { "ممتعة", "لعبة", "Fendrill" })]   // the mark a right-to-left table puts first
     public void Bidi_places_runs_right_to_left_and_numbers_left_to_right(string line, bool rtl, string[] leftToRight)
     {
         var layout = text.Layout(Regular40, line);
