@@ -428,9 +428,7 @@ public sealed class DrawListRenderer
         // A box seen at a slant squeezes the label across, as it squeezes the box.
         float squeeze = c.TextAspect > 0 && float.IsFinite(c.TextAspect) ? c.TextAspect : 1f;
         float w = tex.Width * k * squeeze, h = tex.Height * k, pad = made.Value.Padding * k;
-        // The bitmap has padding around the ink; an edge alignment puts the ink, not the padding, on the edge.
-        float ox = Column(t.Align) switch { 0 => -pad * squeeze, 1 => (boxW - w) / 2, _ => boxW - w + pad * squeeze };
-        float oy = Row(t.Align) switch { 0 => -pad, 1 => (boxH - h) / 2, _ => boxH - h + pad };
+        var (ox, oy) = TextOrigin(t.Align, Fendrill.Art.TextArt.StartsRightToLeft(t.Text), boxW, boxH, w, h, pad * squeeze, pad);
 
         var origin = c.P0 + ex * ox + ey * oy;
         bool upright = MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(ey.Y - 1) < 1e-4f;
@@ -448,6 +446,20 @@ public sealed class DrawListRenderer
         p2 = origin + tw + th;
         p3 = origin + th;
         return true;
+    }
+
+    /// <summary>
+    /// Where a text bitmap of w × h goes in its box, from the box's top-left corner. The bitmap has
+    /// padding around the ink, so an edge alignment puts the ink, not the padding, on the edge.
+    /// Left and Right are the start and end edges: a right-to-left text aligned Left ends at the right.
+    /// </summary>
+    public static (float X, float Y) TextOrigin(TextAlign align, bool rightToLeft, float boxW, float boxH, float w, float h, float padX, float padY)
+    {
+        int column = Column(align);
+        if (rightToLeft && column != 1) column = 2 - column;
+        float ox = column switch { 0 => -padX, 1 => (boxW - w) / 2, _ => boxW - w + padX };
+        float oy = Row(align) switch { 0 => -padY, 1 => (boxH - h) / 2, _ => boxH - h + padY };
+        return (ox, oy);
     }
 
     static int Column(TextAlign a) => (int)a % 3;

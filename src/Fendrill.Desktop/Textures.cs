@@ -24,7 +24,9 @@ public sealed class Textures : IDisposable
     readonly record struct SpriteKey(string Name, int Width, int Height, bool Repeat);
 
     /// <summary>Text keyed without alpha: a fading label reuses one texture and is faded by the tint.</summary>
-    readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba);
+    // A text in a box that breaks or shrinks keys on the box too, at the painted size.
+    readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba,
+        int BoxW = 0, int BoxH = 0, bool Wrap = false, int MinScaleHundredths = 100, int Side = 0);
 
     public readonly record struct TextTexture(Region Region, float Padding);
 
@@ -131,6 +133,9 @@ public sealed class Textures : IDisposable
         int outlineTenths = payload.OutlineWidthPx > 0 && oa > 0 ? (int)MathF.Round(payload.OutlineWidthPx * 10) : 0;
         var key = new TextKey(payload.Text, payload.Font ?? FontLibrary.Regular, sizePx,
             (uint)(r << 16 | g << 8 | b), outlineTenths, outlineTenths == 0 ? 0 : (uint)(or << 24 | og << 16 | ob << 8 | oa));
+        var box = BoxFor(payload, sizePx);
+        if (box != TextBox.None)   // the side only matters to text of several lines, but keying on it is cheap
+            key = key with { BoxW = (int)box.Width, BoxH = (int)box.Height, Wrap = box.Wrap, MinScaleHundredths = (int)MathF.Round(box.MinScale * 100), Side = (int)box.Side };
         if (textPages.TryGet(key, out var region, out float padding)) return new TextTexture(region, padding);
         if (texts.TryGet(key, out var cached)) return cached;
 
@@ -139,10 +144,10 @@ public sealed class Textures : IDisposable
         TextTexture made;
         try
         {
-            using var bitmap = textArt.Render(style, payload.Text);
+            using var bitmap = textArt.Render(style, payload.Text, box, out var layout);
             Painted++;
             TextsMade++;
-            float pad = TextArt.Padding(style);
+            float pad = layout.Padding;
             if (textPages.Add(key, bitmap, pad) is Region placed) return new TextTexture(placed, pad);
             made = new TextTexture(Region.Whole(Upload(bitmap)), pad);
         }
@@ -153,6 +158,19 @@ public sealed class Textures : IDisposable
         }
         texts.Add(key, made);
         return made;
+    }
+
+    /// <summary>
+    /// The box a wrapping or shrinking text is laid out in, at the painted size (whole pixels, so a
+    /// size tween reuses its textures); each line keeps to the side its alignment names.
+    /// </summary>
+    public static TextBox BoxFor(TextPayload payload, int sizePx)
+    {
+        var side = ((int)payload.Align % 3) switch { 0 => TextSide.Start, 1 => TextSide.Centre, _ => TextSide.End };
+        if (!payload.Wrap && !(payload.MinScale < 1f)) return TextBox.None with { Side = side };
+        float k = payload.SizePx > 0 ? sizePx / payload.SizePx : 1;
+        return new TextBox(MathF.Floor(MathF.Max(0, payload.BoxWidthPx * k)), MathF.Floor(MathF.Max(0, payload.BoxHeightPx * k)),
+            payload.Wrap, Math.Clamp(payload.MinScale, 0.1f, 1f), side);
     }
 
     static (byte, byte, byte, byte) Bytes(Color c) =>

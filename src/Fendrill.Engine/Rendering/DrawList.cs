@@ -17,8 +17,13 @@ public enum FillKind
 
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>What a front end needs to draw a line of text: the string and how it looks.</summary>
-public sealed record TextPayload(string Text, string Font, float SizePx, Color Color, TextAlign Align, float OutlineWidthPx, Color OutlineColor);
+/// <summary>
+/// What a front end needs to draw a text: the string and how it looks. A text that wraps or may
+/// shrink carries its box in window pixels (0 otherwise): it breaks inside BoxWidthPx and shrinks,
+/// down to MinScale of its size, to fit the box.
+/// </summary>
+public sealed record TextPayload(string Text, string Font, float SizePx, Color Color, TextAlign Align, float OutlineWidthPx, Color OutlineColor,
+    float BoxWidthPx = 0, float BoxHeightPx = 0, bool Wrap = false, float MinScale = 1f);
 
 /// <summary>
 /// One thing to draw, already placed on the screen: four corners in window pixels with y

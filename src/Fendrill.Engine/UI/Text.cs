@@ -3,7 +3,8 @@ using M4 = System.Numerics.Matrix4x4;
 namespace Fendrill.Engine;
 
 /// <summary>
-/// A plain string (no markup) laid out by the desktop inside the rect transform's rectangle.
+/// A plain string (no markup) laid out by the desktop inside the rect transform's rectangle; with
+/// <see cref="Wrap"/> or a <see cref="MinScale"/> under 1 it breaks or shrinks to stay inside it.
 /// The font size is in canvas units and scales with the transform; the draw command carries
 /// it in window pixels, with the outline of an <see cref="Outline"/> on the same object.
 /// </summary>
@@ -53,11 +54,21 @@ public sealed class Text : Graphic
             outlineColor.A *= color.A;
         }
 
+        // The box only matters to a text that wraps or shrinks; the others keep one payload per look.
+        float boxW = 0, boxH = 0, minScale = float.IsFinite(MinScale) ? Math.Clamp(MinScale, 0.1f, 1f) : 1f;
+        if (Wrap || minScale < 1f)
+        {
+            float across = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            boxW = rt.Rect.Width * across;
+            boxH = rt.Rect.Height * pxPerUnit;
+        }
+
         // Same look as last frame: hand over the same payload (the desktop caches by it).
         var p = cached;
         if (p is null || p.Text != value || p.Font != Font || p.SizePx != sizePx || p.Color != color || p.Align != Alignment ||
-            p.OutlineWidthPx != outlinePx || p.OutlineColor != outlineColor)
-            cached = p = new TextPayload(value, Font ?? Regular, sizePx, color, Alignment, outlinePx, outlineColor);
+            p.OutlineWidthPx != outlinePx || p.OutlineColor != outlineColor ||
+            p.BoxWidthPx != boxW || p.BoxHeightPx != boxH || p.Wrap != Wrap || p.MinScale != minScale)
+            cached = p = new TextPayload(value, Font ?? Regular, sizePx, color, Alignment, outlinePx, outlineColor, boxW, boxH, Wrap, minScale);
         context.AddText(m, rt.Rect, p);
     }
 

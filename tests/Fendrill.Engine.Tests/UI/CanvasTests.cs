@@ -117,4 +117,24 @@ public class CanvasTests : RenderTest
         text.Value = "";
         Assert.Empty(Draw());
     }
+
+    [Theory]
+    [InlineData(true, 1f, true)]
+    [InlineData(false, 0.7f, true)]
+    [InlineData(false, 1f, false)]   // neither: no box, so the label keeps its one texture per look
+    public void A_text_that_wraps_or_shrinks_carries_its_box_in_window_pixels(bool wrap, float minScale, bool boxed)
+    {
+        var hud = MakeCanvas("Hud", RenderMode.ScreenSpaceCamera);
+        var text = GameObject.CreateChild("help", hud.Transform).AddComponent<Text>();
+        text.Value = "Collect every goal";
+        text.Wrap = wrap;
+        text.MinScale = minScale;
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(300, 120);
+        text.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        var payload = Assert.Single(Draw()).Text!;
+        Assert.Equal((wrap, minScale), (payload.Wrap, payload.MinScale));
+        Assert.Equal(boxed ? 300 * 0.5f * 0.5f : 0, payload.BoxWidthPx, 3);
+        Assert.Equal(boxed ? 120 * 0.5f * 0.5f : 0, payload.BoxHeightPx, 3);
+    }
 }
