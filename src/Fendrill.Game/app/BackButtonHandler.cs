@@ -245,7 +245,9 @@ public sealed class BackButtonHandler : Behaviour
         var lm = LevelManager.THIS;
         var gc = GameController.instance;
         if (lm == null || panel == null) return;
-        if ((gc != null && panel == gc.levelQuit) || panel == lm.menuPauseUI || panel.Name == PausePanelName)
+        var help = panel.GetComponent<Tutorial>();
+        if (help != null) help.Closed();
+        else if ((gc != null && panel == gc.levelQuit) || panel == lm.menuPauseUI || panel.Name == PausePanelName)
             lm.gameStatus = GameState.Playing;
         else if (gc != null && panel == gc.buyMovesPanel && lm.Limit <= 0)
         {

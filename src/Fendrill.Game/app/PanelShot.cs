@@ -197,7 +197,7 @@ public static class PanelShot
         new[] { AnimationManager.MenuPlay, AnimationManager.MenuPause, AnimationManager.PreFailed, PreFailed4Shot, TreasureWarningShot,
           AnimationManager.MenuFailed, MenuFailedVideoShot, AnimationManager.MenuComplete,
           QuitPanel.Name, "inAppPanelShop", "bestOfferPanel", "vipPanelPurchase", "VipRewardPanel", PiggyBannerShot, GameOverOfferScene.PanelName,
-          PictureScene.PanelName }.Concat(MapPanels.Keys).ToArray();
+          PictureScene.PanelName, Tutorial.Name, TutorialScene.BoostInfoName }.Concat(MapPanels.Keys).ToArray();
 
     public static bool IsMapPanel(string name) => MapPanels.ContainsKey(name);
 
@@ -349,6 +349,7 @@ public sealed class PanelShotDriver : Behaviour
                 break;
             case GameOverOfferScene.PanelName: done = GameOverOfferScene.OpenShot(); break;
             case PictureScene.PanelName: PictureScene.OpenFillShot(lm); break;
+            case Tutorial.Name: case TutorialScene.BoostInfoName: TutorialScene.OpenShot(panel); break;
             case AnimationManager.MenuComplete:
                 // Shown only: the win sequence is what saves a win.
                 LevelManager.Score = lm.star3;

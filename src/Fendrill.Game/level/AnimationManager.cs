@@ -446,22 +446,34 @@ public sealed class AnimationManager : Behaviour
         if (sounds != null) sounds.playSoundEffect(sounds.click);
     }
 
+    /// <summary>
+    /// The pause panel's help: the paged help, on the back-key stack so the key closes it too;
+    /// every way of closing it plays the level again (<see cref="Tutorial.Closed"/>).
+    /// </summary>
     public void Info()
     {
         var lm = LM;
         if (lm != null && lm.canvasGlobalUI != null)
         {
-            var tutorial = lm.canvasGlobalUI.Transform.Find("Tutorial");
-            if (tutorial != null) tutorial.GameObject.SetActive(true);
+            var tutorial = lm.canvasGlobalUI.Transform.Find(Tutorial.Name);
+            if (tutorial != null)
+            {
+                tutorial.GameObject.SetActive(true);
+                BackButtonHandler.AddManally(tutorial.GameObject);
+            }
         }
+        if (lm != null) BackButtonHandler.closeManually(lm.menuPauseUI);
         CloseMenu();
     }
 
+    /// <summary>The booster bar's "i": the boosters' information, which the back key closes too.</summary>
     public void ShowInfo()
     {
         if (LM == null) return;
-        var info = LM.Transform.Find("BoostInfo");
-        if (info != null) info.GameObject.SetActive(true);
+        var info = LM.Transform.Find(TutorialScene.BoostInfoName);
+        if (info == null) return;
+        info.GameObject.SetActive(true);
+        BackButtonHandler.AddManally(info.GameObject);
     }
 
     public void GoRate()

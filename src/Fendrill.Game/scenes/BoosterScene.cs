@@ -86,6 +86,7 @@ public static class BoosterScene
         booster.truck = buttons[1];
         booster.vacuum = buttons[2];
         booster.bucket = buttons[3];
+        TutorialScene.BoosterInfoButton(bar, lm);
     }
 
     // Children, in this order: 0 the tool, 1 the count badge, 2 the name, 3 the glow (hidden).

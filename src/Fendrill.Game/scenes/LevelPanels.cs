@@ -290,12 +290,13 @@ public static class LevelPanels
         var pause = Panel(canvas, AnimationManager.MenuPause, "Paused", new Vector2(820, 900), staticDim: true);
         lm.menuPauseUI = pause.Root;
         T(Wide(pause.Frame.Transform, "Resume", GreenButton, "Resume", new Vector2(0, 160), Click(pause.Manager, pause.Manager.Play)));
-        var sound = Round(pause.Frame.Transform, "Sound", RoundViolet, SoundIcon, 170, new Vector2(-130, -60), null);
+        var sound = Round(pause.Frame.Transform, "Sound", RoundViolet, SoundIcon, 170, new Vector2(-220, -60), null);
         gc.psoundOff = Picture(sound.Transform, "off", OffIcon, new Vector2(150, 150), Vector2.Zero).GameObject;
         sound.OnClick.AddListener(Click(pause.Manager, () => pause.Manager.SoundOff(gc.psoundOff)));
-        var music = Round(pause.Frame.Transform, "Music", RoundViolet, MusicIcon, 170, new Vector2(130, -60), null);
+        var music = Round(pause.Frame.Transform, "Music", RoundViolet, MusicIcon, 170, new Vector2(0, -60), null);
         gc.pmusicOff = Picture(music.Transform, "off", OffIcon, new Vector2(150, 150), Vector2.Zero).GameObject;
         music.OnClick.AddListener(Click(pause.Manager, () => pause.Manager.MusicOff(gc.pmusicOff)));
+        TutorialScene.PauseHelpButton(pause, new Vector2(220, -60));
         var quit = Wide(pause.Frame.Transform, "Quit", OrangeButton, "", new Vector2(0, -270), null, 360);
         Picture(quit.Transform, "icon", QuitIcon, new Vector2(110, 110), new Vector2(0, 6));
         quit.OnClick.AddListener(Click(pause.Manager, () =>

@@ -24,10 +24,11 @@ public static class TutorialScene
         ColorTutorialCaption = "Collect these colours to colour the picture", OkCaption = "OK";
 
     /// <summary>Every term these screens show, with the twenty help texts, for the translations.</summary>
-    public static readonly string[] Terms = new[]
+    public static string[] Terms => new[]
     {
         RocketCaption, TntCaption, CubeCaption, ColorHelpCaption, ColorTutorialCaption, OkCaption, TutorialManager.Line, TutorialManager.TapLine,
-    }.Concat(GameUI.HelpTexts.Values).ToArray();
+        BackCaption, NextCaption, BoostersTitle,
+    }.Concat(PageTitles).Concat(PageLines).Concat(GameUI.HelpTexts.Values).Distinct().ToArray();
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
@@ -49,6 +50,100 @@ public static class TutorialScene
         BuildHelpPanel(gameUI, ui.Transform);
         BuildCoinPill(gameUI, lm.gc, ui.Transform);
         BuildHandTutorial();
+        BuildPagedHelp(ui.Transform);
+        BuildBoostInfo(lm);
+    }
+
+    // ---- the paged help and the boosters' information ----
+
+    public const string BoostInfoName = "BoostInfo", HelpButtonName = "Help", InfoButtonName = "Info";
+    public const string BackCaption = "Back", NextCaption = "Next", BoostersTitle = "Boosters";
+
+    public static readonly string[] PageTitles = { "Match 3", "Rocket", "Package", "Colour cube", "Combinations", "Boosters" };
+    public static readonly string[] PageLines =
+    {
+        "Swap two pieces to make a line of 3.", "Match 4 in a row to make a rocket.", "Match 5 in an L or a T to make a package.",
+        "Match 5 in a row to make a colour cube.", "Swap two specials together for a bigger blast.", "Stuck? A booster clears the way.",
+    };
+
+    /// <summary>The level's canvas draws at 10; the boosters' information sits just under it, over the bar and the board.</summary>
+    const int BoostInfoOrder = 9;
+
+    static void BuildPagedHelp(Transform canvas)
+    {
+        // A static dim, as the pause panel has: the level stands still under it, and a fade would never run.
+        var p = LevelPanels.Panel(canvas, Tutorial.Name, null, new Vector2(960, 1320), staticDim: true);
+        var frame = p.Frame.Transform;
+        var help = p.Root.AddComponent<Tutorial>();
+        help.resume = p.Manager;
+        help.sprites = TutorialArt.Pages.Select(s => (Sprite?)s).ToArray();
+        help.titles = PageTitles;
+        help.lines = PageLines;
+        help.title = LevelPanels.Label(frame, "title", "", LevelPanels.TitleSize, new Vector2(820, 150),
+            new Vector2(0, LevelPanels.TitleY(1320, LevelPanels.TitleSize)), Gold);
+        help.image = LevelPanels.Picture(frame, "image", null, new Vector2(TutorialArt.PageWidth, TutorialArt.PageHeight), new Vector2(0, 150));
+        help.line = LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200));
+        LevelPanels.Wide(frame, "Back", LevelPanels.OrangeButton, T(BackCaption), new Vector2(-220, -440), LevelPanels.Click(p.Manager, help.Back), 380);
+        LevelPanels.Wide(frame, "Next", LevelPanels.GreenButton, T(NextCaption), new Vector2(220, -440), LevelPanels.Click(p.Manager, help.Next), 380);
+        // The close gives the level back to play, which clicks by itself.
+        LevelPanels.CloseCross(p, help.Close);
+    }
+
+    /// <summary>The pause panel's help button, in the row of its switches.</summary>
+    internal static Button PauseHelpButton(LevelPanels.Made pause, Vector2 at) =>
+        LevelPanels.Round(pause.Frame.Transform, HelpButtonName, LevelPanels.RoundViolet, TutorialArt.Question, 170, at,
+            LevelPanels.Click(pause.Manager, pause.Manager.Info));
+
+    /// <summary>The booster bar's "i", at the bottom right where the pause button stands on the left.</summary>
+    internal static void BoosterInfoButton(RectTransform bar, LevelManager lm)
+    {
+        var button = LevelPanels.Round(bar.Transform, InfoButtonName, LevelPanels.RoundViolet, TutorialArt.Info, 120,
+            new Vector2(BarRight, -BoosterScene.BarY + 110), null);
+        var manager = button.GameObject.AddComponent<AnimationManager>();
+        button.OnClick.AddListener(LevelPanels.Click(manager, manager.ShowInfo));
+    }
+
+    // The button's centre from the bar's, across: as far from the right edge as the pause button is from the left.
+    const float BarRight = 540 - 110;
+
+    // On the level controller's object, where the bar's "i" finds it: each booster's tool, name and what it does.
+    static void BuildBoostInfo(LevelManager lm)
+    {
+        var size = new Vector2(940, 1240);
+        var p = LevelPanels.Panel(lm.Transform, BoostInfoName, BoostersTitle, size);
+        var canvas = p.Root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = BoostInfoOrder;
+        var frame = p.Frame.Transform;
+        for (int i = 0; i < Booster.Ids.Length; i++)
+        {
+            string id = Booster.Ids[i];
+            float y = 280 - i * 215;
+            LevelPanels.Picture(frame, "icon" + i, BoosterArt.Icon(id), new Vector2(150, 150), new Vector2(-310, y));
+            var name = LevelPanels.Label(frame, "name" + i, T(id), 52, new Vector2(600, 70), new Vector2(90, y + 48), Gold);
+            name.Alignment = TextAlign.MiddleLeft;
+            var line = LevelPanels.Label(frame, "line" + i, Wrap(T(BoosterScene.InformationTerms[i]), 30), 40, new Vector2(600, 110), new Vector2(90, y - 30));
+            line.Alignment = TextAlign.MiddleLeft;
+        }
+        LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
+    }
+
+    // ---- screenshots ----
+
+    /// <summary>Opens the paged help as the pause panel's help button does, or the boosters' information as the bar's "i" does.</summary>
+    public static void OpenShot(string panel)
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null || lm.menuPauseUI == null) return;
+        var manager = lm.menuPauseUI.GetComponent<AnimationManager>()!;
+        if (panel == BoostInfoName)
+        {
+            manager.ShowInfo();
+            return;
+        }
+        var events = GameObject.FindObjectOfType<GUIEvents>();
+        if (events != null) events.Pause();
+        manager.Info();
     }
 
     // ---- the first level's hand tutorial ----
@@ -318,6 +413,13 @@ public static class TutorialArt
     /// puts the fingertip (painted at 26 % across, 4 % from the top) on the piece.
     /// </summary>
     public static readonly Sprite Hand = Sprite.Create("tutorial_hand", 224, 272, new Vector2(0.259f + 0.5f / 1.4f, 0.963f - 1f / 1.7f), 160);
+
+    public const int PageWidth = 800, PageHeight = 520;
+
+    /// <summary>The paged help's six pages: match, rocket, package, colour cube, combinations, boosters.</summary>
+    public static readonly Sprite[] Pages = Enumerable.Range(1, 6).Select(n => Ui("help_page_" + n, PageWidth, PageHeight)).ToArray();
+
+    public static readonly Sprite Question = Ui("help_question", 128, 128), Info = Ui("help_info", 128, 128);
 
     /// <summary>The hole the dim leaves over a hinted cell; stretched to the cell.</summary>
     public static readonly Sprite Hole = Sprite.Create("tutorial_cutout", 128, 128, new Vector2(0.5f, 0.5f), 128);
