@@ -138,6 +138,8 @@ public sealed record DesktopOptions
                                 through the sign-in dialog, on the server in use;
                                 PictureFill the win's colouring of the picture level of
                                 --level (--level 501 --frames 150: during its glow)
+                                Tutorial the pause panel's paged help, BoostInfo the booster
+                                bar's information on the boosters (--frames 330: at rest)
           --spin                with --panel SpinPanel: the wheel starts turning at the panel's
                                 first frame (--frames 150: mid-turn; 400: the prize's pop and toast)
           --showcase NAME       developer option: a fixed 9 x 9 board with a fixed seed, saving
