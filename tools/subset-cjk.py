@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Makes the fonts in assets/fonts from Debian's Noto packages.
 
-    python3 tools/subset-cjk.py            # rebuild the CJK subset from assets/i18n/*
+    python3 tools/subset-cjk.py            # rebuild the CJK subsets from assets/i18n/*
     python3 tools/subset-cjk.py --seed     # rewrite assets/i18n/cjk-seed.txt, then rebuild
     python3 tools/subset-cjk.py --noto     # also re-copy the six Noto Sans faces (hints stripped)
 
@@ -9,7 +9,14 @@ Needs fonttools (pyftsubset) and the fonts-noto-core and fonts-noto-cjk packages
 says how to get them. The CJK face holds only characters that the faces before it in the
 fallback chain (Noto Sans, Noto Sans Arabic, Noto Sans Devanagari) lack, so Latin, digits and
 punctuation in CJK lines keep coming from Noto Sans whatever the term tables hold.
+
+The term tables (*.json) are parsed and their decoded strings read, so a character written as an
+escape counts; other files (cjk-seed.txt) are read as plain text. A second face, cut from Noto Sans
+CJK JP, holds the Han characters and CJK punctuation of ja.json (and of the Japanese interface
+strings below): the game draws those with it while the interface is in Japanese, so kanji take
+their Japanese forms.
 """
+import json
 import argparse
 import os
 import shutil
@@ -31,9 +38,11 @@ FONTS = os.path.join(ROOT, "assets", "fonts")
 I18N = os.path.join(ROOT, "assets", "i18n")
 SEED = os.path.join(I18N, "cjk-seed.txt")
 OUTPUT = os.path.join(FONTS, "NotoSansCJKsc-Subset.otf")
+OUTPUT_JP = os.path.join(FONTS, "NotoSansCJKjp-Subset.otf")
 
 CJK_SOURCE = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
 CJK_FAMILY = "Noto Sans CJK SC"
+CJK_FAMILY_JP = "Noto Sans CJK JP"
 NOTO_DIR = "/usr/share/fonts/truetype/noto"
 NOTO_FACES = [
     "NotoSans-Regular.ttf", "NotoSans-Bold.ttf",
@@ -130,14 +139,52 @@ def write_seed():
     print(f"wrote {os.path.relpath(SEED, ROOT)}")
 
 
+def strings_of(value):
+    """Every string in a parsed table: keys, values, plural forms, lists."""
+    if isinstance(value, str):
+        yield value
+    elif isinstance(value, dict):
+        for k, v in value.items():
+            yield k
+            yield from strings_of(v)
+    elif isinstance(value, list):
+        for v in value:
+            yield from strings_of(v)
+
+
+def read_text(path):
+    with open(path, encoding="utf-8") as f:
+        raw = f.read()
+    if not path.endswith(".json"):
+        return raw
+    try:
+        return "".join(strings_of(json.loads(raw)))
+    except json.JSONDecodeError as e:
+        sys.exit(f"{os.path.relpath(path, ROOT)} is not valid JSON: {e}")
+
+
 def wanted_characters():
-    """Every character of every text file in assets/i18n."""
+    """Every character of every text file in assets/i18n (a table's decoded strings)."""
     chars = set()
     files = sorted(p for p in os.listdir(I18N) if os.path.isfile(os.path.join(I18N, p)) and not p.startswith("."))
     for name in files:
-        with open(os.path.join(I18N, name), encoding="utf-8") as f:
-            chars.update(f.read())
+        chars.update(read_text(os.path.join(I18N, name)))
     return files, chars
+
+
+def japanese_form(ch):
+    """What the game draws with the Japanese face: Han characters and CJK punctuation."""
+    c = ord(ch)
+    return (0x3000 <= c <= 0x303F or 0xFF01 <= c <= 0xFF65 or 0x3400 <= c <= 0x4DBF or 0x4E00 <= c <= 0x9FFF
+            or 0xF900 <= c <= 0xFAFF or 0x20000 <= c <= 0x3134F)
+
+
+def japanese_characters():
+    chars = set(UI_STRINGS["ja"])
+    table = os.path.join(I18N, "ja.json")
+    if os.path.exists(table):
+        chars.update(read_text(table))
+    return sorted(c for c in chars if japanese_form(c) and drawable(c))
 
 
 def drawable(ch):
@@ -145,12 +192,30 @@ def drawable(ch):
     return not (ch.isspace() or unicodedata.category(ch) in ("Cc", "Cf", "Cs", "Co", "Cn"))
 
 
-def cjk_face_index():
+def cjk_face_index(family=CJK_FAMILY):
     collection = TTCollection(CJK_SOURCE, lazy=True)
     for i, face in enumerate(collection.fonts):
-        if face["name"].getDebugName(1) == CJK_FAMILY:
+        if face["name"].getDebugName(1) == family:
             return i, face.getBestCmap()
-    sys.exit(f"no face named '{CJK_FAMILY}' in {CJK_SOURCE}")
+    sys.exit(f"no face named '{family}' in {CJK_SOURCE}")
+
+
+def cut(index, keep, output):
+    with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as f:
+        f.write("".join(keep))
+        text_file = f.name
+    try:
+        subprocess.run([
+            "pyftsubset", CJK_SOURCE, f"--font-number={index}", f"--text-file={text_file}",
+            # Keep every name record: the copyright and the licence travel with the file.
+            "--name-IDs=*", "--no-hinting",
+            # Horizontal text in one locale: no vertical forms, no per-language glyph variants.
+            "--layout-features-=locl,vert,vrt2,vrtr,vkna,valt,vhal,vkrn,vpal",
+            "--drop-tables+=vhea,vmtx,VORG",
+            "--output-file=" + output,
+        ], check=True)
+    finally:
+        os.unlink(text_file)
 
 
 def strip_hints(src, dst):
@@ -190,25 +255,16 @@ def main():
     # The ideographic space is blank but belongs to CJK lines.
     keep.append("\u3000")
 
-    with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as f:
-        f.write("".join(keep))
-        text_file = f.name
-    try:
-        subprocess.run([
-            "pyftsubset", CJK_SOURCE, f"--font-number={index}", f"--text-file={text_file}",
-            # Keep every name record: the copyright and the licence travel with the file.
-            "--name-IDs=*", "--no-hinting",
-            # Horizontal text in one locale: no vertical forms, no per-language glyph variants.
-            "--layout-features-=locl,vert,vrt2,vrtr,vkna,valt,vhal,vkrn,vpal",
-            "--drop-tables+=vhea,vmtx,VORG",
-            "--output-file=" + OUTPUT,
-        ], check=True)
-    finally:
-        os.unlink(text_file)
+    cut(index, keep, OUTPUT)
+    jp_index, jp_cmap = cjk_face_index(CJK_FAMILY_JP)
+    jp_keep = [c for c in japanese_characters() if ord(c) in jp_cmap]
+    cut(jp_index, jp_keep, OUTPUT_JP)
 
     print(f"read {len(files)} file(s) in assets/i18n: {', '.join(files)}")
     print(f"{os.path.relpath(OUTPUT, ROOT)}: {len(keep):,} characters, {os.path.getsize(OUTPUT):,} bytes "
           f"(face {index} of {os.path.basename(CJK_SOURCE)}, '{CJK_FAMILY}')")
+    print(f"{os.path.relpath(OUTPUT_JP, ROOT)}: {len(jp_keep):,} characters, {os.path.getsize(OUTPUT_JP):,} bytes "
+          f"(face {jp_index}, '{CJK_FAMILY_JP}')")
     if missing:
         shown = " ".join(f"U+{ord(c):04X}" for c in missing[:40])
         print(f"no font in the chain draws {len(missing)} character(s): {shown}", file=sys.stderr)

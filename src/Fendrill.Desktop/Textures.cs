@@ -26,7 +26,7 @@ public sealed class Textures : IDisposable
     /// <summary>Text keyed without alpha: a fading label reuses one texture and is faded by the tint.</summary>
     // A text in a box that breaks or shrinks keys on the box too, at the painted size.
     readonly record struct TextKey(string Text, string Font, int SizePx, uint Rgb, int OutlineTenths, uint OutlineRgba,
-        int BoxW = 0, int BoxH = 0, bool Wrap = false, int MinScaleHundredths = 100, int Side = 0);
+        int BoxW = 0, int BoxH = 0, bool Wrap = false, int MinScaleHundredths = 100, int Side = 0, bool Japanese = false);
 
     public readonly record struct TextTexture(Region Region, float Padding);
 
@@ -133,6 +133,10 @@ public sealed class Textures : IDisposable
         int outlineTenths = payload.OutlineWidthPx > 0 && oa > 0 ? (int)MathF.Round(payload.OutlineWidthPx * 10) : 0;
         var key = new TextKey(payload.Text, payload.Font ?? FontLibrary.Regular, sizePx,
             (uint)(r << 16 | g << 8 | b), outlineTenths, outlineTenths == 0 ? 0 : (uint)(or << 24 | og << 16 | ob << 8 | oa));
+        // Kanji take their Japanese forms while the interface is in Japanese, so the same text differs by language.
+        bool japanese = Fendrill.Game.Localizations.Current.CurrentLanguage == "Japanese";
+        textArt.Fonts.Japanese = japanese;
+        key = key with { Japanese = japanese };
         var box = BoxFor(payload, sizePx);
         if (box != TextBox.None)   // the side only matters to text of several lines, but keying on it is cheap
             key = key with { BoxW = (int)box.Width, BoxH = (int)box.Height, Wrap = box.Wrap, MinScaleHundredths = (int)MathF.Round(box.MinScale * 100), Side = (int)box.Side };

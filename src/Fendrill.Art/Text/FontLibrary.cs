@@ -9,6 +9,8 @@ namespace Fendrill.Art;
 /// plus an ordered chain of fallback faces tried per character when the asked font lacks a glyph:
 /// Noto Sans, Noto Sans Arabic, Noto Sans Devanagari, then the CJK subset. A fallback may have a
 /// bold face of its own; one without (the CJK subset) is drawn with synthetic bold under a bold font.
+/// While <see cref="Japanese"/> is on, Han characters and CJK punctuation come from the Japanese
+/// face first, so kanji take their Japanese forms rather than the simplified Chinese ones.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class FontLibrary : IDisposable
     public const string Devanagari = "devanagari";
     public const string DevanagariBold = "devanagari-bold";
     public const string Cjk = "cjk";
+    public const string CjkJapanese = "cjk-jp";
 
     // The fonts every build ships. "regular" must load: it is what every missing name falls back to.
     static readonly (string Name, string File)[] Shipped =
@@ -30,6 +33,7 @@ public sealed class FontLibrary : IDisposable
         (Devanagari, "NotoSansDevanagari-Regular.ttf"),
         (DevanagariBold, "NotoSansDevanagari-Bold.ttf"),
         (Cjk, "NotoSansCJKsc-Subset.otf"),
+        (CjkJapanese, "NotoSansCJKjp-Subset.otf"),
     };
 
     // The fallback chain, in order. The CJK subset ships one weight only.
@@ -49,6 +53,7 @@ public sealed class FontLibrary : IDisposable
     readonly Dictionary<SKTypeface, SKFont> probes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> warned = new(StringComparer.OrdinalIgnoreCase);
     bool disposed;
+    volatile bool japanese;
 
     FontLibrary(string dir) => Directory = dir;
 
@@ -140,6 +145,25 @@ public sealed class FontLibrary : IDisposable
         lock (gate) return names.TryGetValue(face, out var name) ? name : face.FamilyName;
     }
 
+    /// <summary>Whether Han characters and CJK punctuation take the Japanese face (the interface is in Japanese).</summary>
+    public bool Japanese
+    {
+        get => japanese;
+        set => japanese = value;
+    }
+
+    /// <summary>Whether the character is drawn with the Japanese face now, whatever face the text around it uses.</summary>
+    public bool PrefersJapanese(int codepoint)
+    {
+        if (!japanese || !IsJapaneseForm(codepoint)) return false;
+        lock (gate) return faces.TryGetValue(CjkJapanese, out var jp) && Covers(jp, codepoint);
+    }
+
+    // Han characters and CJK punctuation: what differs between the Japanese and Chinese faces.
+    static bool IsJapaneseForm(int c) =>
+        c is >= 0x3000 and <= 0x303F or >= 0xFF01 and <= 0xFF65 or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF
+            or >= 0xF900 and <= 0xFAFF or >= 0x20000 and <= 0x3134F;
+
     public bool Has(string name)
     {
         lock (gate) return faces.ContainsKey(name);
@@ -196,8 +220,9 @@ public sealed class FontLibrary : IDisposable
     {
         lock (gate)
         {
-            if (Covers(primary, codepoint)) return (primary, false);
             bool bold = IsBold(primary);
+            if (PrefersJapanese(codepoint)) return (faces[CjkJapanese], bold);
+            if (Covers(primary, codepoint)) return (primary, false);
             foreach (var f in fallbacks)
             {
                 if (bold && f.BoldFace != null && Covers(f.BoldFace, codepoint)) return (f.BoldFace, false);

@@ -433,7 +433,7 @@ public sealed class TextArt
             else
             {
                 bool common = script == Script.Common;
-                if (prev is { } p && fonts.Covers(p.Face, cp) && (common || script == lastLetterScript))
+                if (prev is { } p && fonts.Covers(p.Face, cp) && (common || script == lastLetterScript) && !fonts.PrefersJapanese(cp))
                     (face, fake) = (p.Face, p.FakeBold);
                 else if (fonts.Pick(primary, cp) is { } picked)
                     (face, fake) = picked;
