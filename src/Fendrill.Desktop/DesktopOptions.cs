@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     /// <summary>Developer switch: the social stand-in's forced answer.</summary>
     public string? SocialAnswer { get; init; }
     public string? Language { get; init; }
+    /// <summary>Developer option: read the term tables from this folder instead of assets/i18n.</summary>
+    public string? I18nDir { get; init; }
     public float Scale { get; init; } = 1f;
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
@@ -88,7 +90,13 @@ public sealed record DesktopOptions
                                 request); the same five ("server", "timeServer", "fail",
                                 "latency", "socialAnswer") may be set in online.json in the
                                 data folder, and the command line wins
-          --lang NAME           interface language (English is the only one so far)
+          --lang NAME           interface language, kept for later starts: one of English, Arabic,
+                                Chinese, Dutch, French, German, Hindi, Indonesian, Irish, itali,
+                                Japanese, Korean, Lithuanian, Portuguese, Russian, spanish in any
+                                case ("Italian" too), the language's own name ("Русский"), or a
+                                code with or without a region (ru, pt-BR, zh_CN)
+          --i18n-dir DIR        developer option: read the term tables from DIR (a translator's
+                                edited copy of assets/i18n); unreadable: assets/i18n
           --scale F             window size as a multiple of 540 x 960 (0.25 to 4)
           --fullscreen          start full screen
           --screenshot FILE     save the window as a PNG after --frames N frames, then exit
@@ -235,13 +243,15 @@ public static class CommandLine
                 case "--test-card": o = o with { TestCard = true }; break;
                 case "--spin": o = o with { Spin = true }; break;
                 case "--data-dir":
+                case "--i18n-dir":
                 case "--ui-rects":
                 case "--screenshot":
                 {
                     var v = Value(out err);
                     if (err != null) return Fail(err);
-                    if (string.IsNullOrWhiteSpace(v)) return Fail($"{name} needs {(name == "--data-dir" ? "a folder" : "a file name")}");
+                    if (string.IsNullOrWhiteSpace(v)) return Fail($"{name} needs {(name is "--data-dir" or "--i18n-dir" ? "a folder" : "a file name")}");
                     if (name == "--data-dir") o = o with { DataDir = v };
+                    else if (name == "--i18n-dir") o = o with { I18nDir = v };
                     else if (name == "--ui-rects") o = o with { UiRectsFile = v };
                     else o = o with { ScreenshotFile = v };
                     break;
@@ -445,17 +455,11 @@ public static class CommandLine
     static ParseResult Fail(string message) => new(null, message);
 
     /// <summary>
-    /// The one line to print for a --lang the game cannot show yet (English is all there is so
-    /// far); null for English, or no --lang at all.
+    /// The one line to print for a --lang that names none of the sixteen languages; null for
+    /// a name the game knows, or no --lang at all.
     /// </summary>
-    public static string? LanguageNote(string? language)
-    {
-        if (language == null) return null;
-        string l = language.Trim();
-        bool english = l.Equals("English", StringComparison.OrdinalIgnoreCase) || l.Equals("en", StringComparison.OrdinalIgnoreCase)
-            || l.StartsWith("en-", StringComparison.OrdinalIgnoreCase) || l.StartsWith("en_", StringComparison.OrdinalIgnoreCase);
-        return english ? null : $"Fendrill: --lang {l}: English is the only language so far; the game runs in English.";
-    }
+    public static string? LanguageNote(string? language) =>
+        language == null || Game.Languages.Resolve(language) != null ? null : "Fendrill: --lang: " + Game.Languages.UnknownLine(language.Trim()) + " The game starts in its stored language.";
 
     /// <summary>A short line for the log: what differs from the defaults.</summary>
     public static string Describe(DesktopOptions o)

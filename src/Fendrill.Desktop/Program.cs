@@ -81,7 +81,11 @@ public static class Program
     // game's own overlay. The bench's window probe starts the same way.
     public static void InstallPlatform(Engine.GameHost host, DesktopOptions options)
     {
-        Engine.Platform.InstallDesktop(host, options.Offline, options.Language, options.DataDir);
+        // An unknown --lang was reported at start and leaves the machine's language alone.
+        string? language = Game.Languages.Resolve(options.Language) != null ? options.Language : null;
+        Engine.Platform.InstallDesktop(host, options.Offline, language, options.DataDir);
+        Game.LocalLocalization.Folder = options.I18nDir;
+        Game.LocalLocalization.Install(language);
         Game.StoreSettings.Install(options.Store);
         Game.ServiceSettingsFile.Install(options.Simulate);
         Game.LaunchOfferSettings.Install(options.LaunchOfferUrl);

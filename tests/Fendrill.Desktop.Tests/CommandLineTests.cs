@@ -10,10 +10,15 @@ public class CommandLineTests
     [InlineData("en", false)]
     [InlineData("en-GB", false)]
     [InlineData("EN_us", false)]
-    [InlineData("French", true)]
-    [InlineData("fr", true)]
+    [InlineData("French", false)]
+    [InlineData("fr", false)]
+    [InlineData("itali", false)]
+    [InlineData("Italiano", false)]
+    [InlineData("pt-BR", false)]
+    [InlineData("zh_CN", false)]
     [InlineData("Klingon", true)]
-    public void Only_English_passes_without_a_word(string language, bool says)
+    [InlineData("xx", true)]
+    public void Only_a_language_the_game_lacks_gets_a_word(string language, bool says)
     {
         var parsed = CommandLine.Parse(new[] { "--lang", language });
         Assert.True(parsed.Ok);
@@ -24,6 +29,7 @@ public class CommandLineTests
             Assert.DoesNotContain('\n', note);
             Assert.Contains(language, note);
             Assert.Contains("English", note);
+            Assert.Contains("spanish", note);
         }
     }
 

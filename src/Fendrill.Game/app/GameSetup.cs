@@ -40,6 +40,7 @@ public static class GameSetup
             RemoteConfigs.Reset();
             Localizations.Reset();
             LocalRemoteConfig.Folder = null;
+            LocalLocalization.Folder = null;
             Notifications.Reset();
             ServiceSettings.Reset();
             SceneChange.ResetStatics();
