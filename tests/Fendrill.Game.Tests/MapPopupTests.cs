@@ -198,7 +198,8 @@ public sealed class MapPopupShotTests : GameTest
     {
         new object[] { MapPopups.Settings, (Action<GameObject>)(c =>
             Assert.Equal((true, false), (c.Transform.Find("Settings/Sound/off")!.GameObject.ActiveSelf, c.Transform.Find("Settings/Music/off")!.GameObject.ActiveSelf))) },
-        new object[] { MapPopups.Languages, (Action<GameObject>)(c => Assert.Equal("English", Text(c, "Panel/Language/English/label"))) },
+        new object[] { MapPopups.Languages, (Action<GameObject>)(c =>
+            Assert.Equal(("English", true), (Text(c, "Panel/Language/Grid/Badge_0/Lang_0/Name"), c.Transform.Find("Panel/Language/Grid/Badge_0/Lang_0/Tick")!.GameObject.ActiveSelf))) },
         new object[] { GameController.RateUsPanel, (Action<GameObject>)(c => Assert.Equal(MapPopups.RateTitle, Text(c, "Panel/Frame/title"))) },
         new object[] { MapPopups.TreasureHuntPanel, (Action<GameObject>)(c => Assert.Equal("4/10", Text(c, "Panel/Frame/OpenButton/text"))) },
         new object[] { MapPopups.TreasureOpenShot, (Action<GameObject>)(c => Assert.Equal("Open", Text(c, "Panel/Frame/OpenButton/text"))) },

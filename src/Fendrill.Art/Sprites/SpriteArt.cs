@@ -37,6 +37,7 @@ public static class SpriteArt
         SpinPainters.Register();
         DealPainters.Register();
         PopupPainters.Register();
+        LanguagePainters.Register();
         SocialPainters.Register();
         OfferPainters.Register();
         TrayPainters.Register();

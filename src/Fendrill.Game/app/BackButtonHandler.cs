@@ -104,6 +104,9 @@ public sealed class BackButtonHandler : Behaviour
         // A switch is under way: its panel covers everything until the next scene has its controller.
         var switcher = SceneChange.instance;
         if (switcher != null && Shown(switcher.loadingPanel)) return;
+        // A language change is reloading the map: nothing under its panel may act.
+        var map = GameManager.instance;
+        if (map != null && Shown(map.refreshPanel)) return;
         var gc = GameController.instance;
         if (gc == null) return;
         int scene = SceneManager.ActiveScene.Index;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fendrill.Engine;
+using LanguageTable = Fendrill.Game.Languages;
 
 namespace Fendrill.Game;
 
@@ -237,24 +238,80 @@ public static class MapPopups
         Bind(LevelPanels.Wide(account.Transform, "Logout", LevelPanels.OrangeButton, T("Log out"), new Vector2(0, 90), null, 520), PopupButton.Command.Logout);
         Bind(LevelPanels.Wide(account.Transform, "NoAds", LevelPanels.OrangeButton, T("Remove ads"), new Vector2(0, -90), null, 520), PopupButton.Command.NoAds);
 
-        Bind(LevelPanels.Wide(under, "Language", LevelPanels.GreenButton, T("Language"), new Vector2(0, -400), null, 520),
-            PopupButton.Command.Open, Languages);
+        // The row names the language in its own words, so it can be found from any language.
+        LocalizedLabel.For(LevelPanels.Label(under, "LanguageCaption", "Language", 44, new Vector2(520, 76), new Vector2(0, -312)), "Language");
+        var language = LevelPanels.Wide(under, "Language", LevelPanels.GreenButton, "", new Vector2(0, -410), null, 520);
+        language.Transform.GetChild(0).GameObject.AddComponent<OwnLanguageName>();
+        Bind(language, PopupButton.Command.Open, Languages);
         Close(under, size);
         return p.Root;
     }
 
-    /// <summary>"Languages": the one language there is, ticked.</summary>
+    /// <summary>Badge samples of each language's script, in <see cref="Fendrill.Game.Languages.Names"/> order; never translated.</summary>
+    public static readonly string[] LanguageSamples = { "En", "ع", "中", "Nl", "Fr", "De", "हि", "Id", "Ga", "It", "日", "한", "Lt", "Pt", "Ру", "Es" };
+
+    const float BadgeSize = 150, BadgeStepX = 205, BadgeStepY = 245;
+
+    /// <summary>
+    /// "Languages": the title, close, and "Lang_0" ... "Lang_15" in a 4 x 4 grid, each in its
+    /// coloured disc (drawn first, so the ring shows round it) with 0 "Sample", 1 "Tick", 2 "Name".
+    /// Samples and names are each language's own, so a player lost in a language finds theirs.
+    /// </summary>
     static GameObject BuildLanguages()
     {
-        var size = new Vector2(820, 760);
+        var size = new Vector2(900, 1320);
         var p = Anatomy(Languages, PopupManager.PoolobjectsPanel.Languages, "Panel", size, null);
         p.Frame.Name = "Language";
         Title(p.Frame.Transform, "Language", size);
-        var row = LevelPanels.Picture(p.Frame.Transform, "English", PopupArt.Row, new Vector2(620, 150), new Vector2(0, -20));
-        LevelPanels.Label(row.Transform, "label", T("English"), 64, new Vector2(420, 110), new Vector2(-60, 4));
-        LevelPanels.Picture(row.Transform, "tick", HudArt.Tick, new Vector2(96, 96), new Vector2(230, 0));
+        var grid = GameObject.CreateChild("Grid", p.Frame.Transform);
+        LevelPanels.Rect(grid, new Vector2(4 * BadgeStepX, 4 * BadgeStepY), new Vector2(0, -70));
+        var loc = p.Root.AddComponent<Localization>();
+        loc.selectSprite = PopupArt.LangBadgeOn;
+        loc.deSelectSprite = PopupArt.LangBadge;
+        loc.languageButtons = new GameObject[LanguageTable.Names.Length];
+        for (int i = 0; i < LanguageTable.Names.Length; i++)
+        {
+            var at = new Vector2((i % 4 - 1.5f) * BadgeStepX, (1.5f - i / 4) * BadgeStepY + 30);
+            var disc = LevelPanels.Picture(grid.Transform, "Badge_" + i.ToString(CultureInfo.InvariantCulture), PopupArt.LangDisc(i),
+                new Vector2(BadgeSize, BadgeSize), at);
+            disc.RaycastTarget = false;
+            var button = LevelPanels.MakeButton(disc.Transform, "Lang_" + i.ToString(CultureInfo.InvariantCulture), PopupArt.LangBadge,
+                new Vector2(BadgeSize, BadgeSize), Vector2.Zero, null);
+            LevelPanels.Label(button.Transform, "Sample", LanguageSamples[i], 58, new Vector2(100, 80), new Vector2(0, 2), NameInk);
+            LevelPanels.Picture(button.Transform, "Tick", HudArt.Tick, new Vector2(64, 64), new Vector2(52, -52)).GameObject.SetActive(false);
+            var name = LevelPanels.Label(button.Transform, "Name", LanguageTable.OwnNames[i], 34, new Vector2(BadgeStepX - 6, 80), new Vector2(0, -BadgeSize / 2 - 40));
+            name.Wrap = true;
+            name.MinScale = 0.7f;
+            button.GameObject.AddComponent<SetLanguage>()._Language = LanguageTable.Names[i];
+            button.GameObject.AddComponent<ButtonAnimation>();
+            loc.languageButtons[i] = button.GameObject;
+        }
         Close(p.Panel.Transform, size);
         return p.Root;
+    }
+
+    static readonly Color NameInk = Color.FromBytes(0x2B, 0x1A, 0x4F);
+
+    /// <summary>
+    /// The map's refresh panel, over everything: a full-window dim that takes every click, a
+    /// turning coin and "Loading". Hidden until a language is chosen; never on the back-key stack.
+    /// </summary>
+    internal static GameObject BuildRefreshPanel(Transform ui, GameManager gm)
+    {
+        var panel = GameObject.CreateChild("refreshPanel", ui);
+        LevelPanels.Stretch(panel);
+        var dim = panel.AddComponent<Image>();
+        dim.Sprite = HudArt.White;
+        dim.Color = new Color(0, 0, 0, 0.7f);
+        dim.RaycastTarget = true;
+        var coin = LevelPanels.Picture(panel.Transform, "coin", LevelPanels.Coin, new Vector2(220, 220), new Vector2(0, 80));
+        coin.GameObject.AddComponent<Rotate>();
+        var text = LevelPanels.Label(panel.Transform, "Loading", "Loading", 72, new Vector2(700, 110), new Vector2(0, -110), Gold);
+        text.MinScale = 0.7f;
+        LocalizedLabel.For(text, "Loading");
+        panel.SetActive(false);
+        gm.refreshPanel = panel;
+        return panel;
     }
 
     /// <summary>"RateUsPanel": the question, five stars, "Rate" (the store page, never offered again) and "Later".</summary>
@@ -334,6 +391,48 @@ public static class MapPopups
         LevelPanels.Picture(buy.Transform, "coin", LevelPanels.Coin, new Vector2(100, 100), new Vector2(-130, 6));
         LevelPanels.Label(buy.Transform, "Price", GameController.LivesPrice.ToString(CultureInfo.InvariantCulture), 72, new Vector2(260, 120), new Vector2(50, 8));
         return p.Root;
+    }
+}
+
+/// <summary>The current language's own name ("Русский"), rewritten on enable and whenever the language changes.</summary>
+public sealed class OwnLanguageName : Behaviour
+{
+    ILocalization? subscribed;
+
+    public static string Current()
+    {
+        int at = LanguageTable.IndexOf(Localizations.Current.CurrentLanguage);
+        return at < 0 ? Localizations.Current.CurrentLanguage : LanguageTable.OwnNames[at];
+    }
+
+    void Refresh()
+    {
+        var text = GetComponent<Text>();
+        if (text != null) text.Value = Current();
+    }
+
+    protected override void OnEnable()
+    {
+        Unsubscribe();
+        subscribed = Localizations.Current;
+        subscribed.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        subscribed = null;
+    }
+
+    void Unsubscribe()
+    {
+        if (subscribed != null) subscribed.LanguageChanged -= Refresh;
+        subscribed = null;
     }
 }
 

@@ -260,6 +260,7 @@ public static class MapScene
         gc.quitPanel = QuitPanel.Build(ui.Transform, gc);
         ChestRewardScene.Build(ui.Transform, engagement);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
+        MapPopups.BuildRefreshPanel(ui.Transform, gm);
         return (livesCount, timer, menuPlay);
     }
 

@@ -11,11 +11,18 @@ namespace Fendrill.Game;
 public static class PopupArt
 {
     public const string GearName = "settings_gear", RateStarName = "rate_star", ChestName = "popup_chest", StarChestName = "popup_star_chest",
-        RowName = "popup_row";
+        RowName = "popup_row", LangBadgeName = "lang_badge", LangBadgeOnName = "lang_badge_on";
 
     public static readonly Sprite Gear = Ui(GearName, 128, 128), RateStar = Ui(RateStarName, 128, 128),
         Chest = Ui(ChestName, 300, 300), StarChest = Ui(StarChestName, 300, 300),
         Row = Ui(RowName, 620, 150);
+
+    /// <summary>The language badges' rings (open in the middle) and their sixteen discs.</summary>
+    public static readonly Sprite LangBadge = Ui(LangBadgeName, 150, 150), LangBadgeOn = Ui(LangBadgeOnName, 150, 150);
+
+    static readonly Sprite[] LangDiscs = Enumerable.Range(0, 16).Select(i => Ui("lang_disc_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 150, 150)).ToArray();
+
+    public static Sprite LangDisc(int i) => LangDiscs[i];
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 }
