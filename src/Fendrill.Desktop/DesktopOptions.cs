@@ -130,7 +130,7 @@ public sealed record DesktopOptions
                                 TreasureReward and StarChestReward the two chests' rewards on a
                                 throw-away save with a full chest (--frames 420: every card up);
                                 SpinPanel the daily prize wheel, its first spin free;
-                                Settings (sound off), Languages, RateUsPanel (level 6),
+                                Settings (sound off), Languages, RefreshPanel, RateUsPanel (level 6),
                                 TreasureHuntPanel (4 of 10 keys), TreasureHuntOpen (10 keys),
                                 StarChestPanel (4 stars) and LifeBuyPanel (2 lives) open the
                                 map's popups from their controls, on a throw-away save;

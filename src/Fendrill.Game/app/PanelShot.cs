@@ -64,6 +64,8 @@ public static class PanelShot
         // The map popups, each from the control that opens it (the rating by itself at map start).
         [MapPopups.Settings] = () => MapPopups.OpenShot(MapPopups.Settings),
         [MapPopups.Languages] = () => MapPopups.OpenShot(MapPopups.Languages),
+        // The refresh panel a badge's tap shows, held up without the reload.
+        [MapPopups.RefreshShot] = MapPopups.ShowRefreshShot,
         [GameController.RateUsPanel] = () => MapPopups.OpenShot(GameController.RateUsPanel),
         [MapPopups.TreasureHuntPanel] = () => MapPopups.OpenShot(MapPopups.TreasureHuntPanel),
         [MapPopups.TreasureOpenShot] = () => MapPopups.OpenShot(MapPopups.TreasureHuntPanel),

@@ -290,6 +290,17 @@ public static class MapPopups
         return p.Root;
     }
 
+    /// <summary>"--panel" name of the refresh panel, shown as a badge's tap shows it.</summary>
+    public const string RefreshShot = "RefreshPanel";
+
+    internal static bool ShowRefreshShot()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || gm.refreshPanel == null) return false;
+        gm.refreshPanel.SetActive(true);
+        return true;
+    }
+
     static readonly Color NameInk = Color.FromBytes(0x2B, 0x1A, 0x4F);
 
     /// <summary>
@@ -302,7 +313,7 @@ public static class MapPopups
         LevelPanels.Stretch(panel);
         var dim = panel.AddComponent<Image>();
         dim.Sprite = HudArt.White;
-        dim.Color = new Color(0, 0, 0, 0.7f);
+        dim.Color = new Color(0, 0, 0, 0.8f);
         dim.RaycastTarget = true;
         var coin = LevelPanels.Picture(panel.Transform, "coin", LevelPanels.Coin, new Vector2(220, 220), new Vector2(0, 80));
         coin.GameObject.AddComponent<Rotate>();
