@@ -32,6 +32,9 @@ public sealed class Text : Graphic
     /// <summary>How far the text may shrink to fit its box: 1 never shrinks, captions take 0.7.</summary>
     public float MinScale { get; set; } = 1f;
 
+    /// <summary>The floor of a caption: a long word in another language may take it to 70 % of its size.</summary>
+    public const float CaptionMinScale = 0.7f;
+
     internal override void Draw(RenderContext context, in M4 worldToWindow)
     {
         string value = Value ?? "";

@@ -132,7 +132,7 @@ public static class LevelPanels
     internal static Button Wide(Transform parent, string name, Sprite face, string caption, Vector2 at, Action? onClick, float width = 480)
     {
         var button = MakeButton(parent, name, face, new Vector2(width, 160), at, onClick);
-        Label(button.Transform, "label", caption, 72, new Vector2(width - 40, 120), new Vector2(0, 8));
+        Label(button.Transform, "label", caption, 72, new Vector2(width - 40, 120), new Vector2(0, 8)).MinScale = Text.CaptionMinScale;
         return button;
     }
 

@@ -81,7 +81,7 @@ public static class OfferPanels
         var icons = new[] { PieceArt.StripeRow, PieceArt.Package, PieceArt.ColourCube };
         for (int i = 0; i < icons.Length; i++)
             LevelPanels.Picture(p.Frame.Transform, "booster" + i, icons[i], new Vector2(170, 170), new Vector2((i - 1) * 230, 40));
-        LevelPanels.Label(p.Frame.Transform, "hint", T("Pick a booster before you play"), 52, new Vector2(780, 140), new Vector2(0, -190));
+        LevelPanels.Label(p.Frame.Transform, "hint", T("Pick a booster before you play"), 52, new Vector2(780, 140), new Vector2(0, -190)).Wrap = true;
         LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
         return p.Root;
     }

@@ -192,7 +192,7 @@ public static class ShopScene
     {
         var button = LevelPanels.MakeButton(parent, name, LevelPanels.OrangeButton, new Vector2(304, 140), at, onClick);
         LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(72, 72), new Vector2(-112, 6));
-        Label(button.Transform, "caption", caption, 36, new Vector2(210, 100), new Vector2(30, 8));
+        Label(button.Transform, "caption", caption, 36, new Vector2(210, 100), new Vector2(30, 8)).MinScale = Text.CaptionMinScale;
         return button;
     }
 
@@ -395,11 +395,11 @@ public static class ShopScene
         var plain = GameObject.CreateChild(name + "Normal", button.Transform);
         LevelPanels.Rect(plain, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(plain.Transform, "icon", normal, new Vector2(96, 96), new Vector2(0, 20));
-        Label(plain.Transform, "caption", T(name), 40, new Vector2(TabWidth - 20, 50), new Vector2(0, -50));
+        Label(plain.Transform, "caption", T(name), 40, new Vector2(TabWidth - 20, 50), new Vector2(0, -50)).MinScale = Text.CaptionMinScale;
         var chosen = GameObject.CreateChild(name + "Selected", button.Transform);
         LevelPanels.Rect(chosen, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(chosen.Transform, "icon", selected, new Vector2(110, 110), new Vector2(0, 22));
-        Label(chosen.Transform, "caption", T(name), 44, new Vector2(TabWidth - 20, 50), new Vector2(0, -50), Gold);
+        Label(chosen.Transform, "caption", T(name), 44, new Vector2(TabWidth - 20, 50), new Vector2(0, -50), Gold).MinScale = Text.CaptionMinScale;
         chosen.SetActive(false);
         return new[] { plain, chosen };
     }

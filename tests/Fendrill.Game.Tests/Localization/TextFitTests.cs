@@ -1,0 +1,87 @@
+using Fendrill.Art;
+using Fendrill.Engine;
+using Xunit.Abstractions;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>
+/// Every text of the scene builds, in every language the service has, laid out as the window lays
+/// it out at 540 × 960 (its box, its wrapping and its floor): each must fit. The tightest five of
+/// each language are printed, so a translator sees which captions are near their limit.
+/// </summary>
+public sealed class TextFitTests : GameTest
+{
+    static readonly Lazy<TextArt> Art = new(() => new TextArt(FontLibrary.Load(AssetPaths.Get("fonts"))));
+    readonly ITestOutputHelper output;
+
+    public TextFitTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>One text as drawn: where it sits, what it says, and its box and size in window pixels.</summary>
+    public sealed record Shown(string Path, string Value, string Font, float SizePx, float BoxW, float BoxH, bool Wrap, float MinScale, TextAlign Align);
+
+    /// <summary>How a text sits in its box: whether it fits, and how tight it is (1 fills the box; shrinking counts).</summary>
+    public static (bool Fits, float Tightness, TextLayout Layout) Fit(TextArt art, Shown s)
+    {
+        var side = ((int)s.Align % 3) switch { 0 => TextSide.Start, 1 => TextSide.Centre, _ => TextSide.End };
+        var layout = art.Layout(TextStyle.Plain(s.Font, s.SizePx), s.Value, new TextBox(s.BoxW, s.BoxH, s.Wrap, s.MinScale, side));
+        float width = layout.Lines.Max(l => l.Width);
+        float tightness = MathF.Max(width / MathF.Max(1, s.BoxW), 1 / layout.Scale * (layout.Scale < 1 ? 1 : 0));
+        return (layout.Fits && width <= s.BoxW + 0.5f, tightness, layout);
+    }
+
+    // Every Text in the world, active or not, with its box at the host's window size.
+    List<Shown> Collect()
+    {
+        var found = new List<Shown>();
+        var seen = new HashSet<Text>(ReferenceEqualityComparer.Instance);
+        foreach (var root in Host.Roots())
+            foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                if (!seen.Add(text) || string.IsNullOrWhiteSpace(text.Value)) continue;
+                if (text.Transform is not RectTransform rt) continue;
+                var canvas = text.GameObject.GetComponentInParent<Canvas>();
+                if (canvas == null) continue;
+                var root0 = canvas.RootCanvas;
+                float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, root0.Transform.LossyScale.Y) * root0.ScaleFactor;
+                float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, root0.Transform.LossyScale.X) * root0.ScaleFactor;
+                if (!(k > 0.01f) || rt.Rect.Width <= 0) continue;
+                found.Add(new Shown(PathOf(text.Transform), text.Value, text.Font ?? Text.Regular, text.FontSize * k,
+                    rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment));
+            }
+        return found;
+    }
+
+    static string PathOf(Transform t) => t.Parent == null ? t.Name : PathOf(t.Parent) + "/" + t.Name;
+
+    List<Shown> EveryScene()
+    {
+        var all = new List<Shown>();
+        foreach (int scene in new[] { GameScenes.Splash, GameScenes.Map, GameScenes.Game, GameScenes.Loading })
+        {
+            if (scene == GameScenes.Game) Host.Store.SetInt("OpenLevel", 6);
+            Host.Scenes.LoadNow(scene);
+            Host.Step(2);
+            all.AddRange(Collect());
+        }
+        return all;
+    }
+
+    [Fact]
+    public void Every_text_of_every_scene_fits_its_box_in_every_language()
+    {
+        var loc = Localizations.Current;
+        var faults = new List<string>();
+        foreach (var language in Languages.Names.Where(loc.HasLanguage))
+        {
+            loc.CurrentLanguage = language;
+            var laid = EveryScene().Select(s => (Shown: s, Fit: Fit(Art.Value, s))).ToList();
+            Assert.NotEmpty(laid);
+            faults.AddRange(laid.Where(x => !x.Fit.Fits).Select(x =>
+                $"{language}: '{x.Shown.Value}' at {x.Shown.Path} is {x.Fit.Layout.Lines.Max(l => l.Width):0} × {x.Fit.Layout.Lines.Count} lines in a {x.Shown.BoxW:0} × {x.Shown.BoxH:0} box (size {x.Shown.SizePx:0}, floor {x.Shown.MinScale})"));
+            output.WriteLine($"{language}, the tightest five:");
+            foreach (var x in laid.OrderByDescending(x => x.Fit.Tightness).DistinctBy(x => x.Shown.Path).Take(5))
+                output.WriteLine($"  {x.Fit.Tightness:0.00}  '{x.Shown.Value}'  {x.Shown.Path}  scale {x.Fit.Layout.Scale:0.00}");
+        }
+        Assert.True(faults.Count == 0, "texts that spill out of their boxes:\n" + string.Join("\n", faults));
+    }
+}
