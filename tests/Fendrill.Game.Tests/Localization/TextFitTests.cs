@@ -69,7 +69,9 @@ public sealed class TextFitTests : GameTest
     [Fact]
     public void Every_text_of_every_scene_fits_its_box_in_every_language()
     {
-        var loc = Localizations.Current;
+        // The shipped tables, whichever there are; a language whose table is off is not checked (its own test says why).
+        var loc = new LocalLocalization(Host.Store, AssetPaths.Get("i18n"), "English");
+        Localizations.Current = loc;
         var faults = new List<string>();
         foreach (var language in Languages.Names.Where(loc.HasLanguage))
         {
