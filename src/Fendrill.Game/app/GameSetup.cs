@@ -39,6 +39,7 @@ public static class GameSetup
             RewardedAds.Reset();
             RemoteConfigs.Reset();
             Localizations.Reset();
+            AppSettings.Reset();
             LocalRemoteConfig.Folder = null;
             LocalLocalization.Folder = null;
             Notifications.Reset();

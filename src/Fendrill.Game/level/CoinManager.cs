@@ -10,7 +10,14 @@ public sealed class CoinManager : Behaviour
 
     Text label = null!;
 
-    protected override void Awake() => label = GetComponent<Text>()!;
+    /// <summary>The first live one; once it is gone, the next one made.</summary>
+    public static CoinManager coininsatnce = null!;
+
+    protected override void Awake()
+    {
+        if (coininsatnce == null) coininsatnce = this;
+        label = GetComponent<Text>()!;
+    }
 
     static bool InLevel => SceneManager.ActiveScene.Name == "game";
 

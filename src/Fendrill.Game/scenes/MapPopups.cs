@@ -20,6 +20,8 @@ public static class MapPopups
     public const string SettingsTemplate = "Prefabs/Settings", LanguagesTemplate = "Prefabs/Languages",
         RateUsTemplate = "Prefabs/RateUsPanel", StarChestTemplate = "Prefabs/StarChestPanel", TreasureTemplate = "Prefabs/TreasureHuntPanel";
 
+    public const string SendFeedback = "Send feedback";
+
     public const string MapLifeLine = "Refill your lives now", LevelLifeLine = "No lives left. Refill to play on",
         RateTitle = "Enjoying Fendrill?", StarChestLine = "Collect stars on new levels to open the chest.",
         TreasureLine = "Win new levels to collect keys.";
@@ -29,6 +31,7 @@ public static class MapPopups
     {
         "Settings", "Sound", "Music", "Log in", "Log out", "Remove ads", "Language", "English", RateTitle, "Rate", "Later",
         "Star chest", StarChestLine, "Treasure hunt", TreasureLine, PopupManager.OpenTerm, "Refill lives", MapLifeLine, LevelLifeLine,
+        "Loading", SendFeedback, SendMail.NoMailTerm, SendMail.PromptTerm,
     };
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -38,12 +41,52 @@ public static class MapPopups
 
     internal static void RegisterTemplates()
     {
-        Resources.RegisterTemplate(SettingsTemplate, BuildSettings);
-        Resources.RegisterTemplate(LanguagesTemplate, BuildLanguages);
-        Resources.RegisterTemplate(RateUsTemplate, BuildRateUs);
-        Resources.RegisterTemplate(StarChestTemplate, BuildStarChest);
-        Resources.RegisterTemplate(TreasureTemplate, BuildTreasureHunt);
-        Resources.RegisterTemplate(LevelPanels.LifeBuyTemplate, BuildLifeBuy);
+        Resources.RegisterTemplate(SettingsTemplate, () => Popping(BuildSettings()));
+        Resources.RegisterTemplate(LanguagesTemplate, () => Popping(BuildLanguages()));
+        Resources.RegisterTemplate(RateUsTemplate, () => Popping(BuildRateUs()));
+        Resources.RegisterTemplate(StarChestTemplate, () => Popping(BuildStarChest()));
+        Resources.RegisterTemplate(TreasureTemplate, () => Popping(BuildTreasureHunt()));
+        Resources.RegisterTemplate(LevelPanels.LifeBuyTemplate, () => Popping(BuildLifeBuy()));
+    }
+
+    /// <summary>Every button under <paramref name="root"/> pops when clicked.</summary>
+    static GameObject Popping(GameObject root)
+    {
+        foreach (var button in root.GetComponentsInChildren<Button>(true))
+            if (button.GetComponent<ButtonAnimation>() == null) button.GameObject.AddComponent<ButtonAnimation>();
+        return root;
+    }
+
+    /// <summary>The map icons that grow while the pointer is over them.</summary>
+    public static readonly string[] HoverIcons =
+        { EngagementScene.LevelChestIconName, EngagementScene.PiggyBankIconName, EngagementScene.StarChestIconName, SpinScene.ButtonName };
+
+    /// <summary>
+    /// The map's small motions, once its overlay is built: the top bar's, the side column's, the
+    /// bottom bar's and the play button's buttons pop; the event icons grow under the pointer;
+    /// the gear turns a quarter on one click and back on the next.
+    /// </summary>
+    internal static void PlaceWidgets(Transform ui)
+    {
+        var all = ui.GameObject.GetComponentsInChildren<Transform>(true);
+        foreach (var t in all)
+        {
+            string name = t.GameObject.Name;
+            if (name == SettingsButton)
+            {
+                t.GameObject.AddComponent<Animator>().Controller = AnimatedIconHandler.GearStates();
+                t.GameObject.AddComponent<AnimatedIconHandler>().playType = AnimatedIconHandler.PlayType.CLICK;
+            }
+            else if (Array.IndexOf(HoverIcons, name) >= 0)
+                t.GameObject.AddComponent<AnimatedIconHandler>().playType = AnimatedIconHandler.PlayType.ON_POINTER_ENTER;
+        }
+        foreach (var t in all)
+        {
+            if (t.GameObject.Name is not ("TopBar" or "uiButtons" or "BottomBar" or "levelButton")) continue;
+            foreach (var button in t.GameObject.GetComponentsInChildren<Button>(true))
+                if (button.GetComponent<ButtonAnimation>() == null && button.GetComponent<AnimatedIconHandler>() == null)
+                    button.GameObject.AddComponent<ButtonAnimation>();
+        }
     }
 
     // ---- on the map ----
@@ -328,14 +371,18 @@ public static class MapPopups
     /// <summary>"RateUsPanel": the question, five stars, "Rate" (the store page, never offered again) and "Later".</summary>
     static GameObject BuildRateUs()
     {
-        var size = new Vector2(900, 900);
+        var size = new Vector2(900, 1140);
         var p = Anatomy(GameController.RateUsPanel, PopupManager.PoolobjectsPanel.RateUsPanel, "Panel", size, null);
-        LevelPanels.Label(p.Frame.Transform, "title", T(RateTitle), 80, new Vector2(800, 150), new Vector2(0, 270), Gold);
+        LevelPanels.Label(p.Frame.Transform, "title", T(RateTitle), 80, new Vector2(800, 150), new Vector2(0, 390), Gold);
         for (int i = 0; i < 5; i++)
             LevelPanels.Picture(p.Frame.Transform, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), PopupArt.RateStar,
-                new Vector2(130, 130), new Vector2((i - 2) * 145, 60 + (i == 2 ? 20 : 0)));
-        Bind(LevelPanels.Wide(p.Frame.Transform, "Rate", LevelPanels.GreenButton, T("Rate"), new Vector2(0, -150), null, 520), PopupButton.Command.Rate);
-        Bind(LevelPanels.Wide(p.Frame.Transform, "Later", LevelPanels.OrangeButton, T("Later"), new Vector2(0, -320), null, 420), PopupButton.Command.Close);
+                new Vector2(130, 130), new Vector2((i - 2) * 145, 180 + (i == 2 ? 20 : 0)));
+        p.Root.AddComponent<SendMail>();
+        Bind(LevelPanels.Wide(p.Frame.Transform, "Rate", LevelPanels.GreenButton, T("Rate"), new Vector2(0, -40), null, 520), PopupButton.Command.Rate);
+        var feedback = LevelPanels.Wide(p.Frame.Transform, "Feedback", LevelPanels.OrangeButton, SendFeedback, new Vector2(0, -215), null, 580);
+        LocalizedLabel.For(feedback.Transform.GetChild(0).GetComponent<Text>()!, SendFeedback);
+        Bind(feedback, PopupButton.Command.EmailUs);
+        Bind(LevelPanels.Wide(p.Frame.Transform, "Later", LevelPanels.OrangeButton, T("Later"), new Vector2(0, -390), null, 420), PopupButton.Command.Close);
         return p.Root;
     }
 
@@ -470,7 +517,7 @@ public sealed class SettingsMarks : Behaviour
 /// </summary>
 public sealed class PopupButton : Behaviour
 {
-    public enum Command { Close, Sound, Music, Login, Logout, NoAds, Open, Rate, OpenTreasure }
+    public enum Command { Close, Sound, Music, Login, Logout, NoAds, Open, Rate, OpenTreasure, EmailUs }
 
     public Command command;
     /// <summary>The pooled panel <see cref="Command.Open"/> opens.</summary>
@@ -520,8 +567,13 @@ public sealed class PopupButton : Behaviour
                 popup.InitiatePanelNew(panel);
                 break;
             case Command.Rate:
-                SendMail.GiveStar();
+                var rate = popup.GetComponent<SendMail>();
+                if (rate != null) rate.GiveStar();
                 popup.Close();
+                break;
+            case Command.EmailUs:
+                var mail = popup.GetComponent<SendMail>();
+                if (mail != null) mail.EmailUs();
                 break;
             case Command.OpenTreasure:
                 var sounds = SoundBase.Instance;

@@ -261,6 +261,7 @@ public static class MapScene
         ChestRewardScene.Build(ui.Transform, engagement);
         gc.toasteMsg = LevelPanels.BuildToast(ui.Transform);
         MapPopups.BuildRefreshPanel(ui.Transform, gm);
+        MapPopups.PlaceWidgets(ui.Transform);
         return (livesCount, timer, menuPlay);
     }
 

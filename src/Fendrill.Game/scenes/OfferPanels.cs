@@ -113,7 +113,9 @@ public static class OfferPanels
 
         var frame = GameObject.CreateChild("Frame", root.Transform);
         LevelPanels.Rect(frame, new Vector2(820, 820), new Vector2(0, 0));
-        LevelPanels.Picture(frame.Transform, "rays", LevelPanels.Rays, new Vector2(900, 900), new Vector2(0, 30)).Color = new Color(1, 0.9f, 0.5f, 0.5f);
+        var rays = LevelPanels.Picture(frame.Transform, "rays", LevelPanels.Rays, new Vector2(900, 900), new Vector2(0, 30));
+        rays.Color = new Color(1, 0.9f, 0.5f, 0.5f);
+        rays.GameObject.AddComponent<RaysRotate>();
         LevelPanels.Picture(frame.Transform, "face", HudArt.Panel, new Vector2(760, 700), Vector2.Zero);
         var anim = frame.AddComponent<PanelAnimations>();
         anim.blackScreen = dim;

@@ -1,0 +1,100 @@
+using Fendrill.Engine;
+using Fendrill.Game;
+
+namespace Fendrill.Game.Tests;
+
+/// <summary>The map's small motions and the rating popup's mail, driven through the pointer and the keys.</summary>
+public sealed class InterfaceWidgetPlayerTests : PlayerTest
+{
+    sealed class NoMailProgram : IUrlOpener
+    {
+        public void Open(string url) => throw new InvalidOperationException("no handler for mailto");
+    }
+
+    static float Scale(string name) => GameObject.Find(name)!.Transform.LocalScale.X;
+
+    void Back()
+    {
+        Host.Input.KeyDown(Key.Back);
+        Host.Input.KeyUp(Key.Back);
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void A_map_button_pops_by_about_a_fifth_and_two_quick_clicks_leave_it_at_rest()
+    {
+        Launch(Returning());
+        float rest = Scale("Home");
+        Click("Home");
+        float peak = rest;
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step(1);
+            peak = MathF.Max(peak, Scale("Home"));
+        }
+        Assert.InRange(peak - rest, 0.12f, 0.21f);
+        Host.RunFor(1.5f);
+        Assert.Equal(rest, Scale("Home"));
+
+        Click("Home");
+        Host.RunFor(0.3f - 6 / 60f);
+        Click("Home");
+        Host.RunFor(1.6f);
+        Assert.Equal(rest, Scale("Home"));
+    }
+
+    [Fact]
+    public void The_gear_turns_in_out_and_in_on_three_clicks()
+    {
+        Launch(Returning());
+        var gear = GameObject.Find(MapPopups.SettingsButton)!;
+        var states = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            Click(MapPopups.SettingsButton);
+            Settle();
+            states.Add(gear.GetComponent<AnimatedIconHandler>()!.isClicked);
+            Assert.InRange(MathF.Abs(((gear.Transform.LocalEulerAngles.Z % 360) + 360) % 360 - (i % 2 == 0 ? 270 : 0)), 0, 0.5f);
+            Back();
+        }
+        Assert.Equal(new[] { true, false, true }, states);
+    }
+
+    [Fact]
+    public void The_spin_icon_grows_under_the_pointer_and_shrinks_back_when_it_leaves()
+    {
+        Launch(Returning());
+        var icon = GameObject.Find(SpinScene.ButtonName)!;
+        Host.Input.PointerMove(Where(icon.GetComponent<Button>()!).Center);
+        Host.RunFor(0.2f + 1 / 60f);
+        Assert.Equal(1.1f, icon.Transform.LocalScale.X, 3);
+        Host.Input.PointerMove(new Vector2(WindowWidth / 2f, WindowHeight / 2f));
+        Host.RunFor(0.1f + 1 / 60f);
+        Assert.Equal(1f, icon.Transform.LocalScale.X, 3);
+    }
+
+    void OpenRating()
+    {
+        Launch(s =>
+        {
+            Returning(level: 6)(s);
+            s.SetInt(Keys.FDRateUs, 0);
+        });
+        Settle();
+    }
+
+    [Fact]
+    public void Send_feedback_opens_the_mail_to_support_and_without_a_mail_program_says_so()
+    {
+        OpenRating();
+        Click(GameController.RateUsPanel + "/Feedback");
+        var mail = Platform.UrlRequests.Last();
+        Assert.StartsWith("mailto:support@fendrill.example?subject=Fendrill_Android%2FSUGGESTION&body=Please%20Enter%20your%20message%20here", mail.Url);
+        Assert.Contains("Game%20Version%3A%20" + Platform.AppVersion, mail.Url);
+
+        Platform.UrlOpener = new NoMailProgram();
+        Click(GameController.RateUsPanel + "/Feedback");
+        Assert.Equal(UrlOutcome.Failed, Platform.UrlRequests.Last().Outcome);
+        Assert.Equal(SendMail.NoMailTerm, Toasts.Current!.Text);
+    }
+}
