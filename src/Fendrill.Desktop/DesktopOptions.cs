@@ -387,8 +387,8 @@ public static class CommandLine
                 {
                     var v = Value(out err);
                     if (err != null) return Fail(err);
-                    if (string.IsNullOrWhiteSpace(v)) return Fail("--lang needs a language name");
-                    o = o with { Language = v.Trim() };
+                    // An empty name is one more unknown one: reported at start, the stored language kept.
+                    o = o with { Language = (v ?? "").Trim() };
                     break;
                 }
                 case "--clock-offset":

@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData("zh_CN", false)]
     [InlineData("Klingon", true)]
     [InlineData("xx", true)]
+    [InlineData("", true)]
     public void Only_a_language_the_game_lacks_gets_a_word(string language, bool says)
     {
         var parsed = CommandLine.Parse(new[] { "--lang", language });
