@@ -116,9 +116,21 @@ public sealed class ServerSocialNetwork : ISocialNetwork
             GameHost.Require().Post(() => done(new SocialGraphResult("not signed in", NoFields)));
             return;
         }
+        if (!AsksForSelf(query, s.UserId))
+        {
+            GameHost.Require().Post(() => done(new SocialGraphResult("only the own profile can be read", NoFields)));
+            return;
+        }
         calls.Run(new OnlineRequest("name", HttpMethod.Get, "v1/social/me", Token: s.Token), OnlineReplies.ReadMe,
             me => done(new SocialGraphResult(null, new Dictionary<string, string> { ["id"] = me.UserId, ["first_name"] = me.FirstName })),
             error => done(new SocialGraphResult(error.Message, NoFields)));
+    }
+
+    // The server serves the own profile only: another player's query would get the wrong answer.
+    static bool AsksForSelf(string query, string userId)
+    {
+        string who = query.TrimStart('/').Split('/', '?')[0];
+        return who == "me" || who == userId;
     }
 
     public void ShareLink(string link, Action<SocialShareResult> done)

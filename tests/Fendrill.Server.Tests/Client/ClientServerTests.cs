@@ -105,6 +105,12 @@ public class ClientServerTests
 
         var me = Wait<SocialGraphResult>(world, done => restarted.Api("/me?fields=first_name", done));
         Assert.Equal("Ann", me.ResultDictionary["first_name"]);
+        var picture = Wait<SocialGraphResult>(world, done => restarted.Api("me/picture?type=med", done));
+        Assert.Equal(ann.Token.UserId, picture.ResultDictionary["id"]);
+        // Another player's profile is not served: an error, never the own profile under their id.
+        var stranger = Wait<SocialGraphResult>(world, done => restarted.Api("/00000000000000BB/first_name", done));
+        Assert.NotNull(stranger.Error);
+        Assert.Empty(stranger.ResultDictionary);
 
         // Logging out forgets the file and ends the token on the server.
         restarted.LogOut();
