@@ -152,7 +152,7 @@ public static class SocialScene
     {
         var page = GameObject.CreateChild("FBholder", bg);
         LevelPanels.Stretch(page);
-        var frame = LevelPanels.Picture(page.Transform, "Frame", HudArt.Panel, new Vector2(1000, 1400), Vector2.Zero);
+        LevelPanels.Picture(page.Transform, "Frame", HudArt.Panel, new Vector2(1000, 1400), Vector2.Zero);
         var holder = page.AddComponent<FBholder>();
 
         var picture = LevelPanels.Picture(page.Transform, "img", SocialPictures.Disc[0], new Vector2(300, 300), new Vector2(0, 440));
@@ -168,7 +168,6 @@ public static class SocialScene
         holder.FbLike.Interactable = false;
         holder.FbShare.Interactable = false;
         holder.FbInvite.Interactable = false;
-        _ = frame;
         return page;
     }
 
