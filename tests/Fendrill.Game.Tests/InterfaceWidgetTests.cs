@@ -73,6 +73,30 @@ public sealed class InterfaceWidgetTests : GameTest
         Assert.Single(Logs.Lines, l => l.Line.Contains("feature 1", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_scenery_band_shows_its_decorations_only_while_a_camera_sees_it()
+    {
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        eye.AddComponent<Camera>().OrthographicSize = 5;
+        var band = new GameObject("Band1");
+        band.AddComponent<SpriteRenderer>().Sprite = Sprite.Create("band", 100, 100, new Vector2(0.5f, 0.5f));
+        var decorations = new GameObject("decorations");
+        var view = band.AddComponent<CameraView>();
+        view.environment = decorations;
+        view.Enabled = false;
+        decorations.SetActive(false);
+
+        Host.Step(1);
+        Assert.Equal((true, true), (view.Enabled, decorations.ActiveSelf));
+        band.Transform.Position = new Vector3(40, 0, 0);
+        Host.Step(1);
+        Assert.Equal((false, false), (view.Enabled, decorations.ActiveSelf));
+        band.Transform.Position = Vector3.Zero;
+        Host.Step(1);
+        Assert.Equal((true, true), (view.Enabled, decorations.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(720, 1520, true)]
     [InlineData(1080, 2280, false)]
