@@ -47,6 +47,9 @@ public static class Resources
     static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
     /// <summary>Registers a template factory; it runs once, the first time the template is asked for.</summary>
+    /// <summary>The paths that have a template factory, in no set order.</summary>
+    public static IReadOnlyCollection<string> TemplatePaths => factories.Keys;
+
     public static void RegisterTemplate(string path, Func<GameObject> factory)
     {
         factories[path] = factory;

@@ -17,7 +17,7 @@ namespace Fendrill.Game;
 public sealed class AdOverlay : Behaviour
 {
     public const string PanelName = "AdOverlay", Title = "Advertisement", EarlyCloseWarning = "Close now and you get no reward",
-        EarnedText = "Reward earned";
+        EarnedText = "Reward earned", RewardInText = "Reward in {0} s";
 
     public static AdOverlay instance = null!;
 
@@ -104,13 +104,15 @@ public sealed class AdOverlay : Behaviour
         shownLeft = left;
         if (ad.Rewarded)
         {
-            countdown.Value = done ? EarnedText : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", left);
-            caption.Value = done ? "" : EarlyCloseWarning;
+            if (done) LocalizedLabel.For(countdown, EarnedText);
+            else LocalizedLabel.For(countdown, RewardInText, left);
+            if (done) LocalizedLabel.Plain(caption, "");
+            else LocalizedLabel.For(caption, EarlyCloseWarning);
         }
         else
         {
-            countdown.Value = done ? "" : left.ToString(CultureInfo.InvariantCulture);
-            caption.Value = "";
+            LocalizedLabel.Plain(countdown, done ? "" : left.ToString(CultureInfo.InvariantCulture));
+            LocalizedLabel.Plain(caption, "");
         }
         bool closable = done || ad.Rewarded;
         if (close.ActiveSelf != closable) close.SetActive(closable);

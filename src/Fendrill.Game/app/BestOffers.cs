@@ -193,7 +193,7 @@ public sealed class BestOffers : Behaviour
     {
         if (image != null) image.Sprite = sprite;
         SetText(Child(card, 2), "X" + count.ToString(CultureInfo.InvariantCulture));
-        SetText(Child(card, 3), name);
+        SetText(Child(card, 3), name, term: true);
         SetText(Child(Child(card, 4), 0), price.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -257,7 +257,7 @@ public sealed class BestOffers : Behaviour
                 if (keeper.totalLifesCount != null) keeper.totalLifesCount.Value = count.ToString(CultureInfo.InvariantCulture);
             }
             var timer = LIFESAddCounter.insatnce;
-            if (timer != null && timer.text != null) timer.text.Value = FullText;
+            if (timer != null && timer.text != null) timer.text.Value = Localizations.Current.Translate(FullText);
         }
         Paid(count, boosterandlifesSprite[index]);
         BoosterandlifesOfferDaily();
@@ -284,7 +284,7 @@ public sealed class BestOffers : Behaviour
     }
 
     /// <summary>The lives video's grant marks the booster-or-lives card.</summary>
-    public void MarkCollected() => SetText(Child(Child(boosterlifesPack, 4), 0), CollectedText);
+    public void MarkCollected() => SetText(Child(Child(boosterlifesPack, 4), 0), CollectedText, term: true);
 
     public void SetWatchVidCoinFree(int value) => watchvid = value;
     public void PowerUpsSetReward(int price, int count, float index) => (itemprice, itemcount, itemindex) = (price, count, index);
@@ -378,7 +378,7 @@ public sealed class BestOffers : Behaviour
         var shop = InApp_NoAds.inastance;
         if (shop == null) return;
         var gc = GameController.instance;
-        shop.ShowToast(gc != null ? gc.getLocalizingText(term) : term);
+        shop.ShowToast(Localizations.Current.Translate(term));
         shop.StartRoutine(shop.HideToastMsg(1));
     }
 
@@ -390,11 +390,13 @@ public sealed class BestOffers : Behaviour
         if (go != null) go.SetActive(on);
     }
 
-    static void SetText(GameObject? go, string value)
+    static void SetText(GameObject? go, string value, bool term = false)
     {
         if (go == null) return;
         var text = go.GetComponent<Text>();
         if (text == null) text = go.GetComponentInChildren<Text>();
-        if (text != null) text.Value = value;
+        if (text == null) return;
+        if (term) LocalizedLabel.For(text, value);
+        else LocalizedLabel.Plain(text, value);
     }
 }

@@ -15,10 +15,10 @@ public sealed partial class GameController
     public Text videosWatchedCount = null!;
 
     public const int ContinueMoves = 5, ContinueStep = 100, LastPricedContinue = 4;
-    public const string ComeBackText = "Come Back Tomorrow", VideosWatchedText = "Videos Watched ";
+    public const string ComeBackText = "Come Back Tomorrow", VideosWatchedText = "Videos Watched {0}/{1}";
 
     /// <summary>Every term the continue offer and the coin video show, for the translations.</summary>
-    public static readonly string[] ContinueTerms = { "Free", "Lose your keys?", ComeBackText };
+    public static readonly string[] ContinueTerms = { "Free", "Lose your keys?", ComeBackText, VideosWatchedText };
 
     static readonly RemoteData Configured = new();
     static RemoteData Remote => RemoteData.Current ?? Configured;
@@ -183,7 +183,7 @@ public sealed partial class GameController
         if (watchVideoPanel == null) return;
         bool shown = checkFreeCoinsCount();
         if (shown && videosWatchedCount != null)
-            videosWatchedCount.Value = getLocalizingText(VideosWatchedText) + Store.GetInt(Keys.WatchVideo).ToString(CultureInfo.InvariantCulture) + "/10";
+            LocalizedLabel.For(videosWatchedCount, VideosWatchedText, Store.GetInt(Keys.WatchVideo), 10);
         watchVideoPanel.SetActive(shown);
     }
 

@@ -62,10 +62,9 @@ public sealed partial class GameController
     {
         if (PreBoosterChoice(id) != null)
         {
-            string name = getLocalizingText(id);
-            if (preBoosterTitle != null) preBoosterTitle.Value = name;
+            if (preBoosterTitle != null) LocalizedLabel.For(preBoosterTitle, id);
             if (preboosterImage != null) preboosterImage.Sprite = id switch { Keys.Rocket => rocketSprite, Keys.Bomb => bombSprite, _ => cubeSprite };
-            if (preBoosterinformation != null) preBoosterinformation.Value = getLocalizingText("Start level with") + " " + name;
+            if (preBoosterinformation != null) LocalizedLabel.For(preBoosterinformation, PreBoosterPanels.StartLevelWith, getLocalizingText(id));
             if (preBoosterBuyCoins != null) preBoosterBuyCoins.Value = PreBoosterPrice.ToString(CultureInfo.InvariantCulture);
         }
         preBoosterId = id;

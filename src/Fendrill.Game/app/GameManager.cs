@@ -307,11 +307,7 @@ public sealed class GameManager : Behaviour
 
     // ---- small ones ----
 
-    public string getLocalizingText(string term)
-    {
-        var gc = GameController.instance;
-        return gc != null ? gc.getLocalizingText(term) : term;
-    }
+    public string getLocalizingText(string term) => Localizations.Current.Translate(term);
 
     public void playButtonSound()
     {

@@ -212,8 +212,11 @@ public sealed class InApp_NoAds : Behaviour
         string price = "";
         if (prices != null && prices.VipPackText.Length > (int)plan && prices.VipPackText[(int)plan] != null)
             price = prices.VipPackText[(int)plan].Value;
-        if (butVipPriceTxt != null) butVipPriceTxt.Value = "Billed as " + price + " /" + calender;
+        if (butVipPriceTxt != null) LocalizedLabel.For(butVipPriceTxt, BilledAs(calender), price);
     }
+
+    /// <summary>The plan's price line, "Billed as {0} /Week" and so on.</summary>
+    public static string BilledAs(string calender) => "Billed as {0} /" + calender;
 
     public void purchaseWeeklyPack() => VipModeSelection("Week");
     public void purchaseMonthlyPack() => VipModeSelection("Month");
@@ -712,5 +715,5 @@ public sealed class InApp_NoAds : Behaviour
     public int getCurrentValue(string key) => Store.GetInt(key);
     public bool InternetStatus() => Platform.IsReachable;
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 }

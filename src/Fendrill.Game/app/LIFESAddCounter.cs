@@ -46,7 +46,7 @@ public sealed class LIFESAddCounter : Behaviour
 
     void SetLabel(string value)
     {
-        if (text != null) text.Value = value;
+        if (text != null) text.Value = value == Full ? Localizations.Current.Translate(Full) : value;
     }
 
     static void SetLives(string value)

@@ -102,6 +102,7 @@ public sealed class LocalizedLabel : Behaviour
         ArgumentNullException.ThrowIfNull(text);
         var label = text.GetComponent<LocalizedLabel>();
         if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
+        label.Enabled = true;
         label.Set(term, values);
         return label;
     }
@@ -112,7 +113,17 @@ public sealed class LocalizedLabel : Behaviour
         ArgumentNullException.ThrowIfNull(text);
         var label = text.GetComponent<LocalizedLabel>();
         if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
+        label.Enabled = true;
         label.SetPlural(term, n);
         return label;
+    }
+
+    /// <summary>Writes a value that is no term (a timer, a count) on a text that shows a term at other times; its label stops rewriting it until the next <see cref="For"/>.</summary>
+    public static void Plain(Text text, string value)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var label = text.GetComponent<LocalizedLabel>();
+        if (label != null) label.Enabled = false;
+        text.Value = value;
     }
 }

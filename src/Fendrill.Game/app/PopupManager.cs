@@ -150,7 +150,7 @@ public sealed class PopupManager : Behaviour
             if (fill != null) fill.FillAmount = 100;
             if (button != null) button.Interactable = true;
             var gc = GameController.instance;
-            if (label != null) label.Value = gc != null ? gc.getLocalizingText(OpenTerm) : OpenTerm;
+            if (label != null) label.Value = Localizations.Current.Translate(OpenTerm);
         }
         else
         {

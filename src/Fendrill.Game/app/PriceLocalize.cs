@@ -49,7 +49,7 @@ public sealed class PriceLocalize : Behaviour
         for (int i = 0; i < labels.Length && i < indices.Length; i++)
         {
             var price = AssaignPrice(InApp_NoAds.Id((ShopProductNames)indices[i]), indices[i]);
-            if (price != null && labels[i] != null) labels[i].Value = price;
+            if (price != null && labels[i] != null) LocalizedLabel.Plain(labels[i], price);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class PriceLocalize : Behaviour
         Fill(VipPackText, VipIndex);
         var shop = InApp_NoAds.inastance;
         if (shop != null && shop.butVipPriceTxt != null && VipPackText.Length > 2 && VipPackText[2] != null)
-            shop.butVipPriceTxt.Value = "Billed as " + VipPackText[2].Value + " /" + "Year";
+            LocalizedLabel.For(shop.butVipPriceTxt, InApp_NoAds.BilledAs("Year"), VipPackText[2].Value);
     }
 
     public void LevelOfferSetPrice() => Fill(gameOfferPackText, new[] { (int)ShopProductNames.LevelOffer });

@@ -103,7 +103,7 @@ public sealed class OfferTimer : Behaviour
     {
         startSpinTime = false;
         if (dailySpin != null) dailySpin.SetActive(true);
-        if (dailySpinTime != null) dailySpinTime.Value = T(FreeTerm);
+        if (dailySpinTime != null) dailySpinTime.Value = Localizations.Current.Translate(FreeTerm);
         var wheel = spnWheel;
         if (wheel == null) return;
         wheel.spinning = false;
@@ -175,5 +175,5 @@ public sealed class OfferTimer : Behaviour
     /// <summary>The current date and time as the store writes it; the argument is not used.</summary>
     public string GetNetworkTime(int n) => SaveDates.Now();
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 }

@@ -101,9 +101,5 @@ public sealed class PiggyBank : Behaviour
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    static string Term(string term)
-    {
-        var gc = GameController.instance;
-        return gc != null ? gc.getLocalizingText(term) : term;
-    }
+    static string Term(string term) => Localizations.Current.Translate(term);
 }

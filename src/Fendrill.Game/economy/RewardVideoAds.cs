@@ -360,7 +360,7 @@ public sealed class RewardVideoAds : Behaviour
     void GrantMove(GameController? gc, RemoteData remote)
     {
         if (gc != null) gc.keepPlayingVideo();
-        string rewarded = gc != null ? gc.getLocalizingText(RewardedText) : RewardedText;
+        string rewarded = Localizations.Current.Translate(RewardedText);
         GameEvents.ShowToast(rewarded + "..!");
         int level = LevelManager.THIS != null ? LevelManager.THIS.currentLevel : Store.GetInt(Keys.OpenLevel);
         GameEvents.logCustomEvent("WatchVideoContinue", "Level", level.ToString(CultureInfo.InvariantCulture));
@@ -402,7 +402,7 @@ public sealed class RewardVideoAds : Behaviour
         var shop = InApp_NoAds.inastance;
         if (shop == null) return;
         var gc = GameController.instance;
-        shop.ShowToast(gc != null ? gc.getLocalizingText(term) : term);
+        shop.ShowToast(Localizations.Current.Translate(term));
         shop.StartRoutine(shop.HideToastMsg(1));
     }
 

@@ -525,11 +525,7 @@ public sealed partial class UserEngagement : Behaviour
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D2}", span.Days, span.Hours, span.Minutes, span.Seconds);
     }
 
-    static string Term(string term)
-    {
-        var gc = GameController.instance;
-        return gc != null ? gc.getLocalizingText(term) : term;
-    }
+    static string Term(string term) => Localizations.Current.Translate(term);
 
     /// <summary>Ends the hunt: off, no keys, target now (one batch, nested in the caller's); then the live icon hides.</summary>
     public static void ResetLevelChest()

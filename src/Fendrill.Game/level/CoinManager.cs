@@ -29,7 +29,7 @@ public sealed class CoinManager : Behaviour
             case "Level":
                 if (InLevel && lm != null && lm.limitValue != null) lm.limitValue.SetActive(false);
                 int level = Keys.Store.GetInt(Keys.OpenLevel);
-                string term = GameController.instance != null ? GameController.instance.getLocalizingText(LevelTerm) : LevelTerm;
+                string term = Localizations.Current.Translate(LevelTerm);
                 if (label != null) label.Value = term + " " + level.ToString(CultureInfo.InvariantCulture);
                 break;
             case "Score":

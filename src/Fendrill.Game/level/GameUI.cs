@@ -89,8 +89,7 @@ public sealed class GameUI : Behaviour
             }
         }
         if (helpInfo == null || helpTerm.Length == 0) return;
-        string shown = GameController.instance != null ? GameController.instance.getLocalizingText(helpTerm) : helpTerm;
-        helpInfo.Value = TutorialScene.Wrap(shown, TutorialScene.HelpLineLength);
+        LocalizedLabel.For(helpInfo, helpTerm);
     }
 
     // The card shows the level's first obstacle goal; a level without one shows no icon.

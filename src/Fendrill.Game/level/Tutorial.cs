@@ -46,9 +46,8 @@ public sealed class Tutorial : Behaviour
             image.Sprite = sprite;
             if (sprite != null) image.RectTransform.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height);
         }
-        string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
-        if (title != null && i < titles.Length) title.Value = T(titles[i]);
-        if (line != null && i < lines.Length) line.Value = T(lines[i]);
+        if (title != null && i < titles.Length) LocalizedLabel.For(title, titles[i]);
+        if (line != null && i < lines.Length) LocalizedLabel.For(line, lines[i]);
     }
 
     /// <summary>The close button: hidden, off the back-key stack, and the level plays again.</summary>

@@ -350,7 +350,7 @@ public sealed partial class Booster : Behaviour
         int index = Array.IndexOf(Ids, id);
         if (index < 0 || purchasePanel == null) return;
         var gc = GameController.instance;
-        string T(string term) => gc != null ? gc.getLocalizingText(term) : term;
+        string T(string term) => Localizations.Current.Translate(term);
         if (totalCoinsText != null) totalCoinsText.Value = Store.GetInt(Keys.Gems).ToString(CultureInfo.InvariantCulture);
         if (titleText != null) titleText.Value = T(id);
         if (powerImage != null) powerImage.Sprite = SpriteOf(id);

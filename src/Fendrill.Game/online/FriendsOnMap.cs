@@ -69,7 +69,8 @@ public sealed class LeadboardObject : Behaviour
         if (picture != null) picture.Sprite = player.picture;
         if (score != null) score.Value = player.score.ToString(CultureInfo.InvariantCulture);
         if (playerName == null) yield break;
-        playerName.Value = isMe ? You : player.Name;
+        if (isMe) LocalizedLabel.For(playerName, You);
+        else LocalizedLabel.Plain(playerName, player.Name);
         if (isMe) playerName.Color = YouRed;
     }
 }

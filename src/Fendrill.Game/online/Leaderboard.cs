@@ -84,11 +84,16 @@ public sealed class PlayerFriend : Behaviour
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    public const string GuestName = "Guest{0}";
+
     public void assaignInfo()
     {
         if (profPic != null) profPic.Sprite = profPicSprite;
         if (playername != null)
-            playername.Value = string.IsNullOrEmpty(userName) ? "Guest" + Number(Rng.Range(10, 100)) : userName;
+        {
+            if (string.IsNullOrEmpty(userName)) LocalizedLabel.For(playername, GuestName, Rng.Range(10, 100));
+            else LocalizedLabel.Plain(playername, userName);
+        }
         if (level != null) level.Value = Number(userLevel);
         if (score != null) score.Value = Number(userScore);
     }

@@ -111,7 +111,7 @@ public static class BoosterScene
         plus.SetActive(false);
         info.plusSymbol = plus;
 
-        LevelPanels.Label(button.Transform, "Name", T(lm, id), 36, new Vector2(230, 54), new Vector2(0, -ButtonSize / 2 + 6));
+        LevelPanels.T(LevelPanels.Label(button.Transform, "Name", id, 36, new Vector2(230, 54), new Vector2(0, -ButtonSize / 2 + 6)));
 
         var glow = LevelPanels.Picture(button.Transform, "Glow", BoosterArt.Glow, new Vector2(ButtonSize * 1.35f, ButtonSize * 1.35f), Vector2.Zero);
         glow.GameObject.SetActive(false);
@@ -175,7 +175,7 @@ public static class BoosterScene
             var rt = plaque.RectTransform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
             rt.AnchoredPosition = new Vector2(0, -(TopBand + 62));
-            var text = LevelPanels.Label(plaque.Transform, "text", T(lm, HelpTerms[i]), 54, new Vector2(880, 110), new Vector2(0, 6), Ink);
+            var text = LevelPanels.T(LevelPanels.Label(plaque.Transform, "text", HelpTerms[i], 54, new Vector2(880, 110), new Vector2(0, 6), Ink));
             text.GameObject.GetComponent<Outline>()!.EffectColor = Color.White;
             plaque.GameObject.SetActive(false);
             helps[i] = plaque.GameObject;
@@ -197,7 +197,7 @@ public static class BoosterScene
 
     static void BuildPurchase(LevelManager lm, Booster booster)
     {
-        var parts = PurchasePanel(lm.canvasGlobalUI.Transform, PurchaseName, T(lm, "Buy"), _ => booster.buyButtonClick(),
+        var parts = PurchasePanel(lm.canvasGlobalUI.Transform, PurchaseName, "Buy", _ => booster.buyButtonClick(),
             p => p.Anim.closeButton(p.Root));
         booster.purchasePanel = parts.Panel.Root;
         booster.titleText = parts.Title;
@@ -231,7 +231,7 @@ public static class BoosterScene
         LevelPanels.Picture(frame, "priceCoin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-70, -250));
         var price = LevelPanels.Label(frame, "price", Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 72,
             new Vector2(240, 110), new Vector2(60, -250), Gold);
-        LevelPanels.Wide(frame, "Buy", LevelPanels.GreenButton, buyCaption, new Vector2(0, -400), LevelPanels.Click(p.Manager, () => onBuy(p)), 420);
+        LevelPanels.T(LevelPanels.Wide(frame, "Buy", LevelPanels.GreenButton, buyCaption, new Vector2(0, -400), LevelPanels.Click(p.Manager, () => onBuy(p)), 420));
         LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => onClose(p)));
         return new PurchaseParts(p, title, total, picture, information, price);
     }

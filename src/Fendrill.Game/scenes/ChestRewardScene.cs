@@ -27,7 +27,7 @@ public static class ChestRewardScene
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>Both panels as the last children of the overlay, hidden, handed to the controller.</summary>
     public static void Build(Transform overlay, UserEngagement engagement)
@@ -59,7 +59,7 @@ public static class ChestRewardScene
         var star = root.AddComponent<StarChest>();
         star.starTreasureBox = Chest(root, star, StarBox, new Vector2(400, 400));
         star.starTreasureHolder = Slots(root);
-        var claim = LevelPanels.Wide(root.Transform, ClaimName, LevelPanels.GreenButton, T(ClaimName), new Vector2(0, -660), star.Claim, 460);
+        var claim = LevelPanels.T(LevelPanels.Wide(root.Transform, ClaimName, LevelPanels.GreenButton, ClaimName, new Vector2(0, -660), star.Claim, 460));
         claim.GameObject.SetActive(false);
         star.claimBtn = claim.GameObject;
         root.SetActive(false);

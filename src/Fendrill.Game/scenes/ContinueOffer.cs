@@ -27,7 +27,7 @@ public static class ContinueOffer
     static readonly Color Ink = Color.FromBytes(0x2B, 0x1A, 0x4F);
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     public static readonly Vector2 FrameSize = new(1000, 1200);
 
@@ -46,8 +46,8 @@ public static class ContinueOffer
         var frame = p.Frame.Transform;
 
         float titleY = LevelPanels.TitleY(FrameSize.Y, 100);
-        gc.outOfMoves = LevelPanels.Label(frame, "outOfMoves", T(LevelScreens.OutOfMoves), 100, new Vector2(760, 150), new Vector2(0, titleY), Gold).GameObject;
-        gc.outOfTime = LevelPanels.Label(frame, "outOfTime", T(LevelScreens.OutOfTime), 100, new Vector2(760, 150), new Vector2(0, titleY), Gold).GameObject;
+        gc.outOfMoves = LevelPanels.T(LevelPanels.Label(frame, "outOfMoves", LevelScreens.OutOfMoves, 100, new Vector2(760, 150), new Vector2(0, titleY), Gold)).GameObject;
+        gc.outOfTime = LevelPanels.T(LevelPanels.Label(frame, "outOfTime", LevelScreens.OutOfTime, 100, new Vector2(760, 150), new Vector2(0, titleY), Gold)).GameObject;
         gc.outOfTime.SetActive(false);
         GoalMarks(frame, titleY);
 
@@ -64,15 +64,15 @@ public static class ContinueOffer
             LevelPanels.Click(p.Manager, () => { if (GameController.instance != null) GameController.instance.playRewardVideo(RewardVideoAds.Move); }));
         gc.watchVideoContinue = video.GameObject;
         LevelPanels.Picture(video.Transform, "video", VideoIcon, new Vector2(110, 110), new Vector2(-130, 6));
-        LevelPanels.Label(video.Transform, "free", T(FreeText), 64, new Vector2(230, 80), new Vector2(50, 30));
+        LevelPanels.T(LevelPanels.Label(video.Transform, "free", FreeText, 64, new Vector2(230, 80), new Vector2(50, 30)));
         offer.videoAmount = LevelPanels.Label(video.Transform, "amount", "+1", 52, new Vector2(230, 64), new Vector2(50, -38), Gold);
 
         // "Give up", and its look-alike while a treasure hunt has keys: that one warns first.
-        var giveUp = LevelPanels.Wide(frame, GiveUpName, LevelPanels.OrangeButton, T("Give up"), new Vector2(0, -420),
-            LevelPanels.Click(p.Manager, () => p.Manager.StartRoutine(p.Manager.enableGiveUp())));
+        var giveUp = LevelPanels.T(LevelPanels.Wide(frame, GiveUpName, LevelPanels.OrangeButton, "Give up", new Vector2(0, -420),
+            LevelPanels.Click(p.Manager, () => p.Manager.StartRoutine(p.Manager.enableGiveUp()))));
         gc.closeConPanel = giveUp.GameObject;
-        var warn = LevelPanels.Wide(frame, CloseWarnName, LevelPanels.OrangeButton, T("Give up"), new Vector2(0, -420),
-            LevelPanels.Click(p.Manager, offer.WarnOfKeys));
+        var warn = LevelPanels.T(LevelPanels.Wide(frame, CloseWarnName, LevelPanels.OrangeButton, "Give up", new Vector2(0, -420),
+            LevelPanels.Click(p.Manager, offer.WarnOfKeys)));
         gc.closeWarn = warn.GameObject;
         gc.closeWarn.SetActive(false);
 
@@ -119,8 +119,8 @@ public static class ContinueOffer
             variant.SetActive(v == 1);
         }
         // Under the warning, where "Give up" stands on the frame.
-        var giveUp = LevelPanels.Wide(container.Transform, GiveUpName, LevelPanels.OrangeButton, T("Give up"), new Vector2(0, -570),
-            LevelPanels.Click(p.Manager, () => p.Manager.StartRoutine(p.Manager.enableGiveUp())));
+        var giveUp = LevelPanels.T(LevelPanels.Wide(container.Transform, GiveUpName, LevelPanels.OrangeButton, "Give up", new Vector2(0, -570),
+            LevelPanels.Click(p.Manager, () => p.Manager.StartRoutine(p.Manager.enableGiveUp()))));
         giveUp.GameObject.SetActive(false);
         return container.Transform;
     }
@@ -137,7 +137,7 @@ public static class ContinueOffer
         // It takes the presses meant for the buttons it covers.
         face.RaycastTarget = true;
         LevelPanels.Picture(box.Transform, "face", HudArt.Panel, new Vector2(920, 800), Vector2.Zero);
-        LevelPanels.Label(box.Transform, "title", T(LoseKeysText), 88, new Vector2(840, 130), new Vector2(0, 270), Gold);
+        LevelPanels.T(LevelPanels.Label(box.Transform, "title", LoseKeysText, 88, new Vector2(840, 130), new Vector2(0, 270), Gold));
         LevelPanels.Picture(box.Transform, "chest", Chest, new Vector2(280, 280), new Vector2(-190, 20));
         var keys = LevelPanels.Picture(box.Transform, "keys", LevelPanels.RoundViolet, new Vector2(260, 170), new Vector2(190, 20));
         LevelPanels.Label(keys.Transform, "count", "0", 88, new Vector2(120, 120), new Vector2(55, 4));

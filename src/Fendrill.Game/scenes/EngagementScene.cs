@@ -114,11 +114,11 @@ public static class EngagementScene
         open.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0);
         var tag = LevelPanels.Picture(open.Transform, "Tag", LevelPanels.GreenButton, new Vector2(170, 64), new Vector2(0, -30));
         tag.RaycastTarget = false;
-        LevelPanels.Label(tag.Transform, "label", T("Open"), 40, new Vector2(160, 56), new Vector2(0, 3));
+        LevelPanels.T(LevelPanels.Label(tag.Transform, "label", "Open", 40, new Vector2(160, 56), new Vector2(0, 3)));
         ue.starChestOpenIcon = open.GameObject;
         open.GameObject.SetActive(false);
         FlyInScene.BuildStars(ue);
     }
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 }

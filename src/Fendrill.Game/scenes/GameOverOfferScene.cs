@@ -34,7 +34,7 @@ public static class GameOverOfferScene
     /// <summary>Builds the hidden panel on <paramref name="canvas"/> and hands it to the controller.</summary>
     internal static GameObject Build(GameController gc, Transform canvas)
     {
-        var p = LevelPanels.Panel(canvas, PanelName, T(gc, "Special offers"), new Vector2(980, 1720));
+        var p = LevelPanels.Panel(canvas, PanelName, "Special offers", new Vector2(980, 1720));
         var panel = p.Root.AddComponent<OfferPanel>();
         panel.gameOverOffer1Images = Set(1);
         panel.gameOverOffer2Images = Set(2);
@@ -97,7 +97,7 @@ public static class GameOverOfferScene
     static (Text OldPrice, Text Price) Buy(GameController gc, Transform card, Vector2 at, Action buy, bool sparkle = false)
     {
         var old = LevelPanels.Label(card, "OldPrice", "", 48, new Vector2(300, 70), at + new Vector2(0, 110));
-        var button = LevelPanels.Wide(card, "Buy", LevelPanels.GreenButton, T(gc, "Buy"), at, buy, 320);
+        var button = LevelPanels.T(LevelPanels.Wide(card, "Buy", LevelPanels.GreenButton, "Buy", at, buy, 320));
         var price = LevelPanels.Label(button.Transform, "Price", "", 44, new Vector2(300, 60), new Vector2(0, -52));
         if (sparkle)
         {

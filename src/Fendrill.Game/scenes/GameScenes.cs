@@ -196,7 +196,7 @@ public static class GameScenes
             picture.GameObject.SetActive(false);
             switcher.loadobjects[i] = picture.GameObject;
         }
-        LevelPanels.Label(panel.Transform, "Loading", SceneChange.LoadingText, 96, new Vector2(900, 160), new Vector2(0, -700));
+        LevelPanels.T(LevelPanels.Label(panel.Transform, "Loading", SceneChange.LoadingText, 96, new Vector2(900, 160), new Vector2(0, -700)));
         panel.SetActive(false);
         switcher.loadingPanel = panel;
     }

@@ -164,7 +164,7 @@ public static class LevelHud
         var plaque = labelObject.AddComponent<Image>();
         plaque.Sprite = HudArt.LabelMoves;
         plaque.RaycastTarget = false;
-        var term = Label(labelObject.Transform, "term", "Moves", 40, Color.White, Color.FromBytes(0x7A, 0x1E, 0x52), 3);
+        var term = LevelPanels.T(Label(labelObject.Transform, "term", "Moves", 40, Color.White, Color.FromBytes(0x7A, 0x1E, 0x52), 3));
         term.RectTransform.SizeDelta = new Vector2(220, 60);
         term.RectTransform.AnchoredPosition = new Vector2(0, 2);
         var label = labelObject.AddComponent<MovesLabel>();

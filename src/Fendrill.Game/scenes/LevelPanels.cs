@@ -243,7 +243,7 @@ public static class LevelPanels
         // Everything above the boosters' row sits this much higher than it would without it.
         const float height = 1400, rise = 120;
         var p = Panel(canvas, AnimationManager.MenuPlay, null, new Vector2(900, height));
-        var title = Label(p.Frame.Transform, "Level", "Level 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(height, 100)), Gold);
+        var title = Label(p.Frame.Transform, "Level", Localizations.Current.Translate(CoinManager.LevelTerm) + " 1", 100, new Vector2(800, 150), new Vector2(0, TitleY(height, 100)), Gold);
         title.GameObject.AddComponent<CoinManager>();
         StarRow(p, 250 + rise, 170, false);
         Slots(p, 40 + rise, false);

@@ -39,7 +39,7 @@ public static class LevelTemplates
         var image = ribbon.AddComponent<Image>();
         image.Sprite = HudArt.Ribbon;
         image.RaycastTarget = false;
-        var praise = LevelHud.Label(ribbon.Transform, "praise", Praise, 96, Color.White, Color.FromBytes(0x8A, 0x10, 0x3A), 6);
+        var praise = LevelPanels.T(LevelHud.Label(ribbon.Transform, "praise", Praise, 96, Color.White, Color.FromBytes(0x8A, 0x10, 0x3A), 6));
         praise.RectTransform.SizeDelta = new Vector2(700, 140);
         praise.RectTransform.AnchoredPosition = new Vector2(0, 14);
 
@@ -47,7 +47,7 @@ public static class LevelTemplates
         var crt = content.AddComponent<RectTransform>();
         crt.SizeDelta = new Vector2(900, 80);
         crt.AnchoredPosition = new Vector2(0, -150);
-        var plain = LevelHud.Label(content.Transform, "plain", PlainPart, 46, Color.White, Color.FromBytes(0x2B, 0x1A, 0x4F), 4);
+        var plain = LevelPanels.T(LevelHud.Label(content.Transform, "plain", PlainPart, 46, Color.White, Color.FromBytes(0x2B, 0x1A, 0x4F), 4));
         plain.RectTransform.SizeDelta = new Vector2(900, 80);
 
         var piggy = GameObject.CreateChild("piggyBank", t.Transform);

@@ -37,7 +37,7 @@ public static class MapPopups
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     internal static void RegisterTemplates()
     {
@@ -230,8 +230,8 @@ public static class MapPopups
     }
 
     static Text Title(Transform parent, string title, Vector2 frameSize) =>
-        LevelPanels.Label(parent, "title", T(title), LevelPanels.TitleSize, new Vector2(frameSize.X - 180, 150),
-            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold);
+        LevelPanels.T(LevelPanels.Label(parent, "title", title, LevelPanels.TitleSize, new Vector2(frameSize.X - 180, 150),
+            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold));
 
     /// <summary>The close cross at the frame's top right, as a child of <paramref name="parent"/> (centred like the frame).</summary>
     static Button Close(Transform parent, Vector2 frameSize)
@@ -250,7 +250,7 @@ public static class MapPopups
     }
 
     static Text Line(Transform parent, string name, string term, Vector2 at, float size = 52, float width = 760) =>
-        LevelPanels.Label(parent, name, T(term), size, new Vector2(width, 160), at);
+        LevelPanels.T(LevelPanels.Label(parent, name, term, size, new Vector2(width, 160), at));
 
     // ---- the popups ----
 
@@ -269,17 +269,17 @@ public static class MapPopups
         var sound = LevelPanels.Round(under, "Sound", LevelPanels.RoundViolet, LevelPanels.SoundIcon, 190, new Vector2(-150, 250), null);
         marks.soundOff = LevelPanels.Picture(sound.Transform, "off", LevelPanels.OffIcon, new Vector2(170, 170), Vector2.Zero).GameObject;
         Bind(sound, PopupButton.Command.Sound);
-        LevelPanels.Label(sound.Transform, "caption", T("Sound"), 44, new Vector2(260, 60), new Vector2(0, -130));
+        LevelPanels.T(LevelPanels.Label(sound.Transform, "caption", "Sound", 44, new Vector2(260, 60), new Vector2(0, -130)));
         var music = LevelPanels.Round(under, "Music", LevelPanels.RoundViolet, LevelPanels.MusicIcon, 190, new Vector2(150, 250), null);
         marks.musicOff = LevelPanels.Picture(music.Transform, "off", LevelPanels.OffIcon, new Vector2(170, 170), Vector2.Zero).GameObject;
         Bind(music, PopupButton.Command.Music);
-        LevelPanels.Label(music.Transform, "caption", T("Music"), 44, new Vector2(260, 60), new Vector2(0, -130));
+        LevelPanels.T(LevelPanels.Label(music.Transform, "caption", "Music", 44, new Vector2(260, 60), new Vector2(0, -130)));
 
         var account = GameObject.CreateChild("Account", under);
         LevelPanels.Rect(account, new Vector2(600, 400), new Vector2(0, -90));
-        Bind(LevelPanels.Wide(account.Transform, "Login", LevelPanels.GreenButton, T("Log in"), new Vector2(0, 90), null, 520), PopupButton.Command.Login);
-        Bind(LevelPanels.Wide(account.Transform, "Logout", LevelPanels.OrangeButton, T("Log out"), new Vector2(0, 90), null, 520), PopupButton.Command.Logout);
-        Bind(LevelPanels.Wide(account.Transform, "NoAds", LevelPanels.OrangeButton, T("Remove ads"), new Vector2(0, -90), null, 520), PopupButton.Command.NoAds);
+        Bind(LevelPanels.T(LevelPanels.Wide(account.Transform, "Login", LevelPanels.GreenButton, "Log in", new Vector2(0, 90), null, 520)), PopupButton.Command.Login);
+        Bind(LevelPanels.T(LevelPanels.Wide(account.Transform, "Logout", LevelPanels.OrangeButton, "Log out", new Vector2(0, 90), null, 520)), PopupButton.Command.Logout);
+        Bind(LevelPanels.T(LevelPanels.Wide(account.Transform, "NoAds", LevelPanels.OrangeButton, "Remove ads", new Vector2(0, -90), null, 520)), PopupButton.Command.NoAds);
 
         // The row names the language in its own words, so it can be found from any language.
         LocalizedLabel.For(LevelPanels.Label(under, "LanguageCaption", "Language", 44, new Vector2(520, 76), new Vector2(0, -312)), "Language");
@@ -373,16 +373,16 @@ public static class MapPopups
     {
         var size = new Vector2(900, 1140);
         var p = Anatomy(GameController.RateUsPanel, PopupManager.PoolobjectsPanel.RateUsPanel, "Panel", size, null);
-        LevelPanels.Label(p.Frame.Transform, "title", T(RateTitle), 80, new Vector2(800, 150), new Vector2(0, 390), Gold);
+        LevelPanels.T(LevelPanels.Label(p.Frame.Transform, "title", RateTitle, 80, new Vector2(800, 150), new Vector2(0, 390), Gold));
         for (int i = 0; i < 5; i++)
             LevelPanels.Picture(p.Frame.Transform, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), PopupArt.RateStar,
                 new Vector2(130, 130), new Vector2((i - 2) * 145, 180 + (i == 2 ? 20 : 0)));
         p.Root.AddComponent<SendMail>();
-        Bind(LevelPanels.Wide(p.Frame.Transform, "Rate", LevelPanels.GreenButton, T("Rate"), new Vector2(0, -40), null, 520), PopupButton.Command.Rate);
+        Bind(LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Rate", LevelPanels.GreenButton, "Rate", new Vector2(0, -40), null, 520)), PopupButton.Command.Rate);
         var feedback = LevelPanels.Wide(p.Frame.Transform, "Feedback", LevelPanels.OrangeButton, SendFeedback, new Vector2(0, -215), null, 580);
         LocalizedLabel.For(feedback.Transform.GetChild(0).GetComponent<Text>()!, SendFeedback);
         Bind(feedback, PopupButton.Command.EmailUs);
-        Bind(LevelPanels.Wide(p.Frame.Transform, "Later", LevelPanels.OrangeButton, T("Later"), new Vector2(0, -390), null, 420), PopupButton.Command.Close);
+        Bind(LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Later", LevelPanels.OrangeButton, "Later", new Vector2(0, -390), null, 420)), PopupButton.Command.Close);
         return p.Root;
     }
 

@@ -227,7 +227,7 @@ public static class MapScene
         gc.totalCoinsText = LevelPanels.Label(coinPill.Transform, "coins", "0", 64, new Vector2(240, 100), new Vector2(10, 0), Gold);
 
         // The play button at the bottom, for the level the character stands on.
-        var levelButton = LevelPanels.Wide(ui.Transform, "levelButton", LevelPanels.GreenButton, gc.getLocalizingText(LevelText) + " 1",
+        var levelButton = LevelPanels.Wide(ui.Transform, "levelButton", LevelPanels.GreenButton, Localizations.Current.Translate(LevelText) + " 1",
             Vector2.Zero, () =>
             {
                 gc.playButtonSound();

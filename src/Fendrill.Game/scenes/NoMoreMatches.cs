@@ -26,7 +26,7 @@ public static class NoMoreMatches
         image.Sprite = Plaque;
         image.RaycastTarget = false;
 
-        var label = LevelHud.Label(banner.Transform, "label", Term, 66, Color.White, Color.FromBytes(0x3C, 0x0C, 0x70), 5);
+        var label = LevelPanels.T(LevelHud.Label(banner.Transform, "label", Term, 66, Color.White, Color.FromBytes(0x3C, 0x0C, 0x70), 5));
         label.RectTransform.SizeDelta = new Vector2(600, 150);
         label.RectTransform.AnchoredPosition = new Vector2(0, 8);
 

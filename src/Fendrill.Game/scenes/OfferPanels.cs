@@ -17,7 +17,7 @@ public static class OfferPanels
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>For screenshots: opens an offer as its side button does; false while the map's controller is not there.</summary>
     internal static bool OpenShot(string panel)
@@ -70,7 +70,7 @@ public static class OfferPanels
         var bomb = Slot(p.Frame.Transform, "bombSlot", PieceArt.Package, new Vector2(260, -70), "x3");
         gm.launchCount.Add(coins.Count);
         gm.launchSlots.AddRange(new[] { coins.Picture, hammer.Picture, bomb.Picture });
-        LevelPanels.Wide(p.Frame.Transform, "Buy", LevelPanels.GreenButton, T("Buy"), new Vector2(0, -420), LevelPanels.Click(p.Manager, gm.buyLaunchOffer));
+        LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(0, -420), LevelPanels.Click(p.Manager, gm.buyLaunchOffer)));
         LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
         return p.Root;
     }
@@ -81,7 +81,7 @@ public static class OfferPanels
         var icons = new[] { PieceArt.StripeRow, PieceArt.Package, PieceArt.ColourCube };
         for (int i = 0; i < icons.Length; i++)
             LevelPanels.Picture(p.Frame.Transform, "booster" + i, icons[i], new Vector2(170, 170), new Vector2((i - 1) * 230, 40));
-        LevelPanels.Label(p.Frame.Transform, "hint", T("Pick a booster before you play"), 52, new Vector2(780, 140), new Vector2(0, -190)).Wrap = true;
+        LevelPanels.T(LevelPanels.Label(p.Frame.Transform, "hint", "Pick a booster before you play", 52, new Vector2(780, 140), new Vector2(0, -190))).Wrap = true;
         LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
         return p.Root;
     }
@@ -119,7 +119,7 @@ public static class OfferPanels
         LevelPanels.Picture(frame.Transform, "face", HudArt.Panel, new Vector2(760, 700), Vector2.Zero);
         var anim = frame.AddComponent<PanelAnimations>();
         anim.blackScreen = dim;
-        LevelPanels.Label(frame.Transform, "title", T("Reward"), LevelPanels.TitleSize, new Vector2(700, 150), new Vector2(0, LevelPanels.TitleY(700, LevelPanels.TitleSize)), Gold);
+        LevelPanels.T(LevelPanels.Label(frame.Transform, "title", "Reward", LevelPanels.TitleSize, new Vector2(700, 150), new Vector2(0, LevelPanels.TitleY(700, LevelPanels.TitleSize)), Gold));
         var close = LevelPanels.Round(frame.Transform, "close", LevelPanels.RoundRed, LevelPanels.CloseIcon, 130, new Vector2(340, 310), null);
         close.GameObject.AddComponent<PanelButton>().command = PanelButton.Command.CloseFrame;
 
@@ -141,13 +141,13 @@ public static class OfferPanels
         labels.counts.AddRange(new[] { coins.Count, booster.Count });
         labels.slots.AddRange(new[] { coins.Picture, booster.Picture });
 
-        var buy = LevelPanels.Wide(p.Frame.Transform, "Buy", LevelPanels.GreenButton, T("Buy"), new Vector2(0, -410), () =>
+        var buy = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(0, -410), () =>
         {
             var gm = GameManager.instance;
             if (gm == null) return;
             gm.playButtonSound();
             gm.buyLevelOffer();
-        });
+        }));
         var price = p.Root.AddComponent<PriceLocalize>();
         price.InAppPriceLocalize = PriceLocalize.InAppPrice.levelPack;
         price.gameOfferPackText = new[] { buy.Transform.GetChild(0).GetComponent<Text>()! };

@@ -19,7 +19,7 @@ public static class PiggyScene
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     internal static void RegisterTemplates()
     {
@@ -54,7 +54,7 @@ public static class PiggyScene
         bank.halfLimitText = LevelPanels.Label(bar.Transform, "half", "0", 44, new Vector2(200, 64), new Vector2(0, -80), Gold);
         bank.fullCoinsDiplay = LevelPanels.Label(bar.Transform, "full", "0", 44, new Vector2(200, 64), new Vector2(320, -80), Gold);
 
-        var buy = LevelPanels.Wide(frame, "Buy", GreyButton, T("Buy"), new Vector2(0, -400), null, 520);
+        var buy = LevelPanels.T(LevelPanels.Wide(frame, "Buy", GreyButton, "Buy", new Vector2(0, -400), null, 520));
         buy.OnClick.AddListener(bank.BuyPiggybank);
         bank.buyButton = buy.GetComponent<Image>()!;
         bank.activeButton = LevelPanels.GreenButton;

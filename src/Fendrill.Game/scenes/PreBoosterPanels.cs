@@ -14,7 +14,8 @@ public static class PreBoosterPanels
     public const float ToggleSize = 200, PlateSize = 170, ToggleSpacing = 250;
 
     /// <summary>Every term the row and its purchase panel show, for the translations.</summary>
-    public static readonly string[] Terms = { "Rocket", "Bomb", "Cube", "Start level with", "Buy" };
+    public const string StartLevelWith = "Start level with {0}";
+    public static readonly string[] Terms = { "Rocket", "Bomb", "Cube", StartLevelWith, "Buy" };
 
     public static readonly string[] Ids = { Keys.Rocket, Keys.Bomb, Keys.Cube };
 
@@ -67,7 +68,7 @@ public static class PreBoosterPanels
     /// <summary>The map's purchase panel of a pre-level booster, hidden; the controller fills it when a toggle opens it.</summary>
     internal static GameObject BuildPurchase(Transform canvas, GameController gc)
     {
-        var parts = BoosterScene.PurchasePanel(canvas, PurchaseName, gc.getLocalizingText("Buy"),
+        var parts = BoosterScene.PurchasePanel(canvas, PurchaseName, "Buy",
             p => gc.buyPreBooster(p.Frame), p => gc.closePreboosterPurchase(p.Frame));
         gc.preBoosterPurchasePanel = parts.Panel.Root;
         gc.preBoosterTitle = parts.Title;

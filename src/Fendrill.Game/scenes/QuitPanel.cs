@@ -14,10 +14,10 @@ public static class QuitPanel
     internal static GameObject Build(Transform canvas, GameController gc)
     {
         var p = LevelPanels.Panel(canvas, Name, Title, new Vector2(820, 560));
-        LevelPanels.Wide(p.Frame.Transform, "Yes", LevelPanels.OrangeButton, gc.getLocalizingText("Yes"), new Vector2(-190, -110),
-            LevelPanels.Click(p.Manager, gc.quitApp), 330);
-        LevelPanels.Wide(p.Frame.Transform, "No", LevelPanels.GreenButton, gc.getLocalizingText("No"), new Vector2(190, -110),
-            LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)), 330);
+        LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Yes", LevelPanels.OrangeButton, "Yes", new Vector2(-190, -110),
+            LevelPanels.Click(p.Manager, gc.quitApp), 330));
+        LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "No", LevelPanels.GreenButton, "No", new Vector2(190, -110),
+            LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)), 330));
         return p.Root;
     }
 

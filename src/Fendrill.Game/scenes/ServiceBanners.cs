@@ -145,7 +145,7 @@ public sealed class ReminderBanner : Behaviour
         current = notification;
         shownFor = 0;
         title.Value = notification.Title;
-        body.Value = notification.Text;
+        LocalizedLabel.For(body, notification.Text);
         banner.SetActive(true);
         Place();
     }

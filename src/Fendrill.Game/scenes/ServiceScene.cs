@@ -50,7 +50,7 @@ public static class ServiceScene
         dim.Color = Dim;
         var ring = LevelPanels.Picture(panel.Transform, "Spinner", Ring, new Vector2(240, 240), new Vector2(0, 60));
         ring.GameObject.AddComponent<Spinner>();
-        LevelPanels.Label(panel.Transform, "Caption", LoadingCaption, 64, new Vector2(800, 100), new Vector2(0, -140));
+        LevelPanels.T(LevelPanels.Label(panel.Transform, "Caption", LoadingCaption, 64, new Vector2(800, 100), new Vector2(0, -140)));
         panel.SetActive(false);
     }
 
@@ -68,7 +68,7 @@ public static class ServiceScene
         backdrop.Color = AdBack;
 
         LevelPanels.Picture(panel.Transform, "AdCard", Card, new Vector2(880, 1100), new Vector2(0, 110));
-        LevelPanels.Label(panel.Transform, "AdTitle", AdOverlay.Title, 60, new Vector2(700, 100), new Vector2(0, 800), Pale);
+        LevelPanels.T(LevelPanels.Label(panel.Transform, "AdTitle", AdOverlay.Title, 60, new Vector2(700, 100), new Vector2(0, 800), Pale));
 
         var frame = LevelPanels.Picture(panel.Transform, "AdProgress", BarFrame, new Vector2(840, 64), new Vector2(0, -560));
         var fill = LevelPanels.Picture(frame.Transform, "Fill", BarFill, new Vector2(812, 40), Vector2.Zero);

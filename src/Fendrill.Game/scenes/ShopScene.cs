@@ -160,8 +160,9 @@ public static class ShopScene
         {
             int arg = CoinButtons[6 + i];
             var at = new Vector2((i - 1) * 310, -240);
-            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], T(names[i]), new Vector2(296, 330), at,
+            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], names[i], new Vector2(296, 330), at,
                 Click(p, () => shop.buyCoins(arg)));
+            LevelPanels.T(button.Transform.Find("caption")!.GetComponent<Text>()!);
             var picture = (RectTransform)button.Transform.Find("picture")!;
             picture.SizeDelta = new Vector2(120, 120);
             picture.AnchoredPosition = new Vector2(0, 38);
@@ -172,15 +173,15 @@ public static class ShopScene
         prices.CoinShopPackText = labels;
 
         var gc = () => GameController.instance;
-        SideButton(content.Transform, "RemoveAds", T("Remove ads"), NoAdsSign, new Vector2(-310, -525), Click(p, () =>
+        SideButton(content.Transform, "RemoveAds", "Remove ads", NoAdsSign, new Vector2(-310, -525), Click(p, () =>
         {
             if (gc() != null) gc().PurchaseNoAds();
         }));
-        SideButton(content.Transform, "BestOffers", T("Best offers"), CoinPiles[4], new Vector2(0, -525), Click(p, () =>
+        SideButton(content.Transform, "BestOffers", "Best offers", CoinPiles[4], new Vector2(0, -525), Click(p, () =>
         {
             if (gc() != null) gc().ShowInappPanel(2);
         }));
-        SideButton(content.Transform, "VIP", T("VIP"), Crown, new Vector2(310, -525), Click(p, () =>
+        SideButton(content.Transform, "VIP", "VIP", Crown, new Vector2(310, -525), Click(p, () =>
         {
             if (gc() != null) gc().ShowInappPanel(3);
         }));
@@ -192,7 +193,7 @@ public static class ShopScene
     {
         var button = LevelPanels.MakeButton(parent, name, LevelPanels.OrangeButton, new Vector2(304, 140), at, onClick);
         LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(72, 72), new Vector2(-112, 6));
-        Label(button.Transform, "caption", caption, 36, new Vector2(210, 100), new Vector2(30, 8)).MinScale = Text.CaptionMinScale;
+        LevelPanels.T(Label(button.Transform, "caption", caption, 36, new Vector2(210, 100), new Vector2(30, 8))).MinScale = Text.CaptionMinScale;
         return button;
     }
 
@@ -271,7 +272,7 @@ public static class ShopScene
     {
         var p = Panel(root, "vipPanelPurchase", "VIP", new Vector2(1000, 1560));
         LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 400));
-        Label(p.Frame.Transform, "perks", T(Perks), 48, new Vector2(900, 70), new Vector2(0, 280));
+        LevelPanels.T(Label(p.Frame.Transform, "perks", Perks, 48, new Vector2(900, 70), new Vector2(0, 280)));
         string[] plans = { "Week", "Month", "Year" };
         string[] captions = { "Weekly", "Monthly", "Yearly" };
         var labels = new Text[3];
@@ -280,20 +281,20 @@ public static class ShopScene
             string plan = plans[i];
             var card = LevelPanels.MakeButton(p.Frame.Transform, plan, PlanCard, new Vector2(290, 340), new Vector2((i - 1) * 305, 90),
                 Click(p, () => shop.VipModeSelection(plan)));
-            Label(card.Transform, "caption", T(captions[i]), 50, new Vector2(270, 70), new Vector2(0, 100), Gold);
+            LevelPanels.T(Label(card.Transform, "caption", captions[i], 50, new Vector2(270, 70), new Vector2(0, 100), Gold));
             labels[i] = Label(card.Transform, "price", "", 50, new Vector2(270, 80), new Vector2(0, -30));
         }
         prices.VipPackText = labels;
         shop.butVipPriceTxt = Label(p.Frame.Transform, "butVipPriceTxt", "", 50, new Vector2(900, 80), new Vector2(0, -140));
-        LevelPanels.Wide(p.Frame.Transform, "Subscribe", LevelPanels.GreenButton, T("Subscribe"), new Vector2(0, -280), Click(p, shop.Subscribe), 520);
+        LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Subscribe", LevelPanels.GreenButton, "Subscribe", new Vector2(0, -280), Click(p, shop.Subscribe), 520));
         shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
         shop.policyContentIOS.SetActive(false);
-        shop.policyContentAndroid = Label(p.Frame.Transform, "policyContentAndroid",
-            T("Nothing is charged, and a plan ends after its days."), 34, new Vector2(880, 100), new Vector2(0, -430)).GameObject;
-        shop.termsButton = LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, T("Terms of use"), new Vector2(-220, -600),
-            Click(p, shop.TermsOfService), 400).GameObject;
-        shop.privacyButton = LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, T("Privacy policy"), new Vector2(220, -600),
-            Click(p, shop.PrivacyPolicy), 400).GameObject;
+        shop.policyContentAndroid = LevelPanels.T(Label(p.Frame.Transform, "policyContentAndroid",
+            "Nothing is charged, and a plan ends after its days.", 34, new Vector2(880, 100), new Vector2(0, -430))).GameObject;
+        shop.termsButton = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, "Terms of use", new Vector2(-220, -600),
+            Click(p, shop.TermsOfService), 400)).GameObject;
+        shop.privacyButton = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, "Privacy policy", new Vector2(220, -600),
+            Click(p, shop.PrivacyPolicy), 400)).GameObject;
         shop.termsButton.SetActive(false);
         shop.privacyButton.SetActive(false);
         LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
@@ -306,13 +307,13 @@ public static class ShopScene
         LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(170, 170), new Vector2(0, 290));
         var signUp = GameObject.CreateChild("signUpbonusObj", p.Frame.Transform);
         LevelPanels.Rect(signUp, new Vector2(860, 130), new Vector2(0, 130));
-        Label(signUp.Transform, "caption", T("Sign-up bonus"), 50, new Vector2(460, 90), new Vector2(-180, 0));
+        LevelPanels.T(Label(signUp.Transform, "caption", "Sign-up bonus", 50, new Vector2(460, 90), new Vector2(-180, 0)));
         LevelPanels.Picture(signUp.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipSignupCoins = Label(signUp.Transform, "vipSignupCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         shop.signUpbonusObj = signUp;
         var daily = GameObject.CreateChild("daily", p.Frame.Transform);
         LevelPanels.Rect(daily, new Vector2(860, 130), new Vector2(0, -10));
-        Label(daily.Transform, "caption", T("Daily reward"), 50, new Vector2(460, 90), new Vector2(-180, 0));
+        LevelPanels.T(Label(daily.Transform, "caption", "Daily reward", 50, new Vector2(460, 90), new Vector2(-180, 0)));
         LevelPanels.Picture(daily.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipdailyCoins = Label(daily.Transform, "vipdailyCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         var boosters = GameObject.CreateChild("boosters", p.Frame.Transform);
@@ -321,11 +322,11 @@ public static class ShopScene
         LevelPanels.Picture(boosters.Transform, "truck", BoosterArt.Truck, new Vector2(140, 100), new Vector2(-140, 0));
         LevelPanels.Picture(boosters.Transform, "extra", BoosterArt.Bucket, new Vector2(120, 120), new Vector2(20, 0));
         shop.vipdailyBoosters = Label(boosters.Transform, "vipdailyBoosters", "", 64, new Vector2(260, 90), new Vector2(260, 0), Gold);
-        LevelPanels.Wide(p.Frame.Transform, "Collect", LevelPanels.GreenButton, T("Collect"), new Vector2(0, -380), Click(p, () =>
+        LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Collect", LevelPanels.GreenButton, "Collect", new Vector2(0, -380), Click(p, () =>
         {
             shop.CollectCoins();
             shop.RemovePanel(p.Root);
-        }), 480);
+        }), 480));
         LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanel(p.Root)));
         return p.Root;
     }
@@ -395,11 +396,11 @@ public static class ShopScene
         var plain = GameObject.CreateChild(name + "Normal", button.Transform);
         LevelPanels.Rect(plain, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(plain.Transform, "icon", normal, new Vector2(96, 96), new Vector2(0, 20));
-        Label(plain.Transform, "caption", T(name), 40, new Vector2(TabWidth - 20, 50), new Vector2(0, -50)).MinScale = Text.CaptionMinScale;
+        LevelPanels.T(Label(plain.Transform, "caption", name, 40, new Vector2(TabWidth - 20, 50), new Vector2(0, -50))).MinScale = Text.CaptionMinScale;
         var chosen = GameObject.CreateChild(name + "Selected", button.Transform);
         LevelPanels.Rect(chosen, new Vector2(TabWidth, 150), Vector2.Zero);
         LevelPanels.Picture(chosen.Transform, "icon", selected, new Vector2(110, 110), new Vector2(0, 22));
-        Label(chosen.Transform, "caption", T(name), 44, new Vector2(TabWidth - 20, 50), new Vector2(0, -50), Gold).MinScale = Text.CaptionMinScale;
+        LevelPanels.T(Label(chosen.Transform, "caption", name, 44, new Vector2(TabWidth - 20, 50), new Vector2(0, -50), Gold)).MinScale = Text.CaptionMinScale;
         chosen.SetActive(false);
         return new[] { plain, chosen };
     }

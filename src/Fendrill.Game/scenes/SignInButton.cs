@@ -26,7 +26,7 @@ public static class SignInButton
         rt.AnchoredPosition = new Vector2(-110, -20);
         LevelPanels.Picture(button.Transform, "icon", Icon, new Vector2(140, 140), Vector2.Zero);
         var plate = LevelPanels.Picture(button.Transform, "plate", LevelPanels.ToastPill, new Vector2(200, 64), new Vector2(0, -104));
-        LevelPanels.Label(plate.Transform, "label", gm.getLocalizingText(Caption), 40, new Vector2(190, 56), new Vector2(0, 2));
+        LevelPanels.T(LevelPanels.Label(plate.Transform, "label", Caption, 40, new Vector2(190, 56), new Vector2(0, 2)));
         gm.fbLoginPanels = new List<GameObject> { button.GameObject };
         button.GameObject.SetActive(Keys.Store.GetInt(Keys.FacebookLogged) == 0);
         return button;

@@ -72,7 +72,7 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
         awaiting = false;
         nameField.Value = "";
         passwordField.Value = "";
-        errorLine.Value = "";
+        LocalizedLabel.Plain(errorLine, "");
         Open(signInDialog, () => { this.submit = null; cancelled(); });
         nameField.Focus();
         RefreshSignIn();
@@ -90,8 +90,8 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
     public void ShowRequest(string title, string message, IReadOnlyList<SocialFriend> friends, Action<bool> done)
     {
         CloseOpen();
-        requestTitle.Value = T(title);
-        requestMessage.Value = T(message);
+        LocalizedLabel.For(requestTitle, title);
+        LocalizedLabel.For(requestMessage, message);
         int shown = 0;
         for (int i = 0; i < friendNames.Length; i++)
         {
@@ -137,7 +137,7 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
     {
         if (submit == null || awaiting || !CanSignIn()) return;
         awaiting = true;
-        errorLine.Value = "";
+        LocalizedLabel.Plain(errorLine, "");
         RefreshSignIn();
         var ask = submit;
         ask(nameField.Value, passwordField.Value, error =>
@@ -150,7 +150,7 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
                 Close();
                 return;
             }
-            errorLine.Value = T(error);
+            LocalizedLabel.For(errorLine, error);
             RefreshSignIn();
         });
     }
@@ -227,7 +227,7 @@ public sealed class SocialDialogs : Behaviour, ISocialDialogs
 
     internal const float ShareLinkSize = 40, ShareLinkRoom = 780;
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 }
 
 /// <summary>Builds the dialogs' kept overlay once a run.</summary>
@@ -256,7 +256,7 @@ public static class SocialDialogsScene
 
     public static readonly Sprite FieldPlate = Sprite.Create("social_field", 512, 96, new Vector2(0.5f, 0.5f));
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>Made by the scenes' persistent step; a later call finds the dialogs and does nothing.</summary>
     public static void Create()
@@ -286,8 +286,8 @@ public static class SocialDialogsScene
         frame = f.Transform;
         if (title != null)
         {
-            var t = LevelPanels.Label(frame, "title", T(title), LevelPanels.TitleSize, new Vector2(size.X - 80, 150),
-                new Vector2(0, LevelPanels.TitleY(size.Y, LevelPanels.TitleSize)), Gold);
+            var t = LevelPanels.T(LevelPanels.Label(frame, "title", title, LevelPanels.TitleSize, new Vector2(size.X - 80, 150),
+                new Vector2(0, LevelPanels.TitleY(size.Y, LevelPanels.TitleSize)), Gold));
             t.GameObject.Name = "Title";
         }
         panel.SetActive(false);
@@ -304,7 +304,7 @@ public static class SocialDialogsScene
         var text = LevelPanels.Label(plate.Transform, "Text", "", 60, new Vector2(700, 110), Vector2.Zero, Ink);
         DropOutline(text);
         text.Alignment = TextAlign.MiddleLeft;
-        var placeholder = LevelPanels.Label(plate.Transform, "Placeholder", T(hint), 56, new Vector2(700, 110), Vector2.Zero, Hint);
+        var placeholder = LevelPanels.T(LevelPanels.Label(plate.Transform, "Placeholder", hint, 56, new Vector2(700, 110), Vector2.Zero, Hint));
         DropOutline(placeholder);
         placeholder.Alignment = TextAlign.MiddleLeft;
         field.TextComponent = text;
@@ -323,12 +323,12 @@ public static class SocialDialogsScene
     {
         var size = new Vector2(960, 1060);
         d.signInDialog = Dialog(root, SocialDialogsScene.SignIn, size, SignInTitle, out var frame);
-        LevelPanels.Label(frame, "Pick", T(Pick), 46, new Vector2(860, 80), new Vector2(0, 250));
+        LevelPanels.T(LevelPanels.Label(frame, "Pick", Pick, 46, new Vector2(860, 80), new Vector2(0, 250)));
         d.nameField = Field(frame, "NameField", NameHint, new Vector2(0, 110), PlayerNames.MaxLength, false);
         d.passwordField = Field(frame, "PasswordField", PasswordHint, new Vector2(0, -60), SocialDialogs.MaxPasswordLength, true);
         d.errorLine = LevelPanels.Label(frame, "Error", "", 46, new Vector2(860, 80), new Vector2(0, -185), Warn);
-        d.signInButton = LevelPanels.Wide(frame, "SignIn", LevelPanels.GreenButton, T(SignInTitle), new Vector2(-210, -340), d.SignIn, 380);
-        LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, T(CancelCaption), new Vector2(210, -340), d.Cancel, 380);
+        d.signInButton = LevelPanels.T(LevelPanels.Wide(frame, "SignIn", LevelPanels.GreenButton, SignInTitle, new Vector2(-210, -340), d.SignIn, 380));
+        LevelPanels.T(LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, CancelCaption, new Vector2(210, -340), d.Cancel, 380));
         d.nameField.OnValueChanged.AddListener(d.FieldChanged);
         d.passwordField.OnValueChanged.AddListener(d.FieldChanged);
         d.nameField.OnSubmit.AddListener(d.NameSubmitted);
@@ -342,8 +342,8 @@ public static class SocialDialogsScene
         var plate = LevelPanels.Picture(frame, "LinkPlate", FieldPlate, new Vector2(840, 130), new Vector2(0, 40));
         d.shareLink = LevelPanels.Label(plate.Transform, "Link", "", SocialDialogs.ShareLinkSize, new Vector2(SocialDialogs.ShareLinkRoom, 110), Vector2.Zero, Ink);
         DropOutline(d.shareLink);
-        LevelPanels.Wide(frame, "Share", LevelPanels.GreenButton, T(ShareCaption), new Vector2(-210, -190), d.Share, 380);
-        LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, T(CancelCaption), new Vector2(210, -190), d.Cancel, 380);
+        LevelPanels.T(LevelPanels.Wide(frame, "Share", LevelPanels.GreenButton, ShareCaption, new Vector2(-210, -190), d.Share, 380));
+        LevelPanels.T(LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, CancelCaption, new Vector2(210, -190), d.Cancel, 380));
     }
 
     static void BuildRequest(Transform root, SocialDialogs d)
@@ -370,9 +370,9 @@ public static class SocialDialogsScene
         }
         d.friendNames = names;
         d.friendPictures = pictures;
-        d.emptyLine = LevelPanels.Label(frame, "Empty", T(NoFriends), 50, new Vector2(860, 90), new Vector2(0, 100));
+        d.emptyLine = LevelPanels.T(LevelPanels.Label(frame, "Empty", NoFriends, 50, new Vector2(860, 90), new Vector2(0, 100)));
         d.emptyLine.GameObject.SetActive(false);
-        d.sendButton = LevelPanels.Wide(frame, "Send", LevelPanels.GreenButton, T(SendCaption), new Vector2(-210, -590), d.Send, 380);
-        LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, T(CancelCaption), new Vector2(210, -590), d.Cancel, 380);
+        d.sendButton = LevelPanels.T(LevelPanels.Wide(frame, "Send", LevelPanels.GreenButton, SendCaption, new Vector2(-210, -590), d.Send, 380));
+        LevelPanels.T(LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, CancelCaption, new Vector2(210, -590), d.Cancel, 380));
     }
 }

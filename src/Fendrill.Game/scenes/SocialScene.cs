@@ -41,7 +41,7 @@ public static class SocialScene
         Ui("rank_gold", 128, 128), Ui("rank_silver", 128, 128), Ui("rank_bronze", 128, 128), Ui("rank_plain", 128, 128),
     };
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>Builds the pages under the bottom bar of <paramref name="ui"/>, the bar's two social tabs, and the controller.</summary>
     public static void Build(Transform ui, GameController gc)
@@ -181,7 +181,7 @@ public static class SocialScene
         var button = LevelPanels.MakeButton(page, name, LevelPanels.GreenButton, new Vector2(760, 170), new Vector2(0, y), click);
         button.DisabledColor = Inactive; // a reward not on offer must read as such at a glance
         LevelPanels.Picture(button.Transform, "icon", icon, new Vector2(120, 120), new Vector2(-280, 6));
-        LevelPanels.Label(button.Transform, "label", T(caption), 64, new Vector2(380, 110), new Vector2(-20, 8));
+        LevelPanels.T(LevelPanels.Label(button.Transform, "label", caption, 64, new Vector2(380, 110), new Vector2(-20, 8)));
         if (coins != null)
         {
             LevelPanels.Picture(button.Transform, "coin", LevelPanels.Coin, new Vector2(80, 80), new Vector2(210, 6));
@@ -197,7 +197,7 @@ public static class SocialScene
         var page = GameObject.CreateChild(Leaderboard, bg);
         LevelPanels.Stretch(page);
         LevelPanels.Picture(page.Transform, "Frame", HudArt.Panel, new Vector2(1000, 1400), Vector2.Zero);
-        LevelPanels.Label(page.Transform, "Title", T(Leaderboard), LevelPanels.TitleSize, new Vector2(900, 150), new Vector2(0, 560), Gold);
+        LevelPanels.T(LevelPanels.Label(page.Transform, "Title", Leaderboard, LevelPanels.TitleSize, new Vector2(900, 150), new Vector2(0, 560), Gold));
 
         var list = GameObject.CreateChild("List", page.Transform);
         LevelPanels.Rect(list, new Vector2(920, 1000), new Vector2(0, -20));
@@ -231,15 +231,15 @@ public static class SocialScene
     {
         var block = GameObject.CreateChild(SignedOut, page);
         LevelPanels.Stretch(block);
-        LevelPanels.Label(block.Transform, "Text", T(SignedOutText), 58, new Vector2(880, 100), new Vector2(0, 260));
-        LevelPanels.Wide(block.Transform, "SignIn", LevelPanels.GreenButton, T(SignInCaption), new Vector2(0, 90), () =>
+        LevelPanels.T(LevelPanels.Label(block.Transform, "Text", SignedOutText, 58, new Vector2(880, 100), new Vector2(0, 260)));
+        LevelPanels.T(LevelPanels.Wide(block.Transform, "SignIn", LevelPanels.GreenButton, SignInCaption, new Vector2(0, 90), () =>
         {
             if (GameController.instance != null) GameController.instance.playButtonSound();
             SocialEvents.FBLogin();
-        }, 440);
+        }, 440));
         var offline = GameObject.CreateChild("Offlineleadboard", block.Transform);
         LevelPanels.Rect(offline, new Vector2(600, 260), new Vector2(0, -200));
-        LevelPanels.Label(offline.Transform, "Caption", T("Score"), 56, new Vector2(560, 80), new Vector2(0, 60));
+        LevelPanels.T(LevelPanels.Label(offline.Transform, "Caption", "Score", 56, new Vector2(560, 80), new Vector2(0, 60)));
         var slot = LevelPanels.Picture(offline.Transform, "Slot", RowPlate, new Vector2(480, 110), new Vector2(0, -50));
         var score = LevelPanels.Label(slot.Transform, "Score", "", 64, new Vector2(440, 100), new Vector2(0, 4), Ink);
         var outline = score.GetComponent<Outline>();

@@ -28,7 +28,7 @@ public static class SpinScene
     const float SlotRadius = 222, FrameWidth = 960, FrameHeight = 1260, WheelY = 90;
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>The prize pictures by code, with their size in canvas units.</summary>
     static (Sprite Sprite, Vector2 Size) Picture(int code) => code switch
@@ -61,7 +61,7 @@ public static class SpinScene
         LevelPanels.Picture(button.Transform, "icon", SpinArt.ButtonIcon, new Vector2(150, 150), Vector2.Zero);
         var pill = LevelPanels.Picture(button.Transform, "TimePill", LevelPanels.ToastPill, new Vector2(200, 56), new Vector2(0, -92));
         pill.Color = new Color(0.08f, 0.05f, 0.16f, 0.82f);
-        timer.dailySpinTime = LevelPanels.Label(button.Transform, "Time", T(OfferTimer.FreeTerm), 40, new Vector2(200, 56), new Vector2(0, -90), Gold);
+        timer.dailySpinTime = LevelPanels.T(LevelPanels.Label(button.Transform, "Time", OfferTimer.FreeTerm, 40, new Vector2(200, 56), new Vector2(0, -90), Gold));
         timer.dailySpin = button.GameObject;
 
         // Painted in idle frames ahead of the first opening: the panel, its hidden pictures and the dim ring.
@@ -132,13 +132,13 @@ public static class SpinScene
         }
 
         float buttonY = -FrameHeight / 2 + 160;
-        var spin = LevelPanels.Wide(frame.Transform, SpinName, LevelPanels.GreenButton, T(SpinName), new Vector2(0, buttonY), wheel.startSpin, 520);
+        var spin = LevelPanels.T(LevelPanels.Wide(frame.Transform, SpinName, LevelPanels.GreenButton, SpinName, new Vector2(0, buttonY), wheel.startSpin, 520));
         wheel.playButton = spin.GameObject;
         spin.GameObject.SetActive(false);
 
         // "Spin" with a coin and the price: shown until a free spin is ready.
         var buy = LevelPanels.MakeButton(frame.Transform, BuySpinName, LevelPanels.OrangeButton, new Vector2(520, 160), new Vector2(0, buttonY), wheel.buySpin);
-        LevelPanels.Label(buy.Transform, "label", T(SpinName), 72, new Vector2(240, 120), new Vector2(-110, 8));
+        LevelPanels.T(LevelPanels.Label(buy.Transform, "label", SpinName, 72, new Vector2(240, 120), new Vector2(-110, 8)));
         LevelPanels.Picture(buy.Transform, "coin", LevelPanels.Coin, new Vector2(84, 84), new Vector2(50, 4));
         LevelPanels.Label(buy.Transform, "price", SpinWheel.SpinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 64,
             new Vector2(160, 110), new Vector2(160, 8), Gold);

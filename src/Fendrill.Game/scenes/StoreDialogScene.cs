@@ -107,11 +107,11 @@ public static class StoreDialogScene
         face.Sprite = ShopScene.DialogFrame;
         face.RaycastTarget = false;
 
-        LevelPanels.Label(frame.Transform, "title", StoreDialog.Title, 64, new Vector2(width - 120, 100), new Vector2(0, 225), Gold);
+        LevelPanels.T(LevelPanels.Label(frame.Transform, "title", StoreDialog.Title, 64, new Vector2(width - 120, 100), new Vector2(0, 225), Gold));
         dialog.productName = LevelPanels.Label(frame.Transform, "product", "", 60, new Vector2(width - 120, 100), new Vector2(0, 95), Ink);
         dialog.price = LevelPanels.Label(frame.Transform, "price", "", 84, new Vector2(width - 120, 120), new Vector2(0, -30), Gold);
-        LevelPanels.Wide(frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(-200, -205), dialog.Buy, 360);
-        LevelPanels.Wide(frame.Transform, "Cancel", LevelPanels.OrangeButton, "Cancel", new Vector2(200, -205), dialog.Cancel, 360);
+        LevelPanels.T(LevelPanels.Wide(frame.Transform, "Buy", LevelPanels.GreenButton, "Buy", new Vector2(-200, -205), dialog.Buy, 360));
+        LevelPanels.T(LevelPanels.Wide(frame.Transform, "Cancel", LevelPanels.OrangeButton, "Cancel", new Vector2(200, -205), dialog.Cancel, 360));
         panel.SetActive(false);
         dialog.panel = panel;
 

@@ -32,7 +32,7 @@ public static class TutorialScene
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
-    static string T(string term) => GameController.instance != null ? GameController.instance.getLocalizingText(term) : term;
+    static string T(string term) => Localizations.Current.Translate(term);
 
     internal static void RegisterTemplates()
     {
@@ -83,8 +83,8 @@ public static class TutorialScene
             new Vector2(0, LevelPanels.TitleY(1320, LevelPanels.TitleSize)), Gold);
         help.image = LevelPanels.Picture(frame, "image", null, new Vector2(TutorialArt.PageWidth, TutorialArt.PageHeight), new Vector2(0, 150));
         help.line = LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200));
-        LevelPanels.Wide(frame, "Back", LevelPanels.OrangeButton, T(BackCaption), new Vector2(-220, -440), LevelPanels.Click(p.Manager, help.Back), 380);
-        LevelPanels.Wide(frame, "Next", LevelPanels.GreenButton, T(NextCaption), new Vector2(220, -440), LevelPanels.Click(p.Manager, help.Next), 380);
+        LevelPanels.T(LevelPanels.Wide(frame, "Back", LevelPanels.OrangeButton, BackCaption, new Vector2(-220, -440), LevelPanels.Click(p.Manager, help.Back), 380));
+        LevelPanels.T(LevelPanels.Wide(frame, "Next", LevelPanels.GreenButton, NextCaption, new Vector2(220, -440), LevelPanels.Click(p.Manager, help.Next), 380));
         // The close gives the level back to play, which clicks by itself.
         LevelPanels.CloseCross(p, help.Close);
     }
@@ -120,9 +120,9 @@ public static class TutorialScene
             string id = Booster.Ids[i];
             float y = 280 - i * 215;
             LevelPanels.Picture(frame, "icon" + i, BoosterArt.Icon(id), new Vector2(150, 150), new Vector2(-310, y));
-            var name = LevelPanels.Label(frame, "name" + i, T(id), 52, new Vector2(600, 70), new Vector2(90, y + 48), Gold);
+            var name = LevelPanels.T(LevelPanels.Label(frame, "name" + i, id, 52, new Vector2(600, 70), new Vector2(90, y + 48), Gold));
             name.Alignment = TextAlign.MiddleLeft;
-            var line = LevelPanels.Label(frame, "line" + i, Wrap(T(BoosterScene.InformationTerms[i]), 30), 40, new Vector2(600, 110), new Vector2(90, y - 30));
+            var line = Wrapped(LevelPanels.Label(frame, "line" + i, BoosterScene.InformationTerms[i], 40, new Vector2(600, 110), new Vector2(90, y - 30)));
             line.Alignment = TextAlign.MiddleLeft;
         }
         LevelPanels.CloseCross(p, LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)));
@@ -169,9 +169,9 @@ public static class TutorialScene
         canvas.SortingOrder = LineOrder;
         LevelPanels.Stretch(canvasObject);
         manager.canvas = canvasObject;
-        var line = LevelPanels.Label(canvasObject.Transform, "text", T(TutorialManager.Line), 52, new Vector2(1040, 110), Vector2.Zero);
+        var line = LevelPanels.T(LevelPanels.Label(canvasObject.Transform, "text", TutorialManager.Line, 52, new Vector2(1040, 110), Vector2.Zero));
         manager.text = line.GameObject;
-        var tap = LevelPanels.Label(canvasObject.Transform, "Taptxt", T(TutorialManager.TapLine), 64, new Vector2(1000, 110), new Vector2(0, -700));
+        var tap = LevelPanels.T(LevelPanels.Label(canvasObject.Transform, "Taptxt", TutorialManager.TapLine, 64, new Vector2(1000, 110), new Vector2(0, -700)));
         tap.GameObject.SetActive(false);
         manager.Taptxt = tap.GameObject;
 
@@ -199,14 +199,24 @@ public static class TutorialScene
         gameUI.helpPanel = p.Root;
         gameUI.helpIcon = LevelPanels.Picture(frame, "icon", null, new Vector2(230, 230), new Vector2(0, 200));
         gameUI.helpInfo = LevelPanels.Label(frame, "helpInfo", "", HelpFontSize, new Vector2(800, 280), new Vector2(0, -60));
-        LevelPanels.Wide(frame, "OK", LevelPanels.GreenButton, T(OkCaption), new Vector2(0, -300),
-            LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)), 360);
+        gameUI.helpInfo.Wrap = true;
+        gameUI.helpInfo.MinScale = 0.7f;
+        LevelPanels.T(LevelPanels.Wide(frame, "OK", LevelPanels.GreenButton, OkCaption, new Vector2(0, -300),
+            LevelPanels.Click(p.Manager, () => p.Anim.closeButton(p.Root)), 360));
     }
 
     /// <summary>
     /// The text broken at spaces into lines of at most <paramref name="length"/> characters (a
     /// longer word stands on its own line): the text renderer breaks lines only where told.
     /// </summary>
+    /// <summary>A caption shown as its term, broken to its box in any language.</summary>
+    internal static Text Wrapped(Text label)
+    {
+        label.Wrap = true;
+        label.MinScale = 0.7f;
+        return LevelPanels.T(label);
+    }
+
     public static string Wrap(string text, int length)
     {
         var lines = new List<string>();
@@ -285,8 +295,8 @@ public static class TutorialScene
         anim.Clip = clip;
         anim.PlayAutomatically = true;
 
-        LevelPanels.Label(frame, "caption", Wrap(T(caption), HelpLineLength), 56, new Vector2(820, 200), new Vector2(0, -130));
-        var ok = LevelPanels.Wide(frame, "OK", LevelPanels.GreenButton, T(OkCaption), new Vector2(0, -320), null, 360);
+        Wrapped(LevelPanels.Label(frame, "caption", caption, 56, new Vector2(820, 200), new Vector2(0, -130)));
+        var ok = LevelPanels.T(LevelPanels.Wide(frame, "OK", LevelPanels.GreenButton, OkCaption, new Vector2(0, -320), null, 360));
         ok.GameObject.AddComponent<PanelButton>().command = PanelButton.Command.CloseFrame;
         return p.Root;
     }
@@ -327,8 +337,8 @@ public static class TutorialScene
         states.AddState(TwoColourState, ColourClip(TwoColourState, two: true));
         card.AddComponent<Animator>().Controller = states;
 
-        LevelPanels.Label(card.Transform, "caption", Wrap(T(ColorHelpCaption), HelpLineLength), 54, new Vector2(820, 160), new Vector2(0, -250));
-        var ok = LevelPanels.Wide(card.Transform, "OK", LevelPanels.GreenButton, T(OkCaption), new Vector2(0, -390), null, 360);
+        Wrapped(LevelPanels.Label(card.Transform, "caption", ColorHelpCaption, 54, new Vector2(820, 160), new Vector2(0, -250)));
+        var ok = LevelPanels.T(LevelPanels.Wide(card.Transform, "OK", LevelPanels.GreenButton, OkCaption, new Vector2(0, -390), null, 360));
         ok.GameObject.AddComponent<PanelButton>().command = PanelButton.Command.CloseFrame;
         return root;
     }
@@ -369,8 +379,9 @@ public static class TutorialScene
         var anim = root.AddComponent<LegacyAnimation>();
         anim.Clip = bob;
         anim.PlayAutomatically = true;
-        var label = LevelPanels.Label(root.Transform, "caption", T(ColorTutorialCaption), 60, new Vector2(900, 200), Vector2.Zero);
-        label.Value = Wrap(label.Value, 26);
+        var label = LevelPanels.T(LevelPanels.Label(root.Transform, "caption", ColorTutorialCaption, 60, new Vector2(900, 200), Vector2.Zero));
+        label.Wrap = true;
+        label.MinScale = 0.7f;
         var lrt = label.RectTransform;
         lrt.AnchorMin = lrt.AnchorMax = new Vector2(0.5f, 1);
         lrt.AnchoredPosition = new Vector2(0, -720);
