@@ -24,9 +24,10 @@ public sealed class TermSweepTests : GameTest
         @"^(?:[\s\d:.,/+\-%×xX]*|[xX×]\s?\d+|\d+\s?[xX×]|[$€£]\s?[\d.,]+|[\d.,]+\s?[$€£]|Fendrill|[+\-]?\d+[%]?)$",
         RegexOptions.CultureInvariant);
 
-    // Texts that hold other players' names, what the player typed, a link, or the store's own product title.
+    // Texts that hold other players' names, what the player typed, a link, the store's own product title,
+    // or a language's own name and script sample.
     static readonly Regex NotTermPath = new(
-        @"(?:/LeaderboardRow/Name|/Friend\d+/Name|/Picture/Initial|/NameField/Text|/LinkPlate/Link|/StoreDialog/Frame/product)$",
+        @"(?:/Lang_\d+/(?:Sample|Name)|/Settings/Settings/Language/label|/LeaderboardRow/Name|/Friend\d+/Name|/Picture/Initial|/NameField/Text|/LinkPlate/Link|/StoreDialog/Frame/product)$",
         RegexOptions.CultureInvariant);
 
     static readonly Regex Translated = new("\u27E6[^\u27E7]*\u27E7", RegexOptions.CultureInvariant);
