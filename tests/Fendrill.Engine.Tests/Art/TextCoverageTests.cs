@@ -28,6 +28,7 @@ public class TextCoverageTests : IClassFixture<FontsFixture>
         if (c is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF) return false;
         bool emoji = c is >= 0x1F000 and <= 0x1FAFF      // emoticons, pictographs, flags, symbols
             or >= 0x2600 and <= 0x27BF                       // miscellaneous symbols, dingbats
+            or 0x231A or 0x231B                              // watch, hourglass (emoji by default)
             or 0x20E3 or >= 0xE0020 and <= 0xE007F;          // keycap, emoji tag characters
         return !emoji;
     }
@@ -128,6 +129,7 @@ public class TextCoverageTests : IClassFixture<FontsFixture>
     [InlineData(0x9F98, true, false)]   // 龘, a rare ideograph the subset leaves out
     [InlineData(0x0E01, true, false)]   // Thai, a script the game does not ship
     [InlineData(0x1F600, false, false)] // an emoji: left out when drawn
+    [InlineData(0x231B, false, false)]  // the hourglass emoji of the spinner reminder
     [InlineData(0x200D, false, true)]   // zero width joiner: HarfBuzz hides it
     [InlineData(0x3000, false, true)]   // ideographic space
     public void Characters_outside_the_chain_are_caught(int codepoint, bool needsGlyph, bool drawable)
