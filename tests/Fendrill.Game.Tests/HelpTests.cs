@@ -80,7 +80,8 @@ public class HelpTests : GameTest
         }
     }
 
-    static string PictureLevel() => LevelText(string.Join('\n', Enumerable.Repeat(".....", 5)), "1", "0/20", "COLLECT COUNT 9", "COLLECT ITEMS 1");
+    static string PictureLevel(string counts = "9", string items = "1") =>
+        LevelText(string.Join('\n', Enumerable.Repeat(".....", 5)), "1", "0/20", "COLLECT COUNT " + counts, "COLLECT ITEMS " + items);
 
     Transform? ColourHelp() => PoolGameObjectsPanel.instance.Canvas_OtherPanels.Transform.Find(PoolGameObjectsPanel.ColorHelpPanel + "(Clone)");
 
@@ -100,6 +101,19 @@ public class HelpTests : GameTest
         Assert.Equal(new string?[] { TutorialScene.TwoColourState, TutorialScene.OneColourState, null, null }, seen);
         Assert.Equal((1, 1), (Host.Store.GetInt(Keys.ColorHelpFirst), Host.Store.GetInt(Keys.ColorHelpSecond)));
         Assert.False(UI.helpPanel.ActiveSelf);
+    }
+
+    // Goal colours are piece colours counted from 1; a chip the level has no goal for keeps the card's own.
+    [Theory]
+    [InlineData("9/9", "3/5", 2, 4)]
+    [InlineData("9", "2", 1, 3)]
+    public void The_colour_help_chips_show_the_levels_goal_colours(string counts, string items, int first, int second)
+    {
+        Resources.RegisterText("Levels/501", PictureLevel(counts, items));
+        OpenLevel(501);
+        var chips = ColourHelp()!.Find("ColorMatch/chips")!;
+        Assert.Equal((PieceArt.Colours[first], PieceArt.Colours[second]),
+            (chips.Find("chip0")!.GetComponent<Image>()!.Sprite, chips.Find("chip1")!.GetComponent<Image>()!.Sprite));
     }
 
     [Theory]

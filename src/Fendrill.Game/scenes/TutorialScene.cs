@@ -324,8 +324,11 @@ public static class TutorialScene
 
         var chips = GameObject.CreateChild("chips", card.Transform);
         LevelPanels.Rect(chips, new Vector2(400, 140), new Vector2(0, 330));
-        LevelPanels.Picture(chips.Transform, "chip0", PieceArt.Colours[0], new Vector2(120, 120), new Vector2(-80, 0));
-        LevelPanels.Picture(chips.Transform, "chip1", PieceArt.Colours[3], new Vector2(120, 120), new Vector2(80, 0));
+        chips.AddComponent<GoalColourChips>().chips = new[]
+        {
+            LevelPanels.Picture(chips.Transform, "chip0", PieceArt.Colours[0], new Vector2(120, 120), new Vector2(-80, 0)),
+            LevelPanels.Picture(chips.Transform, "chip1", PieceArt.Colours[3], new Vector2(120, 120), new Vector2(80, 0)),
+        };
         var picture = GameObject.CreateChild("picture", card.Transform);
         LevelPanels.Rect(picture, new Vector2(420, 420), new Vector2(0, 40));
         LevelPanels.Picture(picture.Transform, "fill0", TutorialArt.PictureBody, new Vector2(420, 420), Vector2.Zero);
@@ -386,6 +389,24 @@ public static class TutorialScene
         lrt.AnchorMin = lrt.AnchorMax = new Vector2(0.5f, 1);
         lrt.AnchoredPosition = new Vector2(0, -720);
         return root;
+    }
+}
+
+/// <summary>The colour help's chips: the open level's goal colours where it has them, else the card's own.</summary>
+public sealed class GoalColourChips : Behaviour
+{
+    public Image[] chips = Array.Empty<Image>();
+
+    protected override void Awake()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        for (int i = 0; i < chips.Length && i < lm.collectItems.Length; i++)
+        {
+            int entry = (int)lm.collectItems[i] - 1;
+            var sprite = entry >= 0 && entry < lm.itemSprites.Length ? lm.itemSprites[entry] : null;
+            if (sprite != null) chips[i].Sprite = sprite;
+        }
     }
 }
 
