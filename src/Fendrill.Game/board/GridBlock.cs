@@ -64,11 +64,17 @@ public sealed class GridBlock : Behaviour
             if (!LM.usingPower || colorCount.Count == 0) return;
             at = colorCount.IndexOf(colorCount[Rng.Range(0, colorCount.Count)]);
         }
+        Take(TakeColourBottle(at), colorCount.Count == 0);
+    }
+
+    // Out of both lists at once: they stay parallel.
+    GameObject TakeColourBottle(int at)
+    {
         var bottle = colorBottles[at];
         colorCount.RemoveAt(at);
         colorBottles.RemoveAt(at);
         bottle.Name = ColourBottle;
-        Take(bottle, colorCount.Count == 0);
+        return bottle;
     }
 
     void Take(GameObject bottle, bool last)
@@ -83,12 +89,7 @@ public sealed class GridBlock : Behaviour
     public void AdjustColorBottles(int color)
     {
         int at = colorCount.IndexOf(color);
-        if (at < 0) return;
-        var bottle = colorBottles[at];
-        colorCount.RemoveAt(at);
-        colorBottles.RemoveAt(at);
-        bottle.Name = ColourBottle;
-        DestroyBottle(bottle);
+        if (at >= 0) DestroyBottle(TakeColourBottle(at));
     }
 
     /// <summary>The bottle breaks: its sound on one of the tray's cells, its picture gone, its burst played.</summary>
