@@ -3,40 +3,6 @@ using System.Text;
 
 namespace Fendrill.Engine;
 
-/// <summary>Listeners with one argument added in code; a throwing listener is logged and the others still run.</summary>
-public sealed class UIEvent<T>
-{
-    readonly List<Action<T>> listeners = new();
-
-    public int ListenerCount => listeners.Count;
-
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-    }
-
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
-
-    public void Invoke(T value)
-    {
-        foreach (var l in listeners.ToArray())
-        {
-            try { l(value); }
-            catch (Exception e) { Log.Exception(e, $"listener {l.Method.DeclaringType?.Name}.{l.Method.Name}"); }
-        }
-    }
-
-    internal UIEvent<T> Copy()
-    {
-        var e = new UIEvent<T>();
-        e.listeners.AddRange(listeners);
-        return e;
-    }
-}
-
 /// <summary>
 /// A one-line text box. A press on it (its raycast-target graphic) focuses it and a press
 /// anywhere else lets go; one field of a host has the focus at a time. While focused, typed
@@ -53,7 +19,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     /// <summary>The caret is shown for half of each period and hidden for the other half.</summary>
     public const float BlinkSeconds = 1.06f;
 
-    UIEvent<string> onValueChanged = new(), onSubmit = new();
+    ValueChangedEvent<string> onValueChanged = new(), onSubmit = new();
     string value = "";
     double focusedAt;
 
@@ -72,8 +38,8 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     /// <summary>A field that is not interactable takes no focus and no typing.</summary>
     public bool Interactable { get; set; } = true;
 
-    public UIEvent<string> OnValueChanged => onValueChanged;
-    public UIEvent<string> OnSubmit => onSubmit;
+    public ValueChangedEvent<string> OnValueChanged => onValueChanged;
+    public ValueChangedEvent<string> OnSubmit => onSubmit;
 
     /// <summary>The text. Set in code it is cut to the limit, shown, and heard by <see cref="OnValueChanged"/> when it changed.</summary>
     public string Value

@@ -1,6 +1,6 @@
 namespace Fendrill.Engine;
 
-/// <summary>Listeners of a value that changed; a throwing listener is logged and the others still run.</summary>
+/// <summary>Listeners handed a value (a change, a submitted text); a throwing listener is logged and the others still run.</summary>
 public sealed class ValueChangedEvent<T>
 {
     readonly List<Action<T>> listeners = new();
@@ -22,7 +22,7 @@ public sealed class ValueChangedEvent<T>
         foreach (var l in listeners.ToArray())
         {
             try { l(value); }
-            catch (Exception e) { Log.Exception(e, $"value listener {l.Method.DeclaringType?.Name}.{l.Method.Name}"); }
+            catch (Exception e) { Log.Exception(e, $"listener {l.Method.DeclaringType?.Name}.{l.Method.Name}"); }
         }
     }
 

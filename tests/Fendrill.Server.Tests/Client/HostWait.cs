@@ -19,23 +19,28 @@ sealed class OnlineWorld : IDisposable
         Host = new GameHost(new HostOptions { WallClock = clock });
     }
 
-    /// <summary>Steps the host frame by frame until <paramref name="done"/> holds; false after <paramref name="seconds"/> of real time.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => HostSteps.Until(Host, done, seconds);
 
     public void Dispose()
     {
         Host.Dispose();
         Log.Sink = previous;
         Log.ForceEnabled = false;
+    }
+}
+
+static class HostSteps
+{
+    /// <summary>Steps the host frame by frame until <paramref name="done"/> holds; false after <paramref name="seconds"/> of real time.</summary>
+    public static bool Until(GameHost host, Func<bool> done, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            host.Step();
+            Thread.Sleep(2);
+        }
+        return true;
     }
 }

@@ -101,17 +101,7 @@ public abstract class GameOnServerTest : IAsyncLifetime
         });
     }
 
-    protected bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    protected bool StepUntil(Func<bool> done, double seconds = 10) => Client.HostSteps.Until(Host, done, seconds);
 
     /// <summary>The server's request lines that uploaded statistics.</summary>
     protected int Uploads => Server.Log.Count(l => l.StartsWith("POST /v1/backend/me/statistics", StringComparison.Ordinal));
