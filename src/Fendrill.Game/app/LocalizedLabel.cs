@@ -70,13 +70,9 @@ public sealed class LocalizedLabel : Behaviour
 
     protected override void OnEnable()
     {
-        var loc = Localizations.Current;
-        if (!ReferenceEquals(subscribed, loc))
-        {
-            Unsubscribe();
-            subscribed = loc;
-            loc.LanguageChanged += Refresh;
-        }
+        Unsubscribe();
+        subscribed = Localizations.Current;
+        subscribed.LanguageChanged += Refresh;
         Refresh();
     }
 
@@ -99,10 +95,7 @@ public sealed class LocalizedLabel : Behaviour
     /// <summary>The text's label (added when it has none) set to show <paramref name="term"/>.</summary>
     public static LocalizedLabel For(Text text, string term, params object[] values)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        var label = text.GetComponent<LocalizedLabel>();
-        if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
-        label.Enabled = true;
+        var label = Of(text);
         label.Set(term, values);
         return label;
     }
@@ -110,10 +103,7 @@ public sealed class LocalizedLabel : Behaviour
     /// <summary>As <see cref="For"/>, for a count joined to its noun.</summary>
     public static LocalizedLabel ForPlural(Text text, string term, int n)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        var label = text.GetComponent<LocalizedLabel>();
-        if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
-        label.Enabled = true;
+        var label = Of(text);
         label.SetPlural(term, n);
         return label;
     }
@@ -125,5 +115,15 @@ public sealed class LocalizedLabel : Behaviour
         var label = text.GetComponent<LocalizedLabel>();
         if (label != null) label.Enabled = false;
         text.Value = value;
+    }
+
+    // The text's label, added when it has none, and enabled again after a Plain.
+    static LocalizedLabel Of(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var label = text.GetComponent<LocalizedLabel>();
+        if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
+        label.Enabled = true;
+        return label;
     }
 }
