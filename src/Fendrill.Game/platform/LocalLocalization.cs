@@ -9,11 +9,10 @@ namespace Fendrill.Game;
 /// unsafe input: a table that does not parse or has a member of the wrong kind disables its
 /// language with one log line; a term whose value is empty or whose placeholders differ from
 /// English shows English, logged once when the table is read. The language is kept in the
-/// store under <see cref="CurrentKey"/>.
+/// store under <see cref="Keys.LocalizationCurrent"/>.
 /// </summary>
 public sealed class LocalLocalization : ILocalization
 {
-    public const string CurrentKey = Keys.LocalizationCurrent;
     public const string English = "English";
 
     /// <summary>The developer's table folder (--i18n-dir); null reads assets/i18n.</summary>
@@ -197,7 +196,7 @@ public sealed class LocalLocalization : ILocalization
         if (i == 0 && !File.Exists(file))
         {
             // English reads as its terms even with no table.
-            return tables[0] = new Table(English, false, "one", ",", new[] { 3 }, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+            return tables[0] = NoTable();
         }
         try
         {
@@ -211,12 +210,15 @@ public sealed class LocalLocalization : ILocalization
             if (i == 0)
             {
                 Log.Warning($"Localization: {file}: {why}; English shows its terms");
-                return tables[0] = new Table(English, false, "one", ",", new[] { 3 }, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+                return tables[0] = NoTable();
             }
             Log.Warning($"Localization: {file}: {why}; {Languages.Names[i]} is off");
         }
         return tables[i];
     }
+
+    // English with no table read: every term reads as itself.
+    static Table NoTable() => new(English, false, "one", ",", new[] { 3 }, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
 
     sealed record Table(string Name, bool RightToLeft, string Rule, string Group, int[] Grouping,
         Dictionary<string, object> Terms, HashSet<string> English);

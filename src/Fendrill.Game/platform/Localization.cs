@@ -60,9 +60,6 @@ public static class Languages
     /// <summary>The position of an exact name, or -1.</summary>
     public static int IndexOf(string? name) => name == null ? -1 : Array.IndexOf(Names, name);
 
-    /// <summary>The code of a name ("itali" gives "it"), or null.</summary>
-    public static string? CodeOf(string? name) => IndexOf(name) is int i and >= 0 ? Codes[i] : null;
-
     /// <summary>
     /// One of <see cref="Names"/> for any accepted spelling: a name in any case ("ITALI",
     /// "Italian"), the language's own name ("Italiano"), a code with or without a region ("it",
