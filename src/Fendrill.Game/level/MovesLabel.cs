@@ -21,6 +21,6 @@ public sealed class MovesLabel : Behaviour
         if (lm == null) return;
         int i = lm.limitType != LIMIT.MOVES ? 1 : 0;
         if (image != null && i < sprites.Length) image.Sprite = sprites[i];
-        if (label != null && i < terms.Length) label.Value = terms[i];
+        if (label != null && i < terms.Length) LocalizedLabel.For(label, terms[i]);
     }
 }

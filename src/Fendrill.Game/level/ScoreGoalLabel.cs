@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fendrill.Engine;
 
 namespace Fendrill.Game;
@@ -26,6 +25,6 @@ public sealed class ScoreGoalLabel : Behaviour
         if (label == null) return;
         bool byScore = lm != null && lm.levelLoaded && lm.target is Target.SCORE or Target.SOLID;
         label.GameObject.SetActive(byScore);
-        if (byScore) label.Value = string.Format(CultureInfo.InvariantCulture, term, lm!.star1);
+        if (byScore) LocalizedLabel.ForPlural(label, term, lm!.star1);
     }
 }

@@ -38,7 +38,7 @@ public static class SplashScene
         var title = Screen(root.Transform, "titleSplash");
         LevelPanels.Picture(title.Transform, "wordmark", SplashArt.Wordmark, new Vector2(900, 300), new Vector2(0, 600));
         LevelPanels.Picture(title.Transform, "mascot", SplashArt.Mascot, new Vector2(620, 620), new Vector2(0, 60));
-        var play = LevelPanels.Wide(title.Transform, "Play", LevelPanels.GreenButton, "Play", new Vector2(0, -460), startup.StartGame, 640);
+        var play = LevelPanels.T(LevelPanels.Wide(title.Transform, "Play", LevelPanels.GreenButton, "Play", new Vector2(0, -460), startup.StartGame, 640));
         play.GetComponent<RectTransform>()!.SizeDelta = new Vector2(640, 220);
         var caption = play.Transform.GetChild(0).GetComponent<Text>()!;
         caption.FontSize = 104;

@@ -68,7 +68,11 @@ public sealed class TermSweepTests : GameTest
         var left = new List<string>();
         foreach (var text in AllTexts())
         {
-            if (text.GetComponent<LocalizedLabel>() != null) continue;
+            var label = text.GetComponent<LocalizedLabel>();
+            // A shown labelled text someone wrote over keeps the English it was given.
+            if (label != null && label.IsActiveAndEnabled && text.Value != label.Compose())
+                left.Add(PathOf(text.Transform) + " \"" + text.Value + "\" (labelled \"" + label.Compose() + "\")");
+            if (label != null) continue;
             // A translation written at build time shows as translated: only English the service never saw is left.
             string value = Translated.Replace(text.Value ?? "", "");
             if (!Latin.IsMatch(value) || NotTerm.IsMatch(value.Trim())) continue;
