@@ -97,4 +97,32 @@ public sealed class InterfaceWidgetPlayerTests : PlayerTest
         Assert.Equal(UrlOutcome.Failed, Platform.UrlRequests.Last().Outcome);
         Assert.Equal(SendMail.NoMailTerm, Toasts.Current!.Text);
     }
+
+    static float SignedZ(GameObject go) => ((go.Transform.LocalEulerAngles.Z % 360) + 540) % 360 - 180;
+
+    [Fact]
+    public void The_sign_over_the_play_button_swings_twenty_degrees_each_way_about_every_four_seconds()
+    {
+        Launch(Returning());
+        var sign = GameObject.Find(MapScene.SignName)!;
+        var play = GameObject.Find("levelButton")!.GetComponent<RectTransform>()!;
+        Assert.True(sign.GetComponent<RectTransform>()!.AnchoredPosition.Y > play.AnchoredPosition.Y + play.SizeDelta.Y / 2);
+        float low = 0, high = 0;
+        var highAt = new List<float>();
+        float t = 0, last = SignedZ(sign);
+        for (int i = 0; i < 60 * 9; i++)
+        {
+            Host.Step(1);
+            t += 1 / 60f;
+            float z = SignedZ(sign);
+            low = MathF.Min(low, z);
+            high = MathF.Max(high, z);
+            if (z > 19.9f && last <= 19.9f) highAt.Add(t);
+            last = z;
+        }
+        Assert.InRange(low, -20.01f, -19.5f);
+        Assert.InRange(high, 19.5f, 20.01f);
+        Assert.True(highAt.Count >= 2);
+        Assert.InRange(highAt[1] - highAt[0], 4.0f, 4.4f);
+    }
 }

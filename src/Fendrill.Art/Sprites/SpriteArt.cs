@@ -38,6 +38,7 @@ public static class SpriteArt
         DealPainters.Register();
         PopupPainters.Register();
         LanguagePainters.Register();
+        SignPainters.Register();
         SocialPainters.Register();
         OfferPainters.Register();
         TrayPainters.Register();

@@ -22,6 +22,9 @@ public static class MapArt
 
     static Sprite Ui(string art, int w, int h) => Sprite.Create(art, w, h, new Vector2(0.5f, 0.5f));
 
+    /// <summary>The plank hanging over the play button, its peg at the top middle.</summary>
+    public static readonly Sprite HangingSign = Ui("map_hanging_sign", 220, 200);
+
     static readonly Sprite[] grounds = Enumerable.Range(1, Bands)
         .Select(b => World("map_ground_" + b, GroundWidthUnits, GroundTileUnits)).ToArray();
     static readonly Sprite[] blends = Enumerable.Range(1, Bands - 1)

@@ -14,6 +14,8 @@ public static class MapScene
     public const int FaceOrder = 5, MarkOrder = 6, LockOrder = 7, CharacterOrder = 8;
     public const float CharacterSpeed = 4f;
     const string LevelText = "Level";
+    /// <summary>The hanging sign over the play button.</summary>
+    public const string SignName = "PlaySign";
 
     static readonly Color Sky = Color.FromBytes(0x6C, 0xB8, 0x5A);
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -240,6 +242,13 @@ public static class MapScene
         var caption = levelButton.Transform.GetChild(0).GetComponent<Text>()!;
         caption.FontSize = 84;
         gc.levelButton = levelButton.GameObject;
+        // The sign swings about its peg, so the pivot is the picture's top middle.
+        var sign = LevelPanels.Picture(ui.Transform, SignName, MapArt.HangingSign, new Vector2(180, 164), Vector2.Zero);
+        var srt = sign.GetComponent<RectTransform>()!;
+        srt.AnchorMin = srt.AnchorMax = new Vector2(0.5f, 0);
+        srt.Pivot = new Vector2(0.5f, 1);
+        srt.AnchoredPosition = new Vector2(0, lrt.AnchoredPosition.Y + 90 + 170);
+        sign.GameObject.AddComponent<MovePendulum>();
 
         // The side buttons and the bar under every panel, so an open panel's backdrop covers them.
         EngagementScene.Build(engagement, ui.Transform);
