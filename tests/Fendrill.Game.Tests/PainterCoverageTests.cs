@@ -103,7 +103,7 @@ public class PainterCoverageTests : GameTest
         { GameScenes.Splash, new[] { "title_wordmark", "title_mascot", "title_backdrop", "bar_frame", "bar_fill" } },
         { GameScenes.Map, new[] { "map_ground_1", "map_ground_11", "map_path_dot", "map_level_face", "map_level_face_soon", "map_lock", "map_star", "map_solid_stars_3", "map_character",
             "shop_coins_1", "shop_coins_6", "shop_bundle_3", "shop_vip_crown", "shop_vip_card", "shop_gift", "shop_level_offer",
-            "tab_home", "tab_home_on", "tab_shop", "tab_shop_on", "tab_bar", "shop_loading_ring", "shop_no_ads", "shop_row" } },
+            "tab_home", "tab_home_on", "tab_shop", "tab_shop_on", "tab_bar", "map_hanging_sign", "shop_no_ads", "shop_row" } },
         { GameScenes.Loading, new[] { "load_1", "load_2", "load_3", "load_4", "load_5" } },
     };
 

@@ -26,6 +26,21 @@ public sealed class StorePlayerTests : PlayerTest
     }
 
     [Fact]
+    public void While_the_dialog_waits_the_loading_coin_turns_about_its_upright_axis()
+    {
+        ToCoinShop();
+        OpenDialog();
+        var coin = InApp_NoAds.inastance.RefreshLoadingPanel.Transform.Find(ShopScene.LoadingCoinName)!;
+        Assert.True(coin.GameObject.ActiveInHierarchy);
+        float before = coin.LocalEulerAngles.Y;
+        Host.RunFor(0.1f);
+        var e = coin.LocalEulerAngles;
+        float turned = ((e.Y - before) % 360 + 540) % 360 - 180;
+        Assert.InRange(turned, -52f, -48f);
+        Assert.Equal((0f, 0f), (e.X, e.Z));
+    }
+
+    [Fact]
     public void Shop_tab_the_dialogs_buy_grants_the_pack_once_then_back_goes_home_and_asks_to_quit()
     {
         ToCoinShop();

@@ -351,6 +351,8 @@ public static class ShopScene
         return toast;
     }
 
+    public const string LoadingCoinName = "coin";
+
     static GameObject Loading(Transform root)
     {
         var panel = GameObject.CreateChild("RefreshLoadingPanel", root);
@@ -358,8 +360,8 @@ public static class ShopScene
         var cover = panel.AddComponent<Image>();
         cover.Sprite = HudArt.White;
         cover.Color = Dim; // takes every press while a purchase runs
-        var ring = LevelPanels.Picture(panel.Transform, "ring", Ring, new Vector2(240, 240), Vector2.Zero);
-        ring.GameObject.AddComponent<Spinner>();
+        var coin = LevelPanels.Picture(panel.Transform, LoadingCoinName, LevelPanels.Coin, new Vector2(220, 220), Vector2.Zero);
+        coin.GameObject.AddComponent<Rotate>();
         panel.SetActive(false);
         return panel;
     }
