@@ -17,6 +17,19 @@ public sealed class SpinPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void Rays_behind_the_wheel_turn_clockwise_thirty_degrees_a_second_while_the_panel_shows()
+    {
+        Launch(Returning(coins: 300));
+        OpenWheel();
+        var rays = Wheel.Transform.Parent!.Find(SpinScene.RaysName)!;
+        Assert.Equal(0, rays.GetSiblingIndex());
+        float before = rays.LocalEulerAngles.Z;
+        Host.RunFor(1f);
+        float turned = ((rays.LocalEulerAngles.Z - before) % 360 + 540) % 360 - 180;
+        Assert.InRange(turned, -31f, -29f);
+    }
+
+    [Fact]
     public void A_free_spin_pays_and_counts_an_hour_down_then_a_bought_spin_costs_300_coins_and_the_back_key_closes_the_wheel()
     {
         Launch(Returning(coins: 300));

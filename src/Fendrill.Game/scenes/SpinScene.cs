@@ -13,7 +13,7 @@ namespace Fendrill.Game;
 public static class SpinScene
 {
     public const string ButtonName = "DailySpin", TimerName = "OfferTimer", PanelName = "SpinPanel",
-        SpinName = "Spin", BuySpinName = "BuySpin", CloseName = "close";
+        SpinName = "Spin", BuySpinName = "BuySpin", CloseName = "close", RaysName = "rays";
 
     /// <summary>Every caption painted here, for the translations.</summary>
     public static readonly string[] Terms =
@@ -103,6 +103,10 @@ public static class SpinScene
 
         var holder = GameObject.CreateChild("WheelHolder", frame.Transform);
         LevelPanels.Rect(holder, new Vector2(10, 10), new Vector2(0, WheelY));
+
+        // The rays fade out towards their ends, so they reach well past the rim to show round it.
+        var rays = LevelPanels.Picture(holder.Transform, RaysName, LevelPanels.Rays, new Vector2(1060, 1060), Vector2.Zero);
+        rays.GameObject.AddComponent<RaysRotate>();
 
         var wheelObject = LevelPanels.Picture(holder.Transform, "Wheel", SpinArt.Wheel, new Vector2(SpinArt.WheelSize, SpinArt.WheelSize), Vector2.Zero).GameObject;
         var wheel = wheelObject.AddComponent<SpinWheel>()!;
