@@ -56,6 +56,31 @@ public sealed class TermSweepTests : GameTest
         Assert.True(missing.Count == 0, "missing: " + string.Join(" | ", missing));
     }
 
+    [Fact]
+    public void Every_plural_term_has_each_form_of_every_tables_rule()
+    {
+        using var english = JsonDocument.Parse(File.ReadAllText(AssetPaths.Get("i18n", "en.json")));
+        var plural = english.RootElement.GetProperty("terms").EnumerateObject()
+            .Where(p => p.Value.ValueKind == JsonValueKind.Object).Select(p => p.Name).ToList();
+        Assert.NotEmpty(plural);
+        var wrong = new List<string>();
+        foreach (var file in Directory.GetFiles(AssetPaths.Get("i18n"), "*.json").Order(StringComparer.Ordinal))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var forms = LocalLocalization.Rules[doc.RootElement.GetProperty("plural").GetString()!];
+            var terms = doc.RootElement.GetProperty("terms");
+            foreach (var term in plural)
+            {
+                // A plain string would show one form for every count.
+                bool ok = terms.TryGetProperty(term, out var value) && value.ValueKind == JsonValueKind.Object
+                    && value.EnumerateObject().Select(f => f.Name).Order(StringComparer.Ordinal)
+                        .SequenceEqual(forms.Order(StringComparer.Ordinal));
+                if (!ok) wrong.Add(Path.GetFileName(file) + ": " + term);
+            }
+        }
+        Assert.True(wrong.Count == 0, "plural terms without their rule's forms: " + string.Join(" | ", wrong));
+    }
+
     [Theory]
     [MemberData(nameof(WalkStarts))]
     public void In_another_language_every_text_with_letters_is_a_label(string language, string start)
