@@ -137,7 +137,7 @@ public static class ContinueOffer
         // It takes the presses meant for the buttons it covers.
         face.RaycastTarget = true;
         LevelPanels.Picture(box.Transform, "face", HudArt.Panel, new Vector2(920, 800), Vector2.Zero);
-        LevelPanels.T(LevelPanels.Label(box.Transform, "title", LoseKeysText, 88, new Vector2(840, 130), new Vector2(0, 270), Gold));
+        LevelPanels.T(LevelPanels.Label(box.Transform, "title", LoseKeysText, 88, new Vector2(840, 130), new Vector2(0, 270), Gold)).MinScale = Text.CaptionMinScale;
         LevelPanels.Picture(box.Transform, "chest", Chest, new Vector2(280, 280), new Vector2(-190, 20));
         var keys = LevelPanels.Picture(box.Transform, "keys", LevelPanels.RoundViolet, new Vector2(260, 170), new Vector2(190, 20));
         LevelPanels.Label(keys.Transform, "count", "0", 88, new Vector2(120, 120), new Vector2(55, 4));

@@ -39,6 +39,7 @@ public static class DailyDealsScene
         offers.content = content;
 
         var header = LevelPanels.T(LevelPanels.Label(content.Transform, "dailyDeals", "Daily deals", 50, new Vector2(440, 70), new Vector2(-170, ContentY(452)), Gold));
+        header.MinScale = Text.CaptionMinScale;
         var pill = LevelPanels.Picture(content.Transform, "dealsTimePill", LevelPanels.ToastPill, new Vector2(300, 76), new Vector2(210, ContentY(452)));
         offers.dealsTime = LevelPanels.Label(pill.Transform, "dealsTime", "12:00:00", 46, new Vector2(280, 64), new Vector2(0, 2));
         _ = header;
@@ -63,17 +64,17 @@ public static class DailyDealsScene
         var card = Card(parent, "coinsPack", CoinsCard, at);
         LevelPanels.Picture(card.Transform, "coins", ShopScene.CoinPiles[1], new Vector2(120, 120), new Vector2(-62, 42));
         LevelPanels.Label(card.Transform, "count", "X50", 56, new Vector2(140, 70), new Vector2(72, 42), Gold);
-        LevelPanels.T(LevelPanels.Label(card.Transform, "name", "Free coins", 36, new Vector2(280, 50), new Vector2(0, -28)));
+        LevelPanels.T(LevelPanels.Label(card.Transform, "name", "Free coins", 36, new Vector2(280, 50), new Vector2(0, -28))).MinScale = Text.CaptionMinScale;
         var options = GameObject.CreateChild("options", card.Transform);
         LevelPanels.Rect(options, CardSize, Vector2.Zero);
         var watch = LevelPanels.MakeButton(options.Transform, "Watch", WatchFace, new Vector2(250, 84), new Vector2(0, -82),
             LevelPanels.Click(p.Manager, offers.coinOfferWatchVideoClick));
-        LevelPanels.T(LevelPanels.Label(watch.Transform, "label", "Watch", 40, new Vector2(160, 60), new Vector2(30, 4)));
+        LevelPanels.T(LevelPanels.Label(watch.Transform, "label", "Watch", 40, new Vector2(160, 60), new Vector2(30, 4))).MinScale = Text.CaptionMinScale;
         LevelPanels.T(LevelPanels.Label(options.Transform, "Collected", BestOffers.CollectedText, 40, new Vector2(250, 70), new Vector2(0, -82), Gold))
             .GameObject.SetActive(false);
         var ribbon = LevelPanels.Picture(options.Transform, "FREE", FreeRibbon, new Vector2(150, 54), new Vector2(-86, 108));
         ribbon.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
-        LevelPanels.T(LevelPanels.Label(ribbon.Transform, "label", "FREE", 32, new Vector2(120, 44), new Vector2(0, 2)));
+        LevelPanels.T(LevelPanels.Label(ribbon.Transform, "label", "FREE", 32, new Vector2(120, 44), new Vector2(0, 2))).MinScale = Text.CaptionMinScale;
         return card;
     }
 

@@ -179,7 +179,7 @@ public static class LevelPanels
         if (!staticDim) anim.blackScreen = backImage;
         anim.targetPosition = Vector3.Zero;
         if (title != null)
-            T(Label(frame.Transform, "title", title, TitleSize, new Vector2(frameSize.X - 80, 150), new Vector2(0, TitleY(frameSize.Y, TitleSize)), Gold));
+            T(Label(frame.Transform, "title", title, TitleSize, new Vector2(frameSize.X - 80, 150), new Vector2(0, TitleY(frameSize.Y, TitleSize)), Gold)).MinScale = Text.CaptionMinScale;
         if (!template) root.SetActive(false);
         return new Made(root, frame, anim, manager);
     }

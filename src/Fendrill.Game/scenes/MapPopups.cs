@@ -230,8 +230,16 @@ public static class MapPopups
     }
 
     static Text Title(Transform parent, string title, Vector2 frameSize) =>
-        LevelPanels.T(LevelPanels.Label(parent, "title", title, LevelPanels.TitleSize, new Vector2(frameSize.X - 180, 150),
-            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold));
+        Floored(LevelPanels.T(LevelPanels.Label(parent, "title", title, LevelPanels.TitleSize, new Vector2(frameSize.X - 180, 150),
+            new Vector2(0, LevelPanels.TitleY(frameSize.Y, LevelPanels.TitleSize)), Gold)));
+
+    // Captions may shrink to the floor; sentences break into lines as well.
+    static Text Floored(Text text, bool wrap = false)
+    {
+        text.MinScale = Text.CaptionMinScale;
+        text.Wrap = wrap;
+        return text;
+    }
 
     /// <summary>The close cross at the frame's top right, as a child of <paramref name="parent"/> (centred like the frame).</summary>
     static Button Close(Transform parent, Vector2 frameSize)
@@ -250,7 +258,7 @@ public static class MapPopups
     }
 
     static Text Line(Transform parent, string name, string term, Vector2 at, float size = 52, float width = 760) =>
-        LevelPanels.T(LevelPanels.Label(parent, name, term, size, new Vector2(width, 160), at));
+        Floored(LevelPanels.T(LevelPanels.Label(parent, name, term, size, new Vector2(width, 160), at)), wrap: true);
 
     // ---- the popups ----
 
@@ -373,7 +381,7 @@ public static class MapPopups
     {
         var size = new Vector2(900, 1140);
         var p = Anatomy(GameController.RateUsPanel, PopupManager.PoolobjectsPanel.RateUsPanel, "Panel", size, null);
-        LevelPanels.T(LevelPanels.Label(p.Frame.Transform, "title", RateTitle, 80, new Vector2(800, 150), new Vector2(0, 390), Gold));
+        Floored(LevelPanels.T(LevelPanels.Label(p.Frame.Transform, "title", RateTitle, 80, new Vector2(800, 150), new Vector2(0, 390), Gold)), wrap: true);
         for (int i = 0; i < 5; i++)
             LevelPanels.Picture(p.Frame.Transform, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), PopupArt.RateStar,
                 new Vector2(130, 130), new Vector2((i - 2) * 145, 180 + (i == 2 ? 20 : 0)));

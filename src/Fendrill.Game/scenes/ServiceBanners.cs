@@ -36,6 +36,7 @@ public static class ServiceBanners
         LevelPanels.Picture(banner.Transform, "Icon", Icon, new Vector2(130, 130), new Vector2(-400, 4));
         var title = Line(banner.Transform, "Title", Text.Bold, 46, TitleInk, new Vector2(120, 36));
         var body = Line(banner.Transform, "Body", Text.Regular, 40, BodyInk, new Vector2(120, -28));
+        body.MinScale = Text.CaptionMinScale;
         banner.SetActive(false);
 
         var view = root.AddComponent<ReminderBanner>();

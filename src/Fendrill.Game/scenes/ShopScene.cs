@@ -126,7 +126,7 @@ public static class ShopScene
     {
         var button = LevelPanels.MakeButton(parent, name, RowPlate, size, at, onClick);
         LevelPanels.Picture(button.Transform, "picture", picture, new Vector2(size.Y * 0.5f, size.Y * 0.5f), new Vector2(0, size.Y * 0.2f));
-        Label(button.Transform, "caption", caption, 48, new Vector2(size.X - 20, 64), new Vector2(0, -size.Y * 0.12f), Gold);
+        Label(button.Transform, "caption", caption, 48, new Vector2(size.X - 20, 64), new Vector2(0, -size.Y * 0.12f), Gold).MinScale = Text.CaptionMinScale;
         var pill = LevelPanels.Picture(button.Transform, "pricePill", LevelPanels.GreenButton, new Vector2(size.X * 0.86f, 96), new Vector2(0, -size.Y * 0.34f));
         var price = Label(pill.Transform, "price", "", 44, new Vector2(size.X * 0.8f, 70), new Vector2(0, 6));
         return (button, price);
@@ -272,7 +272,7 @@ public static class ShopScene
     {
         var p = Panel(root, "vipPanelPurchase", "VIP", new Vector2(1000, 1560));
         LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(200, 200), new Vector2(0, 400));
-        LevelPanels.T(Label(p.Frame.Transform, "perks", Perks, 48, new Vector2(900, 70), new Vector2(0, 280)));
+        LevelPanels.T(Label(p.Frame.Transform, "perks", Perks, 48, new Vector2(900, 70), new Vector2(0, 280))).MinScale = Text.CaptionMinScale;
         string[] plans = { "Week", "Month", "Year" };
         string[] captions = { "Weekly", "Monthly", "Yearly" };
         var labels = new Text[3];
@@ -281,7 +281,7 @@ public static class ShopScene
             string plan = plans[i];
             var card = LevelPanels.MakeButton(p.Frame.Transform, plan, PlanCard, new Vector2(290, 340), new Vector2((i - 1) * 305, 90),
                 Click(p, () => shop.VipModeSelection(plan)));
-            LevelPanels.T(Label(card.Transform, "caption", captions[i], 50, new Vector2(270, 70), new Vector2(0, 100), Gold));
+            LevelPanels.T(Label(card.Transform, "caption", captions[i], 50, new Vector2(270, 70), new Vector2(0, 100), Gold)).MinScale = Text.CaptionMinScale;
             labels[i] = Label(card.Transform, "price", "", 50, new Vector2(270, 80), new Vector2(0, -30));
         }
         prices.VipPackText = labels;
@@ -289,8 +289,8 @@ public static class ShopScene
         LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Subscribe", LevelPanels.GreenButton, "Subscribe", new Vector2(0, -280), Click(p, shop.Subscribe), 520));
         shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
         shop.policyContentIOS.SetActive(false);
-        shop.policyContentAndroid = LevelPanels.T(Label(p.Frame.Transform, "policyContentAndroid",
-            "Nothing is charged, and a plan ends after its days.", 34, new Vector2(880, 100), new Vector2(0, -430))).GameObject;
+        shop.policyContentAndroid = TutorialScene.Wrapped(LevelPanels.T(Label(p.Frame.Transform, "policyContentAndroid",
+            "Nothing is charged, and a plan ends after its days.", 34, new Vector2(880, 100), new Vector2(0, -430)))).GameObject;
         shop.termsButton = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, "Terms of use", new Vector2(-220, -600),
             Click(p, shop.TermsOfService), 400)).GameObject;
         shop.privacyButton = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "PrivacyPolicy", LevelPanels.OrangeButton, "Privacy policy", new Vector2(220, -600),
@@ -307,13 +307,13 @@ public static class ShopScene
         LevelPanels.Picture(p.Frame.Transform, "crown", Crown, new Vector2(170, 170), new Vector2(0, 290));
         var signUp = GameObject.CreateChild("signUpbonusObj", p.Frame.Transform);
         LevelPanels.Rect(signUp, new Vector2(860, 130), new Vector2(0, 130));
-        LevelPanels.T(Label(signUp.Transform, "caption", "Sign-up bonus", 50, new Vector2(460, 90), new Vector2(-180, 0)));
+        LevelPanels.T(Label(signUp.Transform, "caption", "Sign-up bonus", 50, new Vector2(460, 90), new Vector2(-180, 0))).MinScale = Text.CaptionMinScale;
         LevelPanels.Picture(signUp.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipSignupCoins = Label(signUp.Transform, "vipSignupCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         shop.signUpbonusObj = signUp;
         var daily = GameObject.CreateChild("daily", p.Frame.Transform);
         LevelPanels.Rect(daily, new Vector2(860, 130), new Vector2(0, -10));
-        LevelPanels.T(Label(daily.Transform, "caption", "Daily reward", 50, new Vector2(460, 90), new Vector2(-180, 0)));
+        LevelPanels.T(Label(daily.Transform, "caption", "Daily reward", 50, new Vector2(460, 90), new Vector2(-180, 0))).MinScale = Text.CaptionMinScale;
         LevelPanels.Picture(daily.Transform, "coin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(110, 0));
         shop.vipdailyCoins = Label(daily.Transform, "vipdailyCoins", "", 64, new Vector2(260, 90), new Vector2(280, 0), Gold);
         var boosters = GameObject.CreateChild("boosters", p.Frame.Transform);

@@ -323,7 +323,7 @@ public static class SocialDialogsScene
     {
         var size = new Vector2(960, 1060);
         d.signInDialog = Dialog(root, SocialDialogsScene.SignIn, size, SignInTitle, out var frame);
-        LevelPanels.T(LevelPanels.Label(frame, "Pick", Pick, 46, new Vector2(860, 80), new Vector2(0, 250)));
+        TutorialScene.Wrapped(LevelPanels.T(LevelPanels.Label(frame, "Pick", Pick, 46, new Vector2(860, 80), new Vector2(0, 250))));
         d.nameField = Field(frame, "NameField", NameHint, new Vector2(0, 110), PlayerNames.MaxLength, false);
         d.passwordField = Field(frame, "PasswordField", PasswordHint, new Vector2(0, -60), SocialDialogs.MaxPasswordLength, true);
         d.errorLine = LevelPanels.Label(frame, "Error", "", 46, new Vector2(860, 80), new Vector2(0, -185), Warn);
@@ -341,6 +341,7 @@ public static class SocialDialogsScene
         d.shareDialog = Dialog(root, SocialDialogsScene.Share, size, ShareTitle, out var frame);
         var plate = LevelPanels.Picture(frame, "LinkPlate", FieldPlate, new Vector2(840, 130), new Vector2(0, 40));
         d.shareLink = LevelPanels.Label(plate.Transform, "Link", "", SocialDialogs.ShareLinkSize, new Vector2(SocialDialogs.ShareLinkRoom, 110), Vector2.Zero, Ink);
+        d.shareLink.MinScale = Text.CaptionMinScale;
         DropOutline(d.shareLink);
         LevelPanels.T(LevelPanels.Wide(frame, "Share", LevelPanels.GreenButton, ShareCaption, new Vector2(-210, -190), d.Share, 380));
         LevelPanels.T(LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, CancelCaption, new Vector2(210, -190), d.Cancel, 380));
@@ -352,7 +353,7 @@ public static class SocialDialogsScene
         d.requestDialog = Dialog(root, SocialDialogsScene.Request, size, null, out var frame);
         d.requestTitle = LevelPanels.Label(frame, "Title", "", LevelPanels.TitleSize, new Vector2(size.X - 80, 150),
             new Vector2(0, LevelPanels.TitleY(size.Y, LevelPanels.TitleSize)), Gold);
-        d.requestMessage = LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 455));
+        d.requestMessage = TutorialScene.Wrapped(LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 455)));
         var names = new Text[SocialDialogs.MaxFriends];
         var pictures = new Image[SocialDialogs.MaxFriends];
         for (int i = 0; i < names.Length; i++)

@@ -82,7 +82,7 @@ public static class TutorialScene
         help.title = LevelPanels.Label(frame, "title", "", LevelPanels.TitleSize, new Vector2(820, 150),
             new Vector2(0, LevelPanels.TitleY(1320, LevelPanels.TitleSize)), Gold);
         help.image = LevelPanels.Picture(frame, "image", null, new Vector2(TutorialArt.PageWidth, TutorialArt.PageHeight), new Vector2(0, 150));
-        help.line = LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200));
+        help.line = Wrapped(LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200)));
         LevelPanels.T(LevelPanels.Wide(frame, "Back", LevelPanels.OrangeButton, BackCaption, new Vector2(-220, -440), LevelPanels.Click(p.Manager, help.Back), 380));
         LevelPanels.T(LevelPanels.Wide(frame, "Next", LevelPanels.GreenButton, NextCaption, new Vector2(220, -440), LevelPanels.Click(p.Manager, help.Next), 380));
         // The close gives the level back to play, which clicks by itself.

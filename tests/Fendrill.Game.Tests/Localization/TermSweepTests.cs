@@ -119,22 +119,25 @@ public sealed class TermSweepTests : GameTest
         return data;
     }
 
-    void Build(string start)
+    void Build(string start) => Build(Host, start);
+
+    /// <summary>Starts the game as <paramref name="start"/> does ("scenes" or "panel NAME") and builds every template.</summary>
+    internal static void Build(GameHost host, string start)
     {
         if (start == "scenes")
         {
-            GameStart.Install(Host);
+            GameStart.Install(host);
             foreach (int scene in new[] { GameScenes.Splash, GameScenes.Map, GameScenes.Game, GameScenes.Loading })
             {
-                Host.Scenes.LoadNow(scene);
-                Host.Step(3);
+                host.Scenes.LoadNow(scene);
+                host.Step(3);
             }
             LevelTemplatesBuilt();
             return;
         }
-        PanelShot.Install(Host, start["panel ".Length..], 1);
-        Host.Scenes.LoadNow(GameStart.FirstScene);
-        Host.Step(150);
+        PanelShot.Install(host, start["panel ".Length..], 1);
+        host.Scenes.LoadNow(GameStart.FirstScene);
+        host.Step(150);
         LevelTemplatesBuilt();
     }
 

@@ -67,16 +67,38 @@ public sealed class TextFitTests : GameTest
     }
 
     [Fact]
-    public void Every_text_of_every_scene_fits_its_box_in_every_language()
+    public void Every_text_of_every_scene_fits_its_box_in_every_language() =>
+        EveryLanguageFits(EveryScene, rebuilt: true);
+
+    public static TheoryData<string> Panels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in PanelShot.Names) data.Add(name);
+        return data;
+    }
+
+    // Each screen shot is opened once in English; its labels then follow each language as the player's change would.
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Every_text_of_a_screen_shot_fits_its_box_in_every_language(string panel)
+    {
+        Localizations.Current = Tables();
+        TermSweepTests.Build(Host, "panel " + panel);
+        EveryLanguageFits(() => { Host.Step(2); return Collect(); }, rebuilt: false);
+    }
+
+    LocalLocalization Tables() => new(Host.Store, AssetPaths.Get("i18n"), "English");
+
+    void EveryLanguageFits(Func<List<Shown>> laidOut, bool rebuilt)
     {
         // The shipped tables, whichever there are; a language whose table is off is not checked (its own test says why).
-        var loc = new LocalLocalization(Host.Store, AssetPaths.Get("i18n"), "English");
+        var loc = rebuilt ? Tables() : (LocalLocalization)Localizations.Current;
         Localizations.Current = loc;
         var faults = new List<string>();
         foreach (var language in Languages.Names.Where(loc.HasLanguage))
         {
             loc.CurrentLanguage = language;
-            var laid = EveryScene().Select(s => (Shown: s, Fit: Fit(Art.Value, s))).ToList();
+            var laid = laidOut().Select(s => (Shown: s, Fit: Fit(Art.Value, s))).ToList();
             Assert.NotEmpty(laid);
             faults.AddRange(laid.Where(x => !x.Fit.Fits).Select(x =>
                 $"{language}: '{x.Shown.Value}' at {x.Shown.Path} is {x.Fit.Layout.Lines.Max(l => l.Width):0} × {x.Fit.Layout.Lines.Count} lines in a {x.Shown.BoxW:0} × {x.Shown.BoxH:0} box (size {x.Shown.SizePx:0}, floor {x.Shown.MinScale})"));
