@@ -227,7 +227,7 @@ public static class BoosterScene
         LevelPanels.Picture(frame, "coin", LevelPanels.Coin, new Vector2(76, 76), new Vector2(-70, 300));
         var total = LevelPanels.Label(frame, "totalCoins", "0", 60, new Vector2(260, 90), new Vector2(60, 300));
         var picture = LevelPanels.Picture(frame, "power", null, new Vector2(300, 300), new Vector2(0, 90));
-        var information = TutorialScene.Wrapped(LevelPanels.Label(frame, "information", "", 52, new Vector2(800, 140), new Vector2(0, -130)));
+        var information = TutorialScene.Sentence(LevelPanels.Label(frame, "information", "", 52, new Vector2(800, 140), new Vector2(0, -130)));
         LevelPanels.Picture(frame, "priceCoin", LevelPanels.Coin, new Vector2(90, 90), new Vector2(-70, -250));
         var price = LevelPanels.Label(frame, "price", Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 72,
             new Vector2(240, 110), new Vector2(60, -250), Gold);

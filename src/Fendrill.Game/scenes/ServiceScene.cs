@@ -77,7 +77,7 @@ public static class ServiceScene
         fill.FillAmount = 0;
 
         view.countdown = LevelPanels.Label(panel.Transform, "AdCountdown", "", 80, new Vector2(900, 120), new Vector2(0, -690), Gold);
-        view.caption = TutorialScene.Wrapped(LevelPanels.Label(panel.Transform, "AdCaption", "", 46, new Vector2(1000, 80), new Vector2(0, -800), Pale));
+        view.caption = TutorialScene.Sentence(LevelPanels.Label(panel.Transform, "AdCaption", "", 46, new Vector2(1000, 80), new Vector2(0, -800), Pale));
         view.close = LevelPanels.MakeButton(panel.Transform, "AdClose", CloseFace, new Vector2(128, 128), new Vector2(440, 820), view.Close).GameObject;
         view.close.SetActive(false);
         view.progress = fill;

@@ -289,7 +289,7 @@ public static class ShopScene
         LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "Subscribe", LevelPanels.GreenButton, "Subscribe", new Vector2(0, -280), Click(p, shop.Subscribe), 520));
         shop.policyContentIOS = Label(p.Frame.Transform, "policyContentIOS", "", 34, new Vector2(880, 120), new Vector2(0, -440)).GameObject;
         shop.policyContentIOS.SetActive(false);
-        shop.policyContentAndroid = TutorialScene.Wrapped(LevelPanels.T(Label(p.Frame.Transform, "policyContentAndroid",
+        shop.policyContentAndroid = TutorialScene.Sentence(LevelPanels.T(Label(p.Frame.Transform, "policyContentAndroid",
             "Nothing is charged, and a plan ends after its days.", 34, new Vector2(880, 100), new Vector2(0, -430)))).GameObject;
         shop.termsButton = LevelPanels.T(LevelPanels.Wide(p.Frame.Transform, "TermsOfUse", LevelPanels.OrangeButton, "Terms of use", new Vector2(-220, -600),
             Click(p, shop.TermsOfService), 400)).GameObject;

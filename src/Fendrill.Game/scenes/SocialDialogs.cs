@@ -323,7 +323,7 @@ public static class SocialDialogsScene
     {
         var size = new Vector2(960, 1060);
         d.signInDialog = Dialog(root, SocialDialogsScene.SignIn, size, SignInTitle, out var frame);
-        TutorialScene.Wrapped(LevelPanels.T(LevelPanels.Label(frame, "Pick", Pick, 46, new Vector2(860, 80), new Vector2(0, 250))));
+        TutorialScene.Sentence(LevelPanels.T(LevelPanels.Label(frame, "Pick", Pick, 46, new Vector2(860, 80), new Vector2(0, 250))));
         d.nameField = Field(frame, "NameField", NameHint, new Vector2(0, 110), PlayerNames.MaxLength, false);
         d.passwordField = Field(frame, "PasswordField", PasswordHint, new Vector2(0, -60), SocialDialogs.MaxPasswordLength, true);
         d.errorLine = LevelPanels.Label(frame, "Error", "", 46, new Vector2(860, 80), new Vector2(0, -185), Warn);
@@ -353,7 +353,7 @@ public static class SocialDialogsScene
         d.requestDialog = Dialog(root, SocialDialogsScene.Request, size, null, out var frame);
         d.requestTitle = LevelPanels.Label(frame, "Title", "", LevelPanels.TitleSize, new Vector2(size.X - 80, 150),
             new Vector2(0, LevelPanels.TitleY(size.Y, LevelPanels.TitleSize)), Gold);
-        d.requestMessage = TutorialScene.Wrapped(LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 455)));
+        d.requestMessage = TutorialScene.Sentence(LevelPanels.Label(frame, "Message", "", 50, new Vector2(860, 80), new Vector2(0, 455)));
         var names = new Text[SocialDialogs.MaxFriends];
         var pictures = new Image[SocialDialogs.MaxFriends];
         for (int i = 0; i < names.Length; i++)

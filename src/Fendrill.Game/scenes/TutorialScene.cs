@@ -82,7 +82,7 @@ public static class TutorialScene
         help.title = LevelPanels.Label(frame, "title", "", LevelPanels.TitleSize, new Vector2(820, 150),
             new Vector2(0, LevelPanels.TitleY(1320, LevelPanels.TitleSize)), Gold);
         help.image = LevelPanels.Picture(frame, "image", null, new Vector2(TutorialArt.PageWidth, TutorialArt.PageHeight), new Vector2(0, 150));
-        help.line = Wrapped(LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200)));
+        help.line = Sentence(LevelPanels.Label(frame, "line", "", 50, new Vector2(880, 120), new Vector2(0, -200)));
         LevelPanels.T(LevelPanels.Wide(frame, "Back", LevelPanels.OrangeButton, BackCaption, new Vector2(-220, -440), LevelPanels.Click(p.Manager, help.Back), 380));
         LevelPanels.T(LevelPanels.Wide(frame, "Next", LevelPanels.GreenButton, NextCaption, new Vector2(220, -440), LevelPanels.Click(p.Manager, help.Next), 380));
         // The close gives the level back to play, which clicks by itself.
@@ -210,11 +210,14 @@ public static class TutorialScene
     /// longer word stands on its own line): the text renderer breaks lines only where told.
     /// </summary>
     /// <summary>A caption shown as its term, broken to its box in any language.</summary>
-    internal static Text Wrapped(Text label)
+    internal static Text Wrapped(Text label) => LevelPanels.T(Sentence(label));
+
+    /// <summary>A sentence written at run time: broken to its box, and shrunk to the caption floor if it must.</summary>
+    internal static Text Sentence(Text label)
     {
         label.Wrap = true;
-        label.MinScale = 0.7f;
-        return LevelPanels.T(label);
+        label.MinScale = Text.CaptionMinScale;
+        return label;
     }
 
     public static string Wrap(string text, int length)
