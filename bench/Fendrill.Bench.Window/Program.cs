@@ -13,6 +13,7 @@ namespace Fendrill.Bench.Window;
 ///   drag [GAME OPTIONS]                time every full frame while the map moves (drag it with xdotool), then quit
 ///   open [GAME OPTIONS]                the first opening of the coin shop and of the store's dialog: from the press to the drawn frame
 ///   overlay --level N [GAME OPTIONS]   the level's frames without the interstitial overlay, then with it counting down
+///   language NAME [GAME OPTIONS]       the tap on NAME's badge in the language popup: to the first drawn frame of the reloaded map
 /// Run it under a display (bench/map-start.sh and bench/map-drag.sh do).
 /// </summary>
 public static class Program
@@ -20,6 +21,13 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 0) return Usage();
+        string tapLanguage = "";
+        if (args[0] == "language")
+        {
+            if (args.Length < 2) return Usage();
+            tapLanguage = args[1];
+            args = args[1..];
+        }
         var parsed = CommandLine.Parse(args[1..]);
         if (!parsed.Ok) { Console.Error.WriteLine(parsed.Error); return 2; }
         var options = parsed.Options!;
@@ -42,6 +50,8 @@ public static class Program
             case "overlay":
                 if (options.Level == null) return Usage();
                 return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Overlay)).Run();
+            case "language":
+                return new DesktopApp(options, host => Install(host, options, MapProbe.Mode.Language, tapLanguage)).Run();
             default:
                 return Usage();
         }
@@ -49,12 +59,12 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open|open-wheel-deals|overlay --data-dir DIR [GAME OPTIONS]");
+        Console.Error.WriteLine("usage: Fendrill.Bench.Window later-launch|first-frame|drag|open|open-wheel-deals|overlay|language NAME --data-dir DIR [GAME OPTIONS]");
         return 2;
     }
 
     // The plain start of the desktop program, then the probe, kept across every scene load.
-    static void Install(GameHost host, DesktopOptions options, MapProbe.Mode mode)
+    static void Install(GameHost host, DesktopOptions options, MapProbe.Mode mode, string tapLanguage = "")
     {
         Desktop.Program.InstallPlatform(host, options);
         if (options.MapProgress is int progress) MapProgressLaunch.Install(host, progress);
@@ -62,7 +72,9 @@ public static class Program
         else GameStart.Install(host);
         var go = new GameObject("BenchMapProbe");
         EngineObject.DontDestroyOnLoad(go);
-        go.AddComponent<MapProbe>().mode = mode;
+        var probe = go.AddComponent<MapProbe>();
+        probe.mode = mode;
+        probe.tapLanguage = tapLanguage;
     }
 }
 
@@ -75,9 +87,10 @@ public static class Program
 /// </summary>
 public sealed class MapProbe : Behaviour
 {
-    public enum Mode { FirstFrame, Drag, Open, OpenWheelDeals, Overlay }
+    public enum Mode { FirstFrame, Drag, Open, OpenWheelDeals, Overlay, Language }
 
     internal Mode mode;
+    internal string tapLanguage = "";
     int mapFrames;
     double firstUpdateMs = -1, splashDrawnMs = -1, mapBuiltMs;
     readonly Stopwatch lap = new();
@@ -125,6 +138,11 @@ public sealed class MapProbe : Behaviour
             return;
         }
 
+        if (mode == Mode.Language)
+        {
+            LanguageStep(host, frameMs);
+            return;
+        }
         if (mode == Mode.OpenWheelDeals)
         {
             OpenWheelDealsStep(host, frameMs);
@@ -264,6 +282,43 @@ public sealed class MapProbe : Behaviour
     }
 
     readonly HashSet<string> popupsSeen = new();
+
+    // Language mode: a second into the map the language popup is opened from the pool; a second
+    // later the badge's click runs (the button's own listener) and the clock starts. The reload
+    // waits SetLanguage.ReloadWait, builds a new map (a new GameManager), and the Update after its
+    // first frame is the first moment the reloaded map stands on the screen.
+    GameManager? tappedOn;
+    readonly Stopwatch sinceTap = new();
+    double reloadBuiltMs;
+    int reloadFrames;
+
+    void LanguageStep(GameHost host, double frameMs)
+    {
+        if (tappedOn != null)
+        {
+            if (GameManager.instance == tappedOn) return;
+            reloadFrames++;
+            if (reloadFrames == 1) { reloadBuiltMs = sinceTap.Elapsed.TotalMilliseconds; return; }
+            double ms = sinceTap.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"tap on {tapLanguage} to the reloaded map's first drawn frame: {ms:0} ms ({SetLanguage.ReloadWait * 1000:0} ms of it the reload's wait; the new map built by {reloadBuiltMs:0} ms; its first frame drawn in {ms - reloadBuiltMs:0} ms, {frameMs:0.0} ms the frame); now {Localizations.Current.CurrentLanguage}; working set {WorkingSetMb():0.0} MB"));
+            host.RequestQuit();
+            return;
+        }
+        if (mapFrames == 60 && PoolGameObjectsPanel.instance != null)
+            PoolGameObjectsPanel.instance.CreateNewPanelObject(MapPopups.Languages);
+        if (mapFrames < 120) return;
+        foreach (var badge in GameObject.FindObjectsOfType<SetLanguage>())
+        {
+            if (badge._Language != tapLanguage) continue;
+            tappedOn = GameManager.instance;
+            sinceTap.Start();
+            badge.OnClick();
+            return;
+        }
+        Console.WriteLine($"no badge for {tapLanguage} in the language popup");
+        host.RequestQuit();
+    }
 
     static readonly string[] NewPopups = { MapPopups.Settings, MapPopups.Languages, GameController.RateUsPanel, MapPopups.TreasureHuntPanel, MapPopups.StarChestPanel, GameController.LifeBuyPanel };
 
