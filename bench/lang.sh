@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The window's figures in other interface languages, under Xvfb (software GL, 540 x 960), each
-# run a fresh process on a folder with "LoadSplash" 1, offline:
+# run a fresh process on a folder with "LoadSplash" 1 (online: the local server, no-fill ads):
 #   start to the first drawn map frame in English and Japanese (`first-frame --lang`);
 #   the working set after the map, the wheel, the deals and every new map popup, and after the
 #   coin shop and the store's dialog, in Japanese and Arabic (`open-wheel-deals`, `open`);
@@ -25,7 +25,7 @@ one() {
   local data; data=$(mktemp -d)
   "$probe" later-launch --data-dir "$data"
   local args=("$@")
-  if [ "$1" = language ]; then args=("$1" "$2" --data-dir "$data" --offline "${@:3}"); else args=("$1" --data-dir "$data" --offline "${@:2}"); fi
+  if [ "$1" = language ]; then args=("$1" "$2" --data-dir "$data" "${@:3}"); else args=("$1" --data-dir "$data" "${@:2}"); fi
   xvfb-run -a -s "-screen 0 720x1280x24" "$probe" "${args[@]}" 2>/dev/null | grep -E "$pattern" | sed 's/^/  /' || echo "  no figure"
   rm -rf "$data"
 }

@@ -27,6 +27,7 @@ public static class Program
             if (args.Length < 2) return Usage();
             tapLanguage = args[1];
             args = args[1..];
+            args[0] = "language";
         }
         var parsed = CommandLine.Parse(args[1..]);
         if (!parsed.Ok) { Console.Error.WriteLine(parsed.Error); return 2; }
@@ -285,18 +286,19 @@ public sealed class MapProbe : Behaviour
 
     // Language mode: a second into the map the language popup is opened from the pool; a second
     // later the badge's click runs (the button's own listener) and the clock starts. The reload
-    // waits SetLanguage.ReloadWait, builds a new map (a new GameManager), and the Update after its
+    // waits SetLanguage.ReloadWait, builds a new map (a new GameController), and the Update after its
     // first frame is the first moment the reloaded map stands on the screen.
-    GameManager? tappedOn;
+    GameController? tappedOn;
+    bool tapped;
     readonly Stopwatch sinceTap = new();
     double reloadBuiltMs;
     int reloadFrames;
 
     void LanguageStep(GameHost host, double frameMs)
     {
-        if (tappedOn != null)
+        if (tapped)
         {
-            if (GameManager.instance == tappedOn) return;
+            if (GameController.instance == tappedOn) return;
             reloadFrames++;
             if (reloadFrames == 1) { reloadBuiltMs = sinceTap.Elapsed.TotalMilliseconds; return; }
             double ms = sinceTap.Elapsed.TotalMilliseconds;
@@ -305,13 +307,19 @@ public sealed class MapProbe : Behaviour
             host.RequestQuit();
             return;
         }
-        if (mapFrames == 60 && PoolGameObjectsPanel.instance != null)
-            PoolGameObjectsPanel.instance.CreateNewPanelObject(MapPopups.Languages);
-        if (mapFrames < 120) return;
-        foreach (var badge in GameObject.FindObjectsOfType<SetLanguage>())
+        if (mapFrames < 60 || mapFrames % 30 != 0) return;
+        var popup = Localization.instance;
+        if (popup == null)
         {
-            if (badge._Language != tapLanguage) continue;
-            tappedOn = GameManager.instance;
+            if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(MapPopups.Languages);
+            return;
+        }
+        foreach (var button in popup.languageButtons)
+        {
+            var badge = button.GetComponent<SetLanguage>();
+            if (badge == null || badge._Language != tapLanguage) continue;
+            tappedOn = GameController.instance;
+            tapped = true;
             sinceTap.Start();
             badge.OnClick();
             return;
