@@ -6,8 +6,8 @@
 #   coin shop and the store's dialog, in Japanese and Arabic (`open-wheel-deals`, `open`);
 #   the tap on the Japanese and the Arabic badge to the reloaded map's first drawn frame
 #   (`language NAME`, from an English start);
-#   the map's first frame (every label's glyphs drawn for the first time) in Hindi and Arabic,
-#   then its frames while dragged and still, the glyphs cached (bash bench/map-drag.sh's drag).
+#   the map's first frame (every label's glyphs drawn for the first time) in Hindi and Arabic
+#   (the start's line), and its frames once the labels are cached (`open`'s "frames before").
 #   bash bench/lang.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -15,7 +15,6 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 export FENDRILL_ASSETS="$PWD/assets"
 runs=${1:-3}
 command -v xvfb-run >/dev/null || { echo "lang: needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 2; }
-command -v xdotool >/dev/null || { echo "lang: needs xdotool (apt-get install xdotool)" >&2; exit 2; }
 dotnet build -c Release bench/Fendrill.Bench.Window -v q -nologo >/dev/null
 probe=bench/Fendrill.Bench.Window/bin/Release/net10.0/linux-x64/Fendrill.Bench.Window
 
@@ -34,7 +33,7 @@ echo "lang: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg), commit $(git 
 for lang in English Japanese Hindi Arabic; do
   for ((r = 1; r <= runs; r++)); do echo "start, $lang, run $r:"; one '^first drawn' first-frame --lang "$lang"; done
 done
-for lang in Japanese Arabic; do
+for lang in Japanese Arabic Hindi; do
   for ((r = 1; r <= runs; r++)); do
     echo "screens, $lang, run $r:"; one '^working set' open-wheel-deals --lang "$lang"
     one '^(the coin|the store)' open --lang "$lang"
@@ -44,30 +43,3 @@ for lang in Japanese Arabic; do
   for ((r = 1; r <= runs; r++)); do echo "badge tap, English to $lang, run $r:"; one '^(tap|no badge)' language "$lang" --lang English; done
 done
 
-# The drag, as bench/map-drag.sh runs it, with the interface in Hindi and Arabic.
-run_one() {
-  local log=$1; shift
-  "$@" >"$log" 2>&1 &
-  local pid=$! wid=""
-  for _ in $(seq 100); do
-    wid=$(xdotool search --name '^Fendrill$' 2>/dev/null | head -1 || true)
-    [ -n "$wid" ] && break
-    sleep 0.1
-  done
-  [ -n "$wid" ] || { echo "no window" >&2; kill "$pid"; return 1; }
-  sleep 3
-  for _ in 1 2 3; do
-    xdotool mousemove --window "$wid" 270 150 mousedown 1
-    for _ in $(seq 40); do xdotool mousemove_relative -- 0 15; sleep 0.005; done
-    xdotool mouseup 1
-  done
-  wait "$pid" || true
-}
-for lang in Hindi Arabic; do
-  for ((r = 1; r <= runs; r++)); do
-    data=$(mktemp -d); log=$(mktemp)
-    xvfb-run -a -s "-screen 0 720x1280x24" bash -c "$(declare -f run_one); run_one $log $probe drag --data-dir $data --map-progress 260 --lang $lang --bench-frames 100000000"
-    echo "drag, $lang, run $r:"; grep -E '^frames' "$log" | sed 's/^/  /'
-    rm -rf "$data" "$log"
-  done
-done
