@@ -7,7 +7,7 @@ namespace Fendrill.Game;
 /// current language whenever it is enabled and whenever the language changes, so a pooled or
 /// kept panel never shows the language it was built in.
 /// </summary>
-public sealed class LocalizedLabel : Behaviour
+public sealed class LocalizedLabel : LanguageFollower
 {
     public string term = "";
     /// <summary>Filled into "{0}", "{1}" ...; whole numbers are written with the language's grouping.</summary>
@@ -15,8 +15,6 @@ public sealed class LocalizedLabel : Behaviour
     /// <summary>A count joined to the term by the language's plural rule, when set.</summary>
     public bool plural;
     public int count;
-
-    ILocalization? subscribed;
 
     public Text? Label => GetComponent<Text>();
 
@@ -62,34 +60,10 @@ public sealed class LocalizedLabel : Behaviour
         _ => value.ToString() ?? "",
     };
 
-    public void Refresh()
+    public override void Refresh()
     {
         var text = Label;
         if (text != null) text.Value = Compose();
-    }
-
-    protected override void OnEnable()
-    {
-        Unsubscribe();
-        subscribed = Localizations.Current;
-        subscribed.LanguageChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable() => Unsubscribe();
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    protected override void OnCloned(Component source)
-    {
-        base.OnCloned(source);
-        subscribed = null; // the copy subscribes for itself when it is enabled
-    }
-
-    void Unsubscribe()
-    {
-        if (subscribed != null) subscribed.LanguageChanged -= Refresh;
-        subscribed = null;
     }
 
     /// <summary>The text's label (added when it has none) set to show <paramref name="term"/>.</summary>
@@ -125,5 +99,40 @@ public sealed class LocalizedLabel : Behaviour
         if (label == null) label = text.GameObject.AddComponent<LocalizedLabel>();
         label.Enabled = true;
         return label;
+    }
+}
+
+/// <summary>
+/// A component that rewrites what it shows on enable and whenever the language changes, and
+/// stops listening while disabled or gone.
+/// </summary>
+public abstract class LanguageFollower : Behaviour
+{
+    ILocalization? subscribed;
+
+    public abstract void Refresh();
+
+    protected override void OnEnable()
+    {
+        Unsubscribe();
+        subscribed = Localizations.Current;
+        subscribed.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        subscribed = null; // the copy subscribes for itself when it is enabled
+    }
+
+    void Unsubscribe()
+    {
+        if (subscribed != null) subscribed.LanguageChanged -= Refresh;
+        subscribed = null;
     }
 }

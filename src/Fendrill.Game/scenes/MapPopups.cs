@@ -461,44 +461,18 @@ public static class MapPopups
 }
 
 /// <summary>The current language's own name ("Русский"), rewritten on enable and whenever the language changes.</summary>
-public sealed class OwnLanguageName : Behaviour
+public sealed class OwnLanguageName : LanguageFollower
 {
-    ILocalization? subscribed;
-
     public static string Current()
     {
         int at = LanguageTable.IndexOf(Localizations.Current.CurrentLanguage);
         return at < 0 ? Localizations.Current.CurrentLanguage : LanguageTable.OwnNames[at];
     }
 
-    void Refresh()
+    public override void Refresh()
     {
         var text = GetComponent<Text>();
         if (text != null) text.Value = Current();
-    }
-
-    protected override void OnEnable()
-    {
-        Unsubscribe();
-        subscribed = Localizations.Current;
-        subscribed.LanguageChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable() => Unsubscribe();
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    protected override void OnCloned(Component source)
-    {
-        base.OnCloned(source);
-        subscribed = null;
-    }
-
-    void Unsubscribe()
-    {
-        if (subscribed != null) subscribed.LanguageChanged -= Refresh;
-        subscribed = null;
     }
 }
 
