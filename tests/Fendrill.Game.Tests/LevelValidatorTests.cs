@@ -62,6 +62,8 @@ public class LevelValidatorTests
         { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 2\nBLOCK ITEMS 2"), "the board has 1 wood layers" },
         { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 2\nBLOCK ITEMS 16"), "the board has 0 chain cells" },
         { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1\nBLOCK ITEMS 45"), "0 helicopter spawn cells" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1\nBLOCK ITEMS 14"), "THREEBLOCK goal counts what no cell code makes" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1\nBLOCK ITEMS 12/15").Replace("BLOCK COUNT 1", "BLOCK COUNT 1/1").Replace("01040000", "01040803"), "FOURBLOCK goal counts what no cell code makes" },
         { With("BLOCK COUNT 2", "BLOCK COUNT 9").Replace("01040000", "01042700"), "" },
         { With("01040000", "02042700"), "sits on a bubble" },
         { With("01040000", "01042700").Replace("00000000 01000000", "00000000 01060000"), "no undestroyable cell" },
@@ -81,6 +83,41 @@ public class LevelValidatorTests
         var problems = LevelValidator.Check(text);
         if (fragment == "") Assert.Empty(problems);
         else Assert.Contains(problems, p => p.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<CollectBlocks, string, int> Makers()
+    {
+        var data = new TheoryData<CollectBlocks, string, int>();
+        foreach (var kind in LevelGoalKinds.All)
+            foreach (var maker in kind.Makers)
+                data.Add(kind.Kind, maker.Code, maker.GivesOn(5));
+        return data;
+    }
+
+    // Each maker alone in the middle of a plain board, under a goal of what it gives: the board
+    // builds the code and the goal is within reach; one more than a bounded maker gives is not.
+    [Theory]
+    [MemberData(nameof(Makers))]
+    public void A_goal_kinds_maker_builds_what_its_goal_asks_for(CollectBlocks kind, string code, int gives)
+    {
+        string Level(int want) => $"MODE 3\nSIZE 4/4\nLIMIT 0/20\nCOLOR LIMIT 5\nSTARS 100/200/300\nBLOCK COUNT {want}\nBLOCK ITEMS {(int)kind}\n"
+                                  + "01000000 01000000 01000000 01000000\n"
+                                  + $"01000000 {code} 01000000 01000000\n"
+                                  + "01000000 01000000 01000000 01000000\n"
+                                  + "01000000 01000000 01000000 01000000\n";
+        Assert.Empty(LevelValidator.Check(Level(gives == LevelGoalKinds.Endless ? 9 : gives)));
+        var counting = LevelGoalKinds.Of(kind).Counting;
+        if (gives != LevelGoalKinds.Endless && counting is GoalCounting.AtBreak or GoalCounting.EveryStage)
+            Assert.Contains(LevelValidator.Check(Level(gives + 1)), p => p.Contains($"the {kind} goal asks for {gives + 1}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_goal_kind_has_one_row_and_only_the_unmade_ones_have_no_maker()
+    {
+        var kinds = Enum.GetValues<CollectBlocks>().Where(k => k != CollectBlocks.None).ToList();
+        Assert.Equal(kinds, LevelGoalKinds.All.Select(k => k.Kind));
+        Assert.Equal(new[] { CollectBlocks.THREEBLOCK, CollectBlocks.FOURBLOCK }, kinds.Where(k => !LevelGoalKinds.IsMade(k)));
+        Assert.All(LevelGoalKinds.All, k => Assert.Equal(k.Counting == GoalCounting.Unmade, k.Makers.Count == 0));
     }
 
     [Fact]

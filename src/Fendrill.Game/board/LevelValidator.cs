@@ -128,8 +128,8 @@ public static class LevelValidator
                 break;
         }
 
-        // Obstacle goals the board can meet.
-        int bubbles = 0, chains = 0, woods = 0, helicopters = 0, tortoises = 0, stones = 0;
+        // Obstacle goals the board can meet, by the one table of what makes each kind.
+        int tortoises = 0, stones = 0;
         foreach (var cell in level.squares)
         {
             if (cell.block == SquareTypes.NONE) continue;
@@ -140,35 +140,41 @@ public static class LevelValidator
                 // Its bubble would be hidden under it and could never be popped.
                 if (cell.block != SquareTypes.EMPTY) problems.Add("a tortoise sits on a bubble; it sits on a plain cell");
             }
-            if (cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK) bubbles++;
-            if (cell.obstacle == SquareTypes.CHAIN) chains++;
-            if (cell.obstacle == SquareTypes.SOLIDBLOCK)
-            {
-                if (cell.solidType == SolidTypes.NONE) woods++;
-                else if (cell.solidType == SolidTypes.BLOCK) woods += cell.blockType == BlockType.TWO ? 2 : cell.blockType == BlockType.ONE ? 1 : 0;
-            }
-            if (cell.obstacle == SquareTypes.FALL && cell.solidType == SolidTypes.HELICOPTER) helicopters++;
         }
         if (tortoises > 0)
         {
             // The tortoise is only there to make bubbles, and a stone could leave it no cell to send them to.
             if (Array.IndexOf(level.collectBlockItems, CollectBlocks.BUBBLE) < 0) problems.Add("a tortoise level needs a BUBBLE goal");
             if (stones > 0) problems.Add("a tortoise level has no undestroyable cell");
-            bubbles = int.MaxValue;
         }
         for (int i = 0; i < level.collectBlockItems.Length; i++)
         {
-            int want = level.blockCount[i];
-            var (have, what) = level.collectBlockItems[i] switch
+            var kind = level.collectBlockItems[i];
+            if (!LevelGoalKinds.IsMade(kind))
             {
-                CollectBlocks.BUBBLE => (bubbles, "bubble cells"),
-                CollectBlocks.CHAIN => (chains, "chain cells"),
-                CollectBlocks.WOOD => (woods, "wood layers"),
-                CollectBlocks.HELICOPTER => (helicopters, "helicopter spawn cells"),
-                _ => (int.MaxValue, ""),
-            };
-            if (want > have) problems.Add($"the {level.collectBlockItems[i]} goal asks for {want}, the board has {have} {what}");
+                problems.Add($"the {kind} goal counts what no cell code makes: it never ends");
+                continue;
+            }
+            int want = level.blockCount[i];
+            int have = LevelGoalKinds.Reachable(kind, level.squares, level.colorLimit);
+            if (want > have) problems.Add($"the {kind} goal asks for {want}, the board has {have} {What(kind)}");
         }
+    }
+
+    static string What(CollectBlocks kind)
+    {
+        var row = LevelGoalKinds.Of(kind);
+        string name = kind.ToString().ToLowerInvariant();
+        return kind switch
+        {
+            CollectBlocks.BUBBLE => "bubble cells",
+            CollectBlocks.WOOD => "wood layers",
+            CollectBlocks.TRAYBOTTLE => "white bottles",
+            CollectBlocks.COLORBOTTLE => "coloured bottles",
+            _ when row.Counting == GoalCounting.EveryStage => $"{name} hits",
+            _ when row.Makers.Count > 0 && row.Makers[0].Obstacle == SquareTypes.FALL => $"{name} spawn cells",
+            _ => $"{name} cells",
+        };
     }
 
     /// <summary>
