@@ -46,8 +46,8 @@ public static class ContinueOffer
         var frame = p.Frame.Transform;
 
         float titleY = LevelPanels.TitleY(FrameSize.Y, 100);
-        gc.outOfMoves = LevelPanels.T(LevelPanels.Label(frame, "outOfMoves", LevelScreens.OutOfMoves, 100, new Vector2(760, 150), new Vector2(0, titleY), Gold)).GameObject;
-        gc.outOfTime = LevelPanels.T(LevelPanels.Label(frame, "outOfTime", LevelScreens.OutOfTime, 100, new Vector2(760, 150), new Vector2(0, titleY), Gold)).GameObject;
+        gc.outOfMoves = Title(frame, "outOfMoves", LevelScreens.OutOfMoves, titleY);
+        gc.outOfTime = Title(frame, "outOfTime", LevelScreens.OutOfTime, titleY);
         gc.outOfTime.SetActive(false);
         GoalMarks(frame, titleY);
 
@@ -78,6 +78,14 @@ public static class ContinueOffer
 
         TreasureWarning(p, gc);
         SlideIn(p);
+    }
+
+    // Narrower than the frame: the goal marks stand at either end of the title's row.
+    static GameObject Title(Transform frame, string name, string term, float y)
+    {
+        var title = LevelPanels.T(LevelPanels.Label(frame, name, term, 100, new Vector2(700, 150), new Vector2(0, y), Gold));
+        title.MinScale = Text.CaptionMinScale;
+        return title.GameObject;
     }
 
     // "Banner/Targets": a tick and an open circle each for the goal (left of the title) and the first star (right).

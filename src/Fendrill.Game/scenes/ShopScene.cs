@@ -138,6 +138,10 @@ public static class ShopScene
     {
         var p = Panel(root, "inAppPanelShop", "Shop", new Vector2(1020, 1540));
         shop.shopCointxt = Balance(p, new Vector2(-330, 590));
+        // The balance shares the title's row, so the title keeps to the room between it and the cross.
+        var title = p.Frame.Transform.Find("title")!.GetComponent<RectTransform>()!;
+        title.SizeDelta = new Vector2(550, title.SizeDelta.Y);
+        title.AnchoredPosition = new Vector2(115, title.AnchoredPosition.Y);
         shop.shopbg = p.Root.Transform.Find("blackScreen")!.GameObject;
         var content = GameObject.CreateChild("shopContent", p.Frame.Transform);
         LevelPanels.Rect(content, new Vector2(1000, 1300), new Vector2(0, -40));
