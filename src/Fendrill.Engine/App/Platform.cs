@@ -113,7 +113,8 @@ public static class Platform
         switch (kind)
         {
             case UrlKind.Store:
-                Toasts.Show(state.MarketToastText);
+                // The toast reads the text as it is drawn: a change of language while it shows is followed.
+                Toasts.Show(() => state.MarketToastText);
                 Log.Info("Store link shown as a toast; nothing launched.");
                 return UrlOutcome.ShownToast;
             case UrlKind.Openable:
@@ -138,6 +139,9 @@ public static class Platform
 
     /// <summary>The phone's short toast: an in-window note for about two seconds.</summary>
     public static void ShowToast(string text) => Toasts.Show(text);
+
+    /// <summary>As <see cref="ShowToast(string)"/>, its text asked for each time it is drawn.</summary>
+    public static void ShowToast(Func<string> text) => Toasts.Show(text);
 
     /// <summary>The quit helper: the host's own quit path (quit callbacks, teardown, store saved).</summary>
     public static void Quit() => Application.Quit();

@@ -377,8 +377,7 @@ public sealed class BestOffers : Behaviour
     {
         var shop = InApp_NoAds.inastance;
         if (shop == null) return;
-        var gc = GameController.instance;
-        shop.ShowToast(Localizations.Current.Translate(term));
+        shop.ShowToast(term);
         shop.StartRoutine(shop.HideToastMsg(1));
     }
 

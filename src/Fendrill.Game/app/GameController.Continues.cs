@@ -204,7 +204,7 @@ public sealed partial class GameController
         if (id != RewardVideoAds.Move && id != RewardVideoAds.Coins) return;
         if (id == RewardVideoAds.Coins && !CheckWatchVideoTimeDiff(Keys.WatchVideoDate))
         {
-            ShowToastFor(getLocalizingText(ComeBackText) + "..!");
+            ShowToastFor(new Phrase(ComeBackText) { After = "..!" });
             return;
         }
         var videos = RewardVideoAds.instance;
@@ -234,10 +234,10 @@ public sealed partial class GameController
     }
 
     // The toast with its own short life (half a second), not the usual two.
-    void ShowToastFor(string text)
+    void ShowToastFor(Phrase what)
     {
         if (toasteMsg == null) return;
-        SetToastText(text);
+        SetToastText(what);
         toasteMsg.SetActive(true);
         StartRoutine(ShowToastMsg());
     }

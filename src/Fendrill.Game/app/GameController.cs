@@ -145,7 +145,7 @@ public sealed partial class GameController : Behaviour
     // Lives.
     public void lifesButtonClick()
     {
-        if (Store.GetInt(Keys.Lifes) > 4) playToastMessage(getLocalizingText(FullLivesText));
+        if (Store.GetInt(Keys.Lifes) > 4) playToastMessage(FullLivesText);
         else if (PoolGameObjectsPanel.instance != null) PoolGameObjectsPanel.instance.CreateNewPanelObject(LifeBuyPanel);
     }
 
@@ -244,26 +244,20 @@ public sealed partial class GameController : Behaviour
         rewardDisplayItemImage = sprite;
     }
 
-    // Texts and toasts. Every term passed here is listed in Terms, for the translations.
+    // Texts and toasts. Every term passed here is in the term tables.
     public string getLocalizingText(string term) => Localizations.Current.Translate(term);
 
-    public void playToastMessage(string text)
+    /// <summary>The toast for two seconds; it keeps <paramref name="what"/> as a term, so it follows a change of language while it shows.</summary>
+    public void playToastMessage(Phrase what)
     {
         if (toasteMsg == null || toasteMsg.ActiveSelf) return;
-        SetToastText(text);
+        SetToastText(what);
         toasteMsg.SetActive(true);
         Invoke(nameof(stopToastMessage), 2f);
     }
 
     // The label is the toast's first child; a long text is set smaller to stay on the pill.
-    void SetToastText(string text)
-    {
-        if (toasteMsg.Transform.ChildCount == 0) return;
-        var label = toasteMsg.Transform.GetChild(0).GetComponent<Text>();
-        if (label == null) return;
-        label.Value = text;
-        label.FontSize = TextFit.Size(text, LevelPanels.ToastFontSize, label.RectTransform.SizeDelta.X);
-    }
+    void SetToastText(Phrase what) => ToastLabel.Say(toasteMsg, what, LevelPanels.ToastFontSize);
 
     public IEnumerator ShowToastMsg()
     {

@@ -231,8 +231,8 @@ public sealed class GameEvents : Behaviour
 
     public void OnMessageReceived(string from) => Log.Info("Push: a message from " + from + ".");
 
-    /// <summary>The platform's short toast, drawn over the game.</summary>
-    public static void ShowToast(string text) => Platform.ShowToast(text);
+    /// <summary>The platform's short toast, drawn over the game in the language of each frame.</summary>
+    public static void ShowToast(Phrase what) => Platform.ShowToast(() => what.Compose(Localizations.Current));
 
     // ---- sending ----
 

@@ -162,7 +162,7 @@ public sealed class InApp_NoAds : Behaviour
 
     void ConnectionToast()
     {
-        ShowToast(T(ConnectionText));
+        ShowToast(ConnectionText);
         StartRoutine(HideToastMsg(1));
     }
 
@@ -296,7 +296,7 @@ public sealed class InApp_NoAds : Behaviour
             return;
         }
         GameEvents.triggerInApp(product.StoreId);
-        ShowToast(T(SuccessText));
+        ShowToast(SuccessText);
         StartRoutine(HideToastMsg(1));
         if (product.Name == nameof(ShopProductNames.NoAds)) PopupManager.NoAdsButtonHide();
         if (OnIAPPurchaseSucess != null) OnIAPPurchaseSucess(product.StoreId);
@@ -661,14 +661,11 @@ public sealed class InApp_NoAds : Behaviour
         else if (panel != null) panel.SetActive(false);
     }
 
-    internal void ShowToast(string text)
+    /// <summary>The shop's toast, kept as a term so it follows a change of language while it shows.</summary>
+    internal void ShowToast(Phrase what)
     {
         if (vipToastMsg == null) return;
-        if (vipToastMsg.Transform.ChildCount > 0)
-        {
-            var label = vipToastMsg.Transform.GetChild(0).GetComponent<Text>();
-            if (label != null) label.Value = text;
-        }
+        ToastLabel.Say(vipToastMsg, what);
         vipToastMsg.SetActive(true);
     }
 
@@ -715,5 +712,4 @@ public sealed class InApp_NoAds : Behaviour
     public int getCurrentValue(string key) => Store.GetInt(key);
     public bool InternetStatus() => Platform.IsReachable;
 
-    static string T(string term) => Localizations.Current.Translate(term);
 }

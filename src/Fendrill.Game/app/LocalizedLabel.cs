@@ -41,24 +41,8 @@ public sealed class LocalizedLabel : LanguageFollower
     public string Compose()
     {
         var loc = Localizations.Current;
-        if (plural) return Localizations.Counted(loc, term, count);
-        string text = loc.Translate(term);
-        if (args.Length == 0) return text;
-        var values = new string[args.Length];
-        for (int i = 0; i < args.Length; i++) values[i] = ArgText(loc, args[i]);
-        return loc.Format(text, values);
+        return plural ? Localizations.Counted(loc, term, count) : Phrase.Fill(loc, term, args);
     }
-
-    static string ArgText(ILocalization loc, object? value) => value switch
-    {
-        null => "",
-        int i => loc.Number(i),
-        long l => loc.Number(l),
-        short s => loc.Number(s),
-        string s => s,
-        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
-        _ => value.ToString() ?? "",
-    };
 
     public override void Refresh()
     {

@@ -31,7 +31,7 @@ public sealed class SendMail : Behaviour
     {
         if (Platform.OpenUrl(MailLink(email, Platform.DeviceModel, Platform.OperatingSystem, Platform.AppVersion)) == UrlOutcome.Opened) return;
         Log.Warning("Support mail: no mail program took the link.");
-        Platform.ShowToast(Localizations.Current.Translate(NoMailTerm));
+        GameEvents.ShowToast(NoMailTerm);
     }
 
     /// <summary>The "mailto:" link; the prompt is in the current language, a missing model word leaves its line empty.</summary>

@@ -252,7 +252,7 @@ public sealed class RewardVideoAds : Behaviour
         pendingReqId = "";
         HidePanel();
         var gc = GameController.instance;
-        if (gc != null) gc.playToastMessage(gc.getLocalizingText(NoVideoText));
+        if (gc != null) gc.playToastMessage(NoVideoText);
     }
 
     static void HidePanel()
@@ -360,8 +360,7 @@ public sealed class RewardVideoAds : Behaviour
     void GrantMove(GameController? gc, RemoteData remote)
     {
         if (gc != null) gc.keepPlayingVideo();
-        string rewarded = Localizations.Current.Translate(RewardedText);
-        GameEvents.ShowToast(rewarded + "..!");
+        GameEvents.ShowToast(new Phrase(RewardedText) { After = "..!" });
         int level = LevelManager.THIS != null ? LevelManager.THIS.currentLevel : Store.GetInt(Keys.OpenLevel);
         GameEvents.logCustomEvent("WatchVideoContinue", "Level", level.ToString(CultureInfo.InvariantCulture));
         int c = Store.GetInt(Keys.ContinueLimit), d = Store.GetInt(Keys.ContinueDailyLimit);
@@ -401,8 +400,7 @@ public sealed class RewardVideoAds : Behaviour
     {
         var shop = InApp_NoAds.inastance;
         if (shop == null) return;
-        var gc = GameController.instance;
-        shop.ShowToast(Localizations.Current.Translate(term));
+        shop.ShowToast(term);
         shop.StartRoutine(shop.HideToastMsg(1));
     }
 

@@ -206,8 +206,8 @@ public sealed class SpinWheel : Behaviour
     {
         var gc = GameController.instance;
         if (gc == null) return;
-        if (code == 1) gc.playToastMessage("+" + gc.getLocalizingText(CoinsTerm));
-        else if (Boosters.TryGetValue(code, out var booster)) gc.playToastMessage(gc.getLocalizingText(PrizeTerm(booster)));
+        if (code == 1) gc.playToastMessage(new Phrase(CoinsTerm) { Before = "+" });
+        else if (Boosters.TryGetValue(code, out var booster)) gc.playToastMessage(PrizeTerm(booster));
     }
 
     /// <summary>The toast of a won booster, as its term.</summary>

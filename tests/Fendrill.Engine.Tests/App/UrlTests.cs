@@ -58,6 +58,15 @@ public class UrlTests : HostTest
     }
 
     [Fact]
+    public void The_store_toast_follows_its_text_changed_while_it_shows()
+    {
+        Platform.MarketToastText = "The store opens on the phone version of the game.";
+        Platform.OpenUrl("market://details?id=x");
+        Platform.MarketToastText = "Магазин открывается в версии игры для телефона.";
+        Assert.Equal("Магазин открывается в версии игры для телефона.", Toasts.Current!.Text);
+    }
+
+    [Fact]
     public void A_refused_link_is_logged_by_scheme_only()
     {
         Platform.OpenUrl("javascript:steal('secret-token')");
