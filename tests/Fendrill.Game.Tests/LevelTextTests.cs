@@ -304,7 +304,8 @@ public class LevelTextTests : GameTest
         {
             lm.ProcessGameDataFromString(File.ReadAllText(file));
             Assert.True(lm.levelLoaded, $"{Path.GetFileName(file)}: {lm.levelLoadError}");
-            Assert.Empty(LevelValidator.Check(File.ReadAllText(file)).Select(p => $"{Path.GetFileName(file)}: {p}"));
+            int level = int.Parse(Path.GetFileNameWithoutExtension(file));
+            Assert.Empty(LevelValidator.Check(File.ReadAllText(file), level).Select(p => $"{Path.GetFileName(file)}: {p}"));
         }
     }
 }

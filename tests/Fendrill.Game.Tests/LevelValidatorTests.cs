@@ -73,7 +73,75 @@ public class LevelValidatorTests
         { With("MODE 3", "MODE 5"), "needs obstacle, colour and ingredient goals" },
         { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nCOLLECT COUNT 4\nCOLLECT ITEMS 6"), "beyond the 5 colours" },
         { With("MODE 3", "MODE 9"), "line 1" },
+        // Each ingredient slot makes only its own ingredient.
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 3\nINGREDIENT ITEMS 2"), "slot 1 makes only Ingredient1" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 3/3\nINGREDIENT ITEMS 2/1"), "slot 2 makes only Ingredient2" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 3/3/3\nINGREDIENT ITEMS 1/2/1"), "slot 3 makes no ingredient" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 3/0\nINGREDIENT ITEMS 1/0"), "" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 3/3\nINGREDIENT ITEMS 1/2"), "" },
+        { With("BLOCK ITEMS 1", "BLOCK ITEMS 1\nINGREDIENT COUNT 0/3\nINGREDIENT ITEMS 0/2"), "" },
+        // A goal bubble below a blocker that never breaks is never refilled; the blocker in the bottom row is harmless.
+        { With(Middle, "01000000 01060000 01000000").Replace(Bottom, "00000000 02000000 01090020"), "never refilled" },
+        { With(Middle, "01000000 01041300 01000000").Replace(Bottom, "00000000 02000000 01090020"), "never refilled" },
+        { With(Middle, "01000000 01042700 01000000").Replace(Bottom, "00000000 05000000 01090020"), "never refilled" },
+        { With(Middle, "01000000 01040000 01000000").Replace(Bottom, "00000000 02000000 01090020"), "" },
+        { With(Bottom, "00000000 01060000 01090020"), "" },
+        { With(Bottom, "00000000 01041300 01090020"), "" },
+        { With(Bottom, "00000000 01042700 01090020"), "" },
+        { With(Middle, "01000000 01041300 01000000").Replace(Bottom, "00000000 02000000 01090020").Replace("BLOCK ITEMS 1", "BLOCK ITEMS 34"), "" },
+        // Coloured obstacles break only to their colour, which must be dealt; colour balloons draw all five.
+        { With("01040000", "01041700").Replace("COLOR LIMIT 5", "COLOR LIMIT 4"), "wood box of colour 4 is beyond the 4 colours" },
+        { With("01040000", "01041900").Replace("COLOR LIMIT 5", "COLOR LIMIT 3"), "wood box of colour 3 is beyond the 3 colours" },
+        { With("01040000", "01041700"), "" },
+        { With("01040000", "01041600").Replace("COLOR LIMIT 5", "COLOR LIMIT 3"), "" },
+        { With("01090020", "01000000").Replace("01040000", "01042341"), "" },
+        { With("COLOR LIMIT 5", "COLOR LIMIT 4").Replace("01090020", "01090023"), "colour balloons need COLOR LIMIT 5" },
+        { With("COLOR LIMIT 5", "COLOR LIMIT 4").Replace("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 2/4\nBLOCK ITEMS 1/35"), "colour balloons need COLOR LIMIT 5" },
+        { With("01090020", "01090023"), "" },
+        { With("COLOR LIMIT 5", "COLOR LIMIT 4"), "" },
+        // A tray covers plain cells only, and no cell is in two trays.
+        { With("02000000 01000000 02000000", "02000000 01042000 02000000"), "plain cells (01000000)" },
+        { WithTray(TrayTop, "01000000 01042000 01000000 01000000"), "shares line 9, cell 2 with the tray on line 8, cell 2" },
+        { WithTray(TrayTop, "01000000 01000000 01042000 01000000"), "" },
+        { Trays, "" },
+        { WithTray("BLOCK COUNT 4", "BLOCK COUNT 5"), "the board has 4 white bottles" },
+        { WithTray("01042000", "01042342").Replace("BLOCK ITEMS 40", "BLOCK ITEMS 43").Replace("BLOCK COUNT 4", "BLOCK COUNT 5"), "" },
+        { WithTray("01042000", "01042342").Replace("BLOCK ITEMS 40", "BLOCK ITEMS 43").Replace("COLOR LIMIT 5", "COLOR LIMIT 4").Replace("BLOCK COUNT 4", "BLOCK COUNT 5"), "the board has 4 coloured bottles" },
+        { WithTray("01042000", "01042342").Replace("BLOCK ITEMS 40", "BLOCK ITEMS 43").Replace("COLOR LIMIT 5", "COLOR LIMIT 4"), "" },
+        { WithTray("01042000", "01042337").Replace("BLOCK ITEMS 40", "BLOCK ITEMS 43").Replace("COLOR LIMIT 5", "COLOR LIMIT 4").Replace("BLOCK COUNT 4", "BLOCK COUNT 5"), "" },
+        // The goal panel's six rows, counted over every list a MIXED level shows; an empty ingredient slot is no row.
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1/1/1/1/1/1/1\nBLOCK ITEMS 1/1/1/1/1/1/1"), "7 goal rows; the goal panel holds 6" },
+        { With("BLOCK COUNT 2\nBLOCK ITEMS 1", "BLOCK COUNT 1/1/1/1/1/1\nBLOCK ITEMS 1/1/1/1/1/1"), "" },
+        { With("MODE 3", "MODE 5").Replace("BLOCK ITEMS 1", "BLOCK ITEMS 1\nCOLLECT COUNT 5/5/5/5\nCOLLECT ITEMS 1/2/3/4\nINGREDIENT COUNT 3/3\nINGREDIENT ITEMS 1/2"), "7 goal rows" },
+        { With("MODE 3", "MODE 5").Replace("BLOCK ITEMS 1", "BLOCK ITEMS 1\nCOLLECT COUNT 5/5/5/5\nCOLLECT ITEMS 1/2/3/4\nINGREDIENT COUNT 3/0\nINGREDIENT ITEMS 1/0"), "" },
     };
+
+    const string Middle = "01000000 01040000 01000000", Bottom = "00000000 01000000 01090020";
+
+    // A sound 4 x 4 level of one plain tray; a case changes one line of it.
+    const string Trays = """
+        MODE 3
+        SIZE 4/4
+        LIMIT 0/20
+        COLOR LIMIT 5
+        STARS 900/1800/2700
+        BLOCK COUNT 4
+        BLOCK ITEMS 40
+        01000000 01000000 01000000 01000000
+        01042000 01000000 01000000 01000000
+        01000000 01000000 01000000 01000000
+        01000000 01000000 01000000 01000000
+        """;
+
+    const string TrayTop = "01000000 01000000 01000000 01000000";
+
+    // The first match only: the tray board repeats its plain rows.
+    static string WithTray(string from, string to)
+    {
+        int at = Trays.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, from);
+        return Trays[..at] + to + Trays[(at + from.Length)..];
+    }
 
     // An empty fragment marks a variant that keeps every rule.
     [Theory]
@@ -120,6 +188,33 @@ public class LevelValidatorTests
         Assert.All(LevelGoalKinds.All, k => Assert.Equal(k.Counting == GoalCounting.Unmade, k.Makers.Count == 0));
     }
 
+    // A sound picture level: MODE 1 with the fruit's colour and green.
+    static readonly string Picture = With("MODE 3", "MODE 1").Replace("BLOCK COUNT 2\nBLOCK ITEMS 1", "COLLECT COUNT 20/20\nCOLLECT ITEMS 1/4");
+
+    public static TheoryData<int, string, string> PictureLevels => new()
+    {
+        { 510, Picture, "" },
+        { 501, Picture.Replace("COLLECT COUNT 20/20\nCOLLECT ITEMS 1/4", "COLLECT COUNT 20\nCOLLECT ITEMS 3"), "" },
+        { 510, Picture.Replace("COLLECT COUNT 20/20\nCOLLECT ITEMS 1/4", "COLLECT COUNT 20/20/20\nCOLLECT ITEMS 1/4/2"), "one or two colour goals, not 3" },
+        { 505, Good, "a picture level is MODE 1, not 3" },
+        { 505, Picture.Replace("COLLECT ITEMS 1/4", "COLLECT ITEMS 1/4\nBLOCK COUNT 2\nBLOCK ITEMS 1"), "no obstacle goal" },
+        { 520, Picture.Replace("COLLECT ITEMS 1/4", "COLLECT ITEMS 1/4\nINGREDIENT COUNT 3/0\nINGREDIENT ITEMS 1/0"), "no ingredient goal" },
+        // Obstacles that are no goal may stay on the picture's board.
+        { 520, Picture.Replace("01040000", "01041400"), "" },
+        { 500, Good, "" },
+        { 521, Good, "" },
+        { 0, Good, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureLevels))]
+    public void A_picture_level_has_only_one_or_two_colour_goals(int level, string text, string fragment)
+    {
+        var problems = LevelValidator.Check(text, level);
+        if (fragment == "") Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains(fragment, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_folder_check_prints_each_problem_and_fails_when_any_file_has_one()
     {
@@ -136,6 +231,13 @@ public class LevelValidatorTests
             Assert.Equal(1, LevelValidator.CheckFolder(dir, output, errors));
             Assert.StartsWith("2.txt: ", errors.ToString());
             Assert.Equal(2, LevelValidator.CheckFolder(Path.Combine(dir, "none"), output, errors));
+
+            // The file's name gives the level its own rules.
+            File.Delete(Path.Combine(dir, "2.txt"));
+            File.WriteAllText(Path.Combine(dir, "505.txt"), Good);
+            errors.GetStringBuilder().Clear();
+            Assert.Equal(1, LevelValidator.CheckFolder(dir, output, errors));
+            Assert.StartsWith("505.txt: a picture level", errors.ToString());
         }
         finally
         {

@@ -10,8 +10,14 @@ namespace Fendrill.Game;
 /// </summary>
 public static class LevelValidator
 {
-    /// <summary>Every problem with one level text; empty when it is fit to ship.</summary>
-    public static List<string> Check(string text)
+    /// <summary>The levels whose goal icons give way to a picture of at most two colours.</summary>
+    public const int FirstPictureLevel = 501, LastPictureLevel = 520;
+
+    /// <summary>Every problem with one level text, read with no level's own rules; empty when it is fit to ship.</summary>
+    public static List<string> Check(string text) => Check(text, 0);
+
+    /// <summary>Every problem with the text of that level (0: no level's own rules); empty when it is fit to ship.</summary>
+    public static List<string> Check(string text, int levelNumber)
     {
         var problems = new List<string>();
         if (!LevelTextReader.TryParse(text, out var level, out string reason))
@@ -23,7 +29,140 @@ public static class LevelValidator
         CheckBoard(level, problems);
         CheckValues(level, problems);
         CheckGoals(level, problems);
+        CheckIngredientSlots(level, problems);
+        CheckRefills(level, problems);
+        CheckColours(level, problems);
+        CheckTrayOverlaps(level, problems);
+        CheckGoalRows(level, problems);
+        if (levelNumber >= FirstPictureLevel && levelNumber <= LastPictureLevel) CheckPicture(level, problems);
         return problems;
+    }
+
+    // Slot 0 only ever makes the first ingredient and slot 1 only the second; anything else never falls.
+    static void CheckIngredientSlots(ParsedLevel level, List<string> problems)
+    {
+        for (int i = 0; i < level.ingrTarget.Length; i++)
+        {
+            var kind = level.ingrTarget[i];
+            var makes = i switch { 0 => Ingredients.Ingredient1, 1 => Ingredients.Ingredient2, _ => Ingredients.None };
+            if (kind != Ingredients.None && kind != makes)
+                problems.Add(makes == Ingredients.None
+                    ? $"ingredient slot {i + 1} makes no ingredient, so its {kind} never falls"
+                    : $"ingredient slot {i + 1} makes only {makes}, so its {kind} never falls");
+        }
+    }
+
+    /// <summary>Blockers no hit ever removes: a cell below one in its column is never refilled once cleared.</summary>
+    public static bool NeverBreaks(SquareBlocks cell) =>
+        cell.block != SquareTypes.NONE
+        && (cell.obstacle == SquareTypes.UNDESTROYABLE
+            || (cell.obstacle == SquareTypes.SOLIDBLOCK && cell.solidType is SolidTypes.HAT or SolidTypes.TORTOISE));
+
+    // Pieces fall straight down only, so a goal bubble under such a blocker could only go to a special.
+    static void CheckRefills(ParsedLevel level, List<string> problems)
+    {
+        if (Array.IndexOf(level.collectBlockItems, CollectBlocks.BUBBLE) < 0) return;
+        for (int c = 0; c < level.maxCols; c++)
+        {
+            int blockerRow = -1;
+            for (int r = 0; r < level.maxRows; r++)
+            {
+                var cell = level.squares[c + r * level.maxCols];
+                if (blockerRow >= 0 && cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK)
+                    problems.Add($"line {level.rows[r].Line}, cell {c + 1}: a goal bubble below the blocker on line {level.rows[blockerRow].Line}, which never breaks; the cell is never refilled");
+                if (blockerRow < 0 && NeverBreaks(cell)) blockerRow = r;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The match colour (0 red, 1 orange, 2 blue, 3 green, 4 purple) a coloured wood box or a
+    /// one-colour tray breaks to, or -1 for any other cell; colours from COLOR LIMIT up are never dealt.
+    /// </summary>
+    public static int PlayColour(SquareBlocks cell)
+    {
+        if (cell.block == SquareTypes.NONE || cell.obstacle != SquareTypes.SOLIDBLOCK) return -1;
+        return cell.solidType switch
+        {
+            SolidTypes.REDWOODBOX => 0,
+            SolidTypes.ORANGEWOODBOX => 1,
+            SolidTypes.BLUEWOODBOX => 2,
+            SolidTypes.GREENWOODBOX => 3,
+            SolidTypes.PURPLEWOODBOX => 4,
+            SolidTypes.COLORBOTTLETRAY when cell.blockType >= BlockType.RED && cell.blockType <= BlockType.PURPLE => cell.blockType - BlockType.RED,
+            _ => -1,
+        };
+    }
+
+    /// <summary>Colour balloons draw all five colours whatever the level deals.</summary>
+    public const int ColourBalloonColours = 5;
+
+    static void CheckColours(ParsedLevel level, List<string> problems)
+    {
+        bool balloons = Array.IndexOf(level.collectBlockItems, CollectBlocks.COLORBALLOON) >= 0;
+        for (int r = 0; r < level.maxRows; r++)
+            for (int c = 0; c < level.maxCols; c++)
+            {
+                var cell = level.squares[c + r * level.maxCols];
+                string at = $"line {level.rows[r].Line}, cell {c + 1}";
+                // Trays have their own message from the board check.
+                int colour = PlayColour(cell);
+                if (cell.solidType != SolidTypes.COLORBOTTLETRAY && colour >= level.colorLimit)
+                    problems.Add($"{at}: a wood box of colour {colour} is beyond the {level.colorLimit} colours in play; only a power could break it");
+                if (cell.block != SquareTypes.NONE && cell.obstacle == SquareTypes.FALL && cell.solidType == SolidTypes.NONE
+                    && cell.blockType >= BlockType.REDBALLOON && cell.blockType <= BlockType.GREENBALLOON)
+                    balloons = true;
+            }
+        if (balloons && level.colorLimit < ColourBalloonColours)
+            problems.Add($"colour balloons need COLOR LIMIT {ColourBalloonColours} or more, not {level.colorLimit}: they draw every colour");
+    }
+
+    // A tray takes its four cells whole; a cell in two trays belongs to neither properly.
+    static void CheckTrayOverlaps(ParsedLevel level, List<string> problems)
+    {
+        var owner = new Dictionary<int, (int Col, int Row)>();
+        for (int r = 0; r < level.maxRows; r++)
+            for (int c = 0; c < level.maxCols; c++)
+            {
+                var cell = level.squares[c + r * level.maxCols];
+                if (cell.block == SquareTypes.NONE || cell.obstacle != SquareTypes.SOLIDBLOCK
+                    || cell.solidType is not (SolidTypes.BOTTLETRAY or SolidTypes.COLORBOTTLETRAY)) continue;
+                foreach (var (dc, dr) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
+                {
+                    int cc = c + dc, rr = r + dr;
+                    if (cc >= level.maxCols || rr >= level.maxRows) continue;
+                    if (owner.TryGetValue(cc + rr * level.maxCols, out var first))
+                        problems.Add($"line {level.rows[r].Line}, cell {c + 1}: the tray shares line {level.rows[rr].Line}, cell {cc + 1} with the tray on line {level.rows[first.Row].Line}, cell {first.Col + 1}");
+                    else owner[cc + rr * level.maxCols] = (c, r);
+                }
+            }
+    }
+
+    // The goal panel has a fixed number of rows; a goal past them is never shown and the build after it stops.
+    static void CheckGoalRows(ParsedLevel level, List<string> problems)
+    {
+        int colours = level.collectCount.Count(n => n > 0);
+        int ingredients = level.ingrCountTarget.Where((n, i) => n > 0 && level.ingrTarget[i] != Ingredients.None).Count();
+        int obstacles = level.blockCount.Count(n => n > 0);
+        int rows = level.target switch
+        {
+            Target.COLLECT => colours,
+            Target.INGREDIENT => ingredients,
+            Target.BLOCKS => obstacles,
+            Target.MIXED => colours + ingredients + obstacles,
+            _ => 0,
+        };
+        if (rows > LevelHud.GoalSlots) problems.Add($"{rows} goal rows; the goal panel holds {LevelHud.GoalSlots}");
+    }
+
+    // The picture takes the goal icons' place and fills at most two colours, so only colour goals show.
+    static void CheckPicture(ParsedLevel level, List<string> problems)
+    {
+        if (level.target != Target.COLLECT) problems.Add($"a picture level is MODE {(int)Target.COLLECT}, not {(int)level.target}");
+        int colours = level.collectItems.Length;
+        if (colours is < 1 or > 2) problems.Add($"a picture level has one or two colour goals, not {colours}");
+        if (level.collectBlockItems.Length > 0) problems.Add("a picture level has no obstacle goal: the picture hides it");
+        if (level.ingrTarget.Any(i => i != Ingredients.None)) problems.Add("a picture level has no ingredient goal: the picture hides it");
     }
 
     static void CheckKeys(string text, ParsedLevel level, List<string> problems)
@@ -178,7 +317,8 @@ public static class LevelValidator
     }
 
     /// <summary>
-    /// Checks every *.txt in a folder and writes one line per problem. 0 when all are fit,
+    /// Checks every *.txt in a folder, each as the level its name numbers ("505.txt" is level 505),
+    /// and writes one line per problem. 0 when all are fit,
     /// 1 when any is not, 2 when the folder is missing.
     /// </summary>
     public static int CheckFolder(string folder, TextWriter output, TextWriter errors)
@@ -193,7 +333,8 @@ public static class LevelValidator
         int bad = 0;
         foreach (var file in files)
         {
-            var problems = Check(File.ReadAllText(file));
+            var (number, _) = LevelNumber(file);
+            var problems = Check(File.ReadAllText(file), number == int.MaxValue ? 0 : number);
             foreach (var p in problems) errors.WriteLine($"{Path.GetFileName(file)}: {p}");
             if (problems.Count > 0) bad++;
         }
