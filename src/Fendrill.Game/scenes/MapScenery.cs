@@ -236,16 +236,44 @@ public static class MapScenery
     // Lying on the ground rather than standing on it: drawn under everything upright.
     static readonly HashSet<string> Flat = new(StringComparer.Ordinal) { "pond", "flowers", "shell", "tulips", "reeds" };
 
-    /// <summary>"Scenery" with "Band1" ... "Band11" under <paramref name="map"/>.</summary>
+    /// <summary>Each band's decorations, under the band.</summary>
+    public const string EnvironmentName = "environment";
+
+    /// <summary>
+    /// "Scenery" with "Band1" ... "Band11" under <paramref name="map"/>. A band stands at its
+    /// middle with its ground, and an invisible renderer as big as the band tells its
+    /// <see cref="CameraView"/> when a camera sees it; its decorations, under "environment",
+    /// start hidden and show once the band is seen.
+    /// </summary>
     public static GameObject BuildScenery(Transform map)
     {
         var scenery = GameObject.CreateChild("Scenery", map);
         var bands = new Transform[MapArt.Bands + 1];
-        for (int band = 1; band <= MapArt.Bands; band++) bands[band] = GameObject.CreateChild("Band" + band, scenery.Transform).Transform;
+        var environments = new Transform[MapArt.Bands + 1];
+        var middles = new float[MapArt.Bands + 1];
+        for (int band = 1; band <= MapArt.Bands; band++)
+        {
+            var (bottom, top) = MapLayout.BandSpan(band);
+            middles[band] = (bottom + top) / 2;
+            var go = GameObject.CreateChild("Band" + band, scenery.Transform);
+            go.Transform.LocalPosition = new Vector3(0, middles[band], 0);
+            var extent = go.AddComponent<SpriteRenderer>();
+            extent.Sprite = MapArt.Ground(band);
+            extent.Size = new Vector2(MapArt.GroundWidthUnits, top - bottom);
+            extent.Color = Color.Clear;
+            extent.SortingLayerID = SortingLayer.Map;
+            var environment = GameObject.CreateChild(EnvironmentName, go.Transform);
+            environment.SetActive(false);
+            var view = go.AddComponent<CameraView>();
+            view.environment = environment;
+            view.Enabled = false;
+            bands[band] = go.Transform;
+            environments[band] = environment.Transform;
+        }
         foreach (var tile in MapLayout.GroundTiles())
-            Sprite(bands[tile.Band], "Ground", tile.Sprite, new Vector2(0, tile.Bottom + MapArt.GroundTileUnits / 2), GroundOrder);
+            Sprite(bands[tile.Band], "Ground", tile.Sprite, new Vector2(0, tile.Bottom + MapArt.GroundTileUnits / 2 - middles[tile.Band]), GroundOrder);
         foreach (var d in MapLayout.Decorations)
-            Sprite(bands[d.Band], d.Kind, d.Sprite, d.At, Flat.Contains(d.Kind) ? FlatOrder : StandingOrder);
+            Sprite(environments[d.Band], d.Kind, d.Sprite, d.At - new Vector2(0, middles[d.Band]), Flat.Contains(d.Kind) ? FlatOrder : StandingOrder);
         return scenery;
     }
 
