@@ -14,6 +14,9 @@ public sealed class DailyDealsPlayerTests : PlayerTest
 
     static BestOffers Offers => BestOffers.instance;
 
+    // What the reward popup says of a picture its icon list lacks.
+    internal const string RewardIconMissing = "is not among the popup's icons";
+
     void ToDeals(Action<IKeyValueStore> save)
     {
         Launch(s =>
@@ -81,6 +84,7 @@ public sealed class DailyDealsPlayerTests : PlayerTest
         Assert.NotNull(popup);
         Assert.Equal(shown, popup!.GetChild(2).GetComponent<Text>()!.Value);
         Assert.Same(picture, popup.GetChild(1).GetComponent<Image>()!.Sprite);
+        Assert.DoesNotContain(Logs.Lines, l => l.Line.Contains(RewardIconMissing, StringComparison.Ordinal));
         if (lives)
         {
             // The deal writes "FULL"; from the next frame the life counter keeps its own "Full".

@@ -125,4 +125,80 @@ public sealed class InterfaceWidgetPlayerTests : PlayerTest
         Assert.True(highAt.Count >= 2);
         Assert.InRange(highAt[1] - highAt[0], 4.0f, 4.4f);
     }
+
+    static bool DecorationsShown(int band) =>
+        GameObject.Find("Band" + band)!.Transform.Find(MapScenery.EnvironmentName)!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void A_scenery_band_shows_its_decorations_while_the_map_is_scrolled_over_it_and_hides_them_when_it_leaves()
+    {
+        // Level 30 sits in the middle of the first band: the second is well out of view.
+        Launch(Returning(level: 30));
+        Assert.Equal((true, false, false), (DecorationsShown(1), DecorationsShown(2), DecorationsShown(11)));
+
+        // Up the map by the wheel until the first band has left the view.
+        Host.Input.PointerMove(new Vector2(WindowWidth / 2f, WindowHeight * 0.6f));
+        Host.Step(1);
+        var camera = GameObject.Find("Band1")!.GetComponent<SpriteRenderer>()!;
+        for (int i = 0; i < 40 && camera.InCameraView; i++)
+        {
+            UIEventSystem.QueueScroll(1);
+            Host.Step(1);
+        }
+        Host.Step(1);
+        Assert.Equal((false, true), (DecorationsShown(1), DecorationsShown(2)));
+
+        // And back down.
+        for (int i = 0; i < 40 && !camera.InCameraView; i++)
+        {
+            UIEventSystem.QueueScroll(-1);
+            Host.Step(1);
+        }
+        Host.Step(1);
+        Assert.True(DecorationsShown(1));
+    }
+
+    [Fact]
+    public void The_feature_icons_come_in_one_a_frame_a_second_after_the_map_starts()
+    {
+        Launch(Returning());
+        float waited = 0;
+        while (!Shows("Gift") && waited < 2)
+        {
+            Assert.False(Shows("LevelOfferButton"));
+            Host.Step(1);
+            waited += 1 / 60f;
+        }
+        // Launch itself ran a few frames of the map's first second.
+        Assert.InRange(waited, 0.8f, 1f);
+        Assert.False(Shows("LevelOfferButton"));
+        Host.Step(1);
+        Assert.True(Shows("LevelOfferButton"));
+        Click("Gift");
+        Settle();
+        Assert.True(Open(OfferPanels.LaunchOfferName));
+    }
+
+    [Fact]
+    public void A_best_offers_coin_pack_shows_its_pile_through_the_reward_popups_icon_list()
+    {
+        Launch(Returning(coins: 20));
+        WaitFor(() => StoreServices.Current != null && StoreServices.Current.IsReady, "the store ready");
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Settle();
+        Click("inAppPanelShop/BestOffers");
+        WaitFor(() => Open("bestOfferPanel"), "the best offers");
+        Host.RunFor(1.3f); // the content slides up
+        Click("bestOfferPanel/1200");
+        WaitFor(() => Open("StoreDialog"), "the store's dialog");
+        Click("StoreDialog/Buy");
+        WaitFor(() => Open(InApp_NoAds.RewardPanel + "(Clone)"), "the reward popup");
+        var item = GameObject.Find(InApp_NoAds.RewardPanel + "(Clone)")!.Transform.GetChild(1);
+        var icon = item.GetComponent<RewardIcon>()!;
+        Assert.Same(ShopScene.CoinPiles[2], item.GetComponent<Image>()!.Sprite);
+        Assert.Same(icon.icon, item.GetComponent<Image>());
+        Assert.Contains(ShopScene.CoinPiles[2], icon.sprites);
+        Assert.DoesNotContain(Logs.Lines, l => l.Line.Contains(DailyDealsPlayerTests.RewardIconMissing, StringComparison.Ordinal));
+    }
 }

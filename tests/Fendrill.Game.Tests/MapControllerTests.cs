@@ -191,6 +191,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
     public void The_gift_opens_the_launch_offer_once_a_run_and_its_buy_asks_the_store_for_it()
     {
         Launch(Returning(level: 4));
+        WaitForFeatures();
         Click("Gift");
         Settle();
         var panel = GameObject.Find(OfferPanels.LaunchOfferName)!;
@@ -213,6 +214,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
     public void The_level_offer_button_opens_one_pooled_copy_with_the_record_and_the_store_price()
     {
         Launch(Returning(level: 4));
+        WaitForFeatures();
         Click("LevelOfferButton");
         Settle();
         var copy = GameObject.Find("LevelOffer(Clone)")!;
@@ -239,6 +241,7 @@ public sealed class MapControllerPlayerTests : PlayerTest
     public void While_the_wheel_spins_the_back_key_leaves_the_map_panels_open(bool spinning, bool open)
     {
         Launch(Returning(level: 4));
+        WaitForFeatures();
         Click("Gift");
         Settle();
         GameManager.instance.isSpinning = spinning;

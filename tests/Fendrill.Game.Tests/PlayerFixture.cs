@@ -56,6 +56,9 @@ public abstract class PlayerTest : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>The map's feature icons (the gift, the level offer) come in a second after it starts.</summary>
+    protected void WaitForFeatures() => WaitFor(() => Shows("Gift") && Shows("LevelOfferButton"), "the feature icons", 2f);
+
     /// <summary>The very first launch on a fresh save: the game waits on the title splash.</summary>
     protected void LaunchToTitle()
     {

@@ -99,6 +99,7 @@ public sealed class ShopPlayerTests : PlayerTest, IDisposable
     public void An_open_panel_covers_the_bar_and_the_side_buttons(string under)
     {
         Launch(Returning());
+        WaitForFeatures();
         var at = Centre(under);
         ToPlayPanel();
         ClickAt(at);

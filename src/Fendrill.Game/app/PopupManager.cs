@@ -232,13 +232,28 @@ public sealed class PopupManager : Behaviour
     public void RemovePanel(GameObject panel) => BackButtonHandler.closeManually(panel);
 
     /// <summary>The reward popup: child 1 the item's picture at its own size, child 2 "X" and the count.</summary>
+    // The picture goes through the popup's icon list; one missing from it is shown all the same, and said once.
+    void ShowRewardPicture(Transform picture, Image image, Sprite? sprite)
+    {
+        var icon = picture.GetComponent<RewardIcon>();
+        int at = icon != null && sprite != null ? Array.IndexOf(icon.sprites, sprite) : -1;
+        if (at >= 0)
+        {
+            icon!.SetIconSprite(at);
+            return;
+        }
+        if (icon != null && sprite != null && missingTold.Add("icon " + sprite.ArtName))
+            Log.Info($"The reward picture '{sprite.ArtName}' is not among the popup's icons.");
+        image.Sprite = sprite;
+    }
+
     public void RewardPanelItemDisplay(int count, Sprite? sprite)
     {
         var picture = Part(1);
         var image = picture != null ? picture.GetComponent<Image>() : null;
         if (image != null)
         {
-            image.Sprite = sprite;
+            ShowRewardPicture(picture!, image, sprite);
             image.SetNativeSize();
         }
         var shown = Part(2);

@@ -253,7 +253,16 @@ public static class MapScene
         // The side buttons and the bar under every panel, so an open panel's backdrop covers them.
         EngagementScene.Build(engagement, ui.Transform);
         MapPopups.BuildMap(bar.Transform, engagement);
-        ShopScene.BuildSideButtons(ui.Transform, gc);
+        // The feature icons come in one a frame a second after the map starts. Their starter is
+        // on the canvas, which the shop tab never hides, so it always gets to the end.
+        var features = ShopScene.BuildSideButtons(ui.Transform, gc);
+        foreach (var feature in features)
+        {
+            feature.SetActive(false);
+            // Painted in the idle frames before they come in, so their frame does not stall.
+            GameHost.Require().WarmSprites.AddPictures(feature);
+        }
+        ui.AddComponent<AppFeatures>().fObjects = features;
         SignInButton.Build(ui.Transform, gm);
         ShopScene.BuildBottomBar(ui.Transform, gc);
         SocialScene.Build(ui.Transform, gc);

@@ -17,6 +17,13 @@ public static class OfferPanels
 
     static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
+    /// <summary>Every picture a reward can show: the coin pile, the four boosters, the lives, the three specials.</summary>
+    public static Sprite[] RewardPictures() => new[]
+    {
+        ShopScene.CoinPiles[2], BoosterArt.Hammer, BoosterArt.Truck, BoosterArt.Nozzle, BoosterArt.Bucket, LevelPanels.Heart,
+        PieceArt.StripeRow, PieceArt.Package, PieceArt.ColourCube,
+    };
+
     static string T(string term) => Localizations.Current.Translate(term);
 
     /// <summary>For screenshots: opens an offer as its side button does; false while the map's controller is not there.</summary>
@@ -125,6 +132,9 @@ public static class OfferPanels
 
         var item = LevelPanels.Picture(root.Transform, "Item", null, new Vector2(256, 256), new Vector2(0, 20));
         item.RaycastTarget = false;
+        var icon = item.GameObject.AddComponent<RewardIcon>();
+        icon.icon = item;
+        icon.sprites = RewardPictures();
         LevelPanels.Label(root.Transform, "Count", "X0", 96, new Vector2(600, 130), new Vector2(0, -220), Gold);
         return root;
     }

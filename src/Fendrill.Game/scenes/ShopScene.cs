@@ -411,8 +411,11 @@ public static class ShopScene
         return new[] { plain, chosen };
     }
 
-    /// <summary>The map's side buttons on the left: the gift, the level offer and the VIP button.</summary>
-    internal static void BuildSideButtons(Transform canvas, GameController gc)
+    /// <summary>
+    /// The map's side buttons on the left: the gift, the level offer and the VIP button. Gives
+    /// back the two nothing else shows or hides, the gift and the level offer.
+    /// </summary>
+    internal static GameObject[] BuildSideButtons(Transform canvas, GameController gc)
     {
         var side = GameObject.CreateChild("uiButtons", canvas);
         var rt = side.AddComponent<RectTransform>();
@@ -422,16 +425,17 @@ public static class ShopScene
         rt.AnchoredPosition = new Vector2(120, -160);
         gc.uiButtons = side;
         // The gift and the level offer are the map controller's.
-        SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () =>
+        var gift = SideIcon(side.Transform, "Gift", Gift, new Vector2(0, 240), () =>
         {
             if (GameManager.instance != null) GameManager.instance.CheckLaunchOffer();
         });
-        SideIcon(side.Transform, "LevelOfferButton", LevelOfferBadge, new Vector2(0, 40), () =>
+        var levelOffer = SideIcon(side.Transform, "LevelOfferButton", LevelOfferBadge, new Vector2(0, 40), () =>
         {
             if (GameManager.instance != null) GameManager.instance.showLevelOfferPanel();
         });
         gc.vipBtn = SideIcon(side.Transform, "vipBtn", Crown, new Vector2(0, -160), () => gc.ShowInappPanel(3)).GameObject;
         gc.vipBtn.SetActive(false);
+        return new[] { gift.GameObject, levelOffer.GameObject };
     }
 
     static Button SideIcon(Transform parent, string name, Sprite icon, Vector2 at, Action onClick)
