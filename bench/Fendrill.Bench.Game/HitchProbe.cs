@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
-using Fendrill.Game.Tests;
 
 namespace Fendrill.Bench.Game;
 
@@ -33,7 +33,7 @@ public static class HitchProbe
             var frames = name switch
             {
                 "start" => Play(host => MapProgressLaunch.Install(host, 1), host => Timed(host, 120)),
-                "level20" => Play(host => LevelLaunch.Install(host, 20), host => { TimedUntilPlaying(host); LevelBot.PlayToEnd(host, 60f, h => Timed(h, 1)); }),
+                "level20" => Play(host => LevelLaunch.Install(host, 20), host => { TimedUntilPlaying(host); LevelRunner.PlayToEnd(host, new ReadingOrderBot(), 60f, frame: h => Timed(h, 1)); }),
                 _ => Play(host => Showcases.Install(host, name), host => Timed(host, 720)),
             };
             scenes.Add((name, frames));
@@ -124,6 +124,6 @@ public static class HitchProbe
     {
         foreach (var show in new[] { "cube-cube", "package-package", "stripe-package", "cube-plain" })
             Play(host => Showcases.Install(host, show), host => host.Step(show == "package-package" ? 620 : 300));
-        Play(host => LevelLaunch.Install(host, 20), host => { host.Step(120); LevelBot.PlayToEnd(host, 10f); });
+        Play(host => LevelLaunch.Install(host, 20), host => { host.Step(120); LevelRunner.PlayToEnd(host, new ReadingOrderBot(), 10f); });
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
-using Fendrill.Game.Tests;
 
 namespace Fendrill.Bench.Game;
 
@@ -26,7 +26,7 @@ public static class LevelCpuProbe
             process.Refresh();
             var cpu = process.TotalProcessorTime;
             long wall = Stopwatch.GetTimestamp();
-            var (end, swaps) = LevelBot.PlayToEnd(host, frame: h =>
+            var (end, swaps) = LevelRunner.PlayToEnd(host, new ReadingOrderBot(), frame: h =>
             {
                 long t = Stopwatch.GetTimestamp();
                 h.Step(1);

@@ -1,5 +1,5 @@
-using Fendrill.Game.Tests;
 using BenchmarkDotNet.Attributes;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -56,7 +56,7 @@ public class LevelPlayBenchmarks
                 process.Refresh();
                 var before = process.TotalProcessorTime;
                 int start = host.FrameCount;
-                var (end, swaps) = LevelBot.PlayToEnd(host);
+                var (end, swaps) = LevelRunner.PlayToEnd(host, new ReadingOrderBot());
                 process.Refresh();
                 double ms = (process.TotalProcessorTime - before).TotalMilliseconds;
                 int frames = host.FrameCount - start;
@@ -69,7 +69,7 @@ public class LevelPlayBenchmarks
     [Benchmark]
     public GameState WholeLevel()
     {
-        var (end, _) = LevelBot.PlayToEnd(host);
+        var (end, _) = LevelRunner.PlayToEnd(host, new ReadingOrderBot());
         if (end is not (GameState.Win or GameState.PreFailed)) throw new InvalidOperationException($"level {Level} ended in {end}");
         return end;
     }

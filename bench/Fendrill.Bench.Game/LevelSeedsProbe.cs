@@ -1,6 +1,6 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
-using Fendrill.Game.Tests;
 
 namespace Fendrill.Bench.Game;
 
@@ -34,7 +34,7 @@ public static class LevelSeedsProbe
                 }
                 int reshuffles = 0;
                 bool was = false;
-                var (end, swaps) = LevelBot.PlayToEnd(host, frame: h =>
+                var (end, swaps) = LevelRunner.PlayToEnd(host, new ReadingOrderBot(), frame: h =>
                 {
                     h.Step(1);
                     bool now = LevelManager.THIS.gameStatus == GameState.RegenLevel;

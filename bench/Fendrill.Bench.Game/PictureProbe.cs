@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
-using Fendrill.Game.Tests;
 
 namespace Fendrill.Bench.Game;
 
@@ -38,7 +38,7 @@ public static class PictureProbe
             using var host = LevelPlayBenchmarks.Open(level);
             process.Refresh();
             var cpu = process.TotalProcessorTime;
-            var (end, swaps) = LevelBot.PlayToEnd(host);
+            var (end, swaps) = LevelRunner.PlayToEnd(host, new ReadingOrderBot());
             process.Refresh();
             double ms = (process.TotalProcessorTime - cpu).TotalMilliseconds;
             if (say) Console.WriteLine($"level {level}: {end} after {swaps} swaps, {ms:0} ms CPU");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -169,7 +170,7 @@ public sealed class AnalyticsTests : GameTest, IDisposable
         Host.Store.SetInt(Keys.LastLevel, 1);
         OpenLevel(1);
         RunToPlaying();
-        Assert.Equal(GameState.Win, LevelBot.PlayToEnd(Host).End);
+        Assert.Equal(GameState.Win, LevelRunner.PlayToEnd(Host, new ReadingOrderBot()).End);
         Host.RunFor(1f);
 
         var events = File.ReadAllLines(Path.Combine(folder, AnalyticsFile.Name))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -67,7 +68,7 @@ public sealed class ContinuePlayerTests : PlayerTest
         int[] prices = { 100, 200, 300, 400 };
         for (int k = 0; k < prices.Length; k++)
         {
-            var (end, swaps) = LevelBot.PlayToEnd(Host);
+            var (end, swaps) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
             Assert.Equal((k, GameState.PreFailed), (k, end));
             Assert.True(swaps > 0, "a swap played before the offer");
             ToOffer();
@@ -84,7 +85,7 @@ public sealed class ContinuePlayerTests : PlayerTest
         }
 
         // No coins left: the shop opens over the offer, and the offer is there when it closes.
-        LevelBot.PlayToEnd(Host);
+        LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         ToOffer();
         Click("BuyMoves");
         WaitFor(() => Gc.inAppPanelShop.ActiveInHierarchy, "the coin shop");
@@ -128,10 +129,10 @@ public sealed class ContinuePlayerTests : PlayerTest
         WaitForPlay();
         Assert.Equal(400, Store.GetInt(Keys.Gems));
         Assert.InRange(LM.Limit, 9, 10);
-        var swap = LevelBot.FirstMatchingSwap(LM);
+        var swap = ReadingOrderBot.FirstMatchingSwap(LM);
         Assert.True(swap.HasValue);
         var (col, row, dc, dr) = swap.Value;
-        LevelBot.Drag(Host, LM, col, row, dc, dr);
+        BotInput.Drag(Host, LM, col, row, dc, dr);
         WaitFor(() => LM.BoardAtRest, "the swap's cascade at rest", 10f);
         Assert.Equal(GameState.Playing, LM.gameStatus);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -196,10 +197,10 @@ public class ContinueTests : LevelPlayTest
         Lose();
         Gc.keepPlaying();
         Assert.True(Host.RunUntil(() => LM.BoardAtRest && !LM.DragBlocked, 3f));
-        var swap = LevelBot.FirstMatchingSwap(LM);
+        var swap = ReadingOrderBot.FirstMatchingSwap(LM);
         Assert.True(swap.HasValue, "the board has a swap");
         var (col, row, dc, dr) = swap.Value;
-        LevelBot.Drag(Host, LM, col, row, dc, dr);
+        BotInput.Drag(Host, LM, col, row, dc, dr);
         Assert.True(Host.RunUntil(() => LM.Limit == 4, 2f), $"moves left {LM.Limit}");
         Assert.True(Host.RunUntil(() => LM.BoardAtRest, 10f));
         Assert.Equal(GameState.Playing, LM.gameStatus);

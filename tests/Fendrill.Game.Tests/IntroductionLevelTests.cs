@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
@@ -76,7 +77,7 @@ public class IntroductionLevelTests : LevelPlayTest
             Host.Input.KeyUp(Fendrill.Engine.Key.Back);
             Host.Step(2);
         }
-        var end = LevelBot.PlayLowestFirst(Host, LM);
+        var end = LevelRunner.PlayToEnd(Host, new LowestFirstBot()).End;
         Assert.True(end == GameState.Win, $"level {level} ended {end} with {string.Join("/", LM.blockCount)} left and {LM.Limit} moves");
     }
 }

@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -13,7 +14,7 @@ public class LevelBotTests : LevelPlayTest
     {
         OpenLevel(level);
         RunToPlaying();
-        var (end, swaps) = LevelBot.PlayToEnd(Host);
+        var (end, swaps) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Contains(end, new[] { GameState.Win, GameState.PreFailed });
         Assert.True(swaps > 0);
         // The screen the level ended on is up, and the HUD shows what is left.

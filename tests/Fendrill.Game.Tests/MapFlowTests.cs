@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -128,7 +129,7 @@ public class MapFlowTests : PlayerTest
         Assert.False(Switcher.loadingPanel.ActiveSelf);
         Assert.Equal(1, LM.currentLevel);
 
-        var (end, _) = LevelBot.PlayToEnd(Host);
+        var (end, _) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Equal(GameState.Win, end);
         WaitFor(() => Open(AnimationManager.MenuComplete), "the complete panel", 60f);
         Host.RunFor(1f);

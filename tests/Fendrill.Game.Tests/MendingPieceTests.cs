@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
@@ -44,7 +45,7 @@ public class MendingPieceTests : LevelPlayTest
 
     void Turn(int col, int row, int dc, int dr)
     {
-        LevelBot.Drag(Host, LM, col, row, dc, dr);
+        BotInput.Drag(Host, LM, col, row, dc, dr);
         Host.RunFor(0.5f);
         Assert.True(Host.RunUntil(() => LM.BoardAtRest && !LM.DragBlocked, 10f), "the board never settled");
     }

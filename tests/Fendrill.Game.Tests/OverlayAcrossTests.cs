@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -32,7 +33,7 @@ public sealed class OverlayAcrossTests : PlayerTest
     public void A_won_level_shows_the_interstitial_over_its_complete_screen_which_takes_no_press_until_closed()
     {
         PlayLevelOne();
-        var (end, _) = LevelBot.PlayToEnd(Host);
+        var (end, _) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Equal(GameState.Win, end);
         WaitFor(() => AdOverlay.IsShowing, "the interstitial", 1f);
 
@@ -69,10 +70,10 @@ public sealed class OverlayAcrossTests : PlayerTest
         Host.RunFor(1.1f);
         WaitForPlay();
         int moves = LM.Limit;
-        var swap = LevelBot.FirstMatchingSwap(LM)!.Value;
+        var swap = ReadingOrderBot.FirstMatchingSwap(LM)!.Value;
         ad.Show();
 
-        LevelBot.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
+        BotInput.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
         Host.RunFor(1f);
         Assert.Equal(moves, LM.Limit);
         Assert.True(LM.BoardAtRest);
@@ -80,7 +81,7 @@ public sealed class OverlayAcrossTests : PlayerTest
         WaitFor(() => Shows("AdClose"), "the close button", 3f);
         Click("AdClose");
         WaitForPlay();
-        LevelBot.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
+        BotInput.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
         Assert.True(Host.RunUntil(() => LM.Limit == moves - 1, 2f), $"moves {LM.Limit}, were {moves}");
     }
 
@@ -88,7 +89,7 @@ public sealed class OverlayAcrossTests : PlayerTest
     public void With_interstitial_no_fill_a_won_level_shows_no_ad_and_its_complete_screen_takes_presses()
     {
         PlayLevelOne("interstitial=no-fill");
-        var (end, _) = LevelBot.PlayToEnd(Host);
+        var (end, _) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Equal(GameState.Win, end);
         WaitFor(() => Open(AnimationManager.MenuComplete), "the complete screen", 60f);
         Host.RunFor(1f);

@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -211,7 +212,7 @@ public sealed class PictureLevelPlayTests : LevelPlayTest
             Host.Input.KeyUp(Key.Back);
             Host.Step(2);
         }
-        var (end, _) = LevelBot.PlayToEnd(Host);
+        var (end, _) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.True(end == GameState.Win, $"level {level} seed {seed} ended {end} with {string.Join("/", LM.collectCount)} left");
     }
 }

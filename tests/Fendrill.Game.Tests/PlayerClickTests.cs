@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -194,7 +195,7 @@ public class PlayerClickTests : PlayerTest
         Settle();
         // The pause button and the board both lie under the pause panel's dim.
         ClickAt(pause);
-        LevelBot.Drag(Host, LM, 3, 3, 1, 0);
+        BotInput.Drag(Host, LM, 3, 3, 1, 0);
         Host.RunFor(0.5f);
         Assert.Equal(GameState.Pause, LM.gameStatus);
         Assert.True(Open(AnimationManager.MenuPause));
@@ -263,7 +264,7 @@ public class PlayerClickTests : PlayerTest
     void ToComplete()
     {
         ToLevel(1);
-        var (end, _) = LevelBot.PlayToEnd(Host);
+        var (end, _) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Equal(GameState.Win, end);
         WaitFor(() => Open(AnimationManager.MenuComplete), "the complete panel", 60f);
         Settle();

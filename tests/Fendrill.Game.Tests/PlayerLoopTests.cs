@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -17,7 +18,7 @@ public class PlayerLoopTests : PlayerTest
         Assert.Equal(4, Store.GetInt(Keys.Lifes));
 
         WaitForPlay();
-        var (end, swaps) = LevelBot.PlayToEnd(Host);
+        var (end, swaps) = LevelRunner.PlayToEnd(Host, new ReadingOrderBot());
         Assert.Equal(GameState.Win, end);
         Assert.True(swaps > 0);
         WaitFor(() => Open(AnimationManager.MenuComplete), "the complete panel", 60f);

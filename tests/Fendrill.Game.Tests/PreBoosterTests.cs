@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -253,8 +254,8 @@ public class PreBoosterTests : PlayerTest
         Assert.Equal((0, 0, 0), Keys3());
 
         // A swap's refill places nothing more and takes nothing more.
-        var swap = LevelBot.FirstMatchingSwap(LM)!.Value;
-        LevelBot.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
+        var swap = ReadingOrderBot.FirstMatchingSwap(LM)!.Value;
+        BotInput.Drag(Host, LM, swap.Col, swap.Row, swap.Dc, swap.Dr);
         WaitForPlay();
         Assert.True(LM.squaresArray.Count(s => s.item != null && s.item.boost) <= boosted.Count);
         Assert.Equal((2, 3, 2), (Store.GetInt(Keys.Rocket), Store.GetInt(Keys.Bomb), Store.GetInt(Keys.Cube)));
