@@ -237,9 +237,10 @@ sealed class Playthrough
                 if (BotInput.CloseHelp(host, step)) continue;
                 if (pace.Ready && bot.Choose(lm) is BotMove move)
                 {
+                    // The pace runs from the press, as a player's does.
+                    pace.Moved();
                     BotInput.Play(host, lm, move, step);
                     Moves++;
-                    pace.Moved();
                     continue;
                 }
             }
