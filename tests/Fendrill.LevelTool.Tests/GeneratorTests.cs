@@ -181,6 +181,21 @@ public class GeneratorTests
             if (Enumerable.Range(0, cols).Count(c => Obstacle(b[c, r]) == 4) > cols / 3) yield return $"row {r} over a third solid";
     }
 
+    public static TheoryData<string> GoalKinds => new(Placement.Kinds.Where(k => Enum.TryParse<Fendrill.Game.CollectBlocks>(k, out _)));
+
+    // A goal of each kind on a full board and on the smallest one: the counts the cells give must
+    // reach it, or the validator refuses the text.
+    [Theory]
+    [MemberData(nameof(GoalKinds))]
+    public void A_goal_of_every_kind_makes_a_sound_level(string kind)
+    {
+        foreach (var (shape, seed) in new[] { ("square9", 1UL), ("square7", 2UL) })
+        {
+            string text = Generator.Generate(Row($"goal:{kind}*7", shape: shape, seed: seed), Fixture);
+            Assert.Contains("BLOCK COUNT 7\n", text);
+        }
+    }
+
     [Theory]
     [InlineData("goal:TRAYBOTTLE*48", GoalKind.blocks, "square7", "level 57: goal:TRAYBOTTLE*48")]
     [InlineData("goal:INGREDIENT1*3 board:UNDESTROYABLE*2", GoalKind.ingredient, "square9", "level 57: an ingredient level")]

@@ -56,7 +56,7 @@ public static class Generator
             }
             if (!Placement.TryGet(e.Kind, out var rule)) throw new GenerationException(row.Level, $"{e}: no cell code makes {e.Kind}");
             // The tortoise makes the bubbles its goal counts.
-            int cells = !e.Goal ? e.Count : e.Kind == "BUBBLE" && tortoise ? 0 : rule.Cells(e.Count);
+            int cells = !e.Goal ? e.Count : e.Kind == "BUBBLE" && tortoise ? 0 : rule.CellsFor(e.Count, context);
             places.Add((e, rule, cells));
         }
         if (ingredients && places.Any(p => p.Rule.Place == Place.Permanent))

@@ -20,10 +20,54 @@ public enum Place
 }
 
 /// <summary>
-/// One kind's cell code and placement. <see cref="Cells"/> turns a goal's count into the cells
-/// (or trays) the board needs for it; a board entry's count is its cells as it stands.
+/// One kind's placement and cell code. A goal kind's code is one of the makers in the game's
+/// goal-kind table (<see cref="Pick"/> chooses among them), and how many cells a goal of n needs
+/// follows from how that table counts it; a kind that is never a goal has its own code.
 /// </summary>
-public sealed record KindRule(string Kind, Place Place, Func<GenContext, int> Code, Func<int, int> Cells);
+public sealed record KindRule(string Kind, Place Place, Func<GenContext, IReadOnlyList<GoalMaker>, GoalMaker>? Pick = null, int OwnCode = 0)
+{
+    public Fendrill.Game.GoalKind? Goal => Enum.TryParse<CollectBlocks>(Kind, out var k) && k != CollectBlocks.None ? LevelGoalKinds.Of(k) : null;
+
+    /// <summary>The maker a cell gets; null for a kind that is never a goal.</summary>
+    public GoalMaker? Maker(GenContext g)
+    {
+        var goal = Goal;
+        if (goal == null) return null;
+        // An endless maker (the tortoise's bubbles) is a kind of its own.
+        var makers = goal.Makers.Where(m => m.Gives != LevelGoalKinds.Endless || goal.Counting == GoalCounting.EveryHit).ToList();
+        return Pick != null ? Pick(g, makers) : makers[0];
+    }
+
+    public int Code(GenContext g) => Maker(g) is { } m ? int.Parse(m.Code, System.Globalization.CultureInfo.InvariantCulture) : OwnCode;
+
+    /// <summary>The cells (trays for a tray kind) a goal asking for <paramref name="n"/> needs.</summary>
+    public int CellsFor(int n, GenContext g)
+    {
+        var goal = Goal!;
+        return goal.Counting switch
+        {
+            GoalCounting.AtBreak or GoalCounting.EveryStage => (n + Gives(g) - 1) / Gives(g),
+            // Never breaks and counts at every hit: a few carry any goal.
+            GoalCounting.EveryHit => Math.Min((n + 1) / 2, 3),
+            // Each spread counts: a patch starts it.
+            GoalCounting.Spreads => Math.Min(n, 8),
+            // New pieces turn into it while the goal wants more; a few on the board start it.
+            GoalCounting.MadeInPlay => Math.Min(n, 4),
+            _ => throw new InvalidOperationException($"no cell code makes {Kind}"),
+        };
+    }
+
+    // The least one cell gives, so the goal is met whichever maker the draw picks.
+    int Gives(GenContext g)
+    {
+        var goal = Goal!;
+        var makers = goal.Makers.Where(m => m.Gives != LevelGoalKinds.Endless);
+        if (Pick != null) makers = makers.Where(m => Allowed(m, g));
+        return Math.Max(1, makers.Select(m => m.GivesOn(g.Colours)).DefaultIfEmpty(1).Min());
+    }
+
+    static bool Allowed(GoalMaker m, GenContext g) => Placement.InPlay(m, g);
+}
 
 /// <summary>What a code may depend on besides the kind: the row's colours and level, and the draw.</summary>
 public sealed record GenContext(int Level, int Colours, SplitMix64 Rng);
@@ -32,89 +76,98 @@ public static class Placement
 {
     public const int Hole = 0, Plain = 1_000_000;
 
-    public static int Code(SquareTypes block, SquareTypes obstacle, int solid, int kind) =>
+    static int Code(SquareTypes block, SquareTypes obstacle, int solid, int kind) =>
         (int)block * 1_000_000 + (int)obstacle * 10_000 + solid * 100 + kind;
 
-    static int Solid(SolidTypes s, int kind = 0) => Code(SquareTypes.EMPTY, SquareTypes.SOLIDBLOCK, (int)s, kind);
-    static int Spawn(SolidTypes pet, BlockType piece = BlockType.NONE) => Code(SquareTypes.EMPTY, SquareTypes.FALL, (int)pet, (int)piece);
-    static int Spawn(BlockType piece) => Spawn(SolidTypes.NONE, piece);
-    static int Over(SquareTypes obstacle) => Code(SquareTypes.EMPTY, obstacle, 0, 0);
+    static readonly Dictionary<SolidTypes, int> WoodColour = new()
+    {
+        [SolidTypes.REDWOODBOX] = 0, [SolidTypes.ORANGEWOODBOX] = 1, [SolidTypes.BLUEWOODBOX] = 2,
+        [SolidTypes.GREENWOODBOX] = 3, [SolidTypes.PURPLEWOODBOX] = 4,
+    };
 
-    static int One(int n) => n;
-    static Func<int, int> PerHits(int hits) => n => (n + hits - 1) / hits;
-    // Spawned goal pieces keep coming while the goal wants more; a few on the board start it.
-    static int Few(int n) => Math.Min(n, 4);
+    /// <summary>The plain colour a coloured box or a one-colour tray breaks to; null for others (the mixed tray too).</summary>
+    public static int? ColourOf(GoalMaker m)
+    {
+        if (m.Obstacle != SquareTypes.SOLIDBLOCK) return null;
+        if (WoodColour.TryGetValue(m.Solid, out int c)) return c;
+        if (m.Solid == SolidTypes.COLORBOTTLETRAY) return m.Piece == BlockType.PINK ? null : m.Piece - BlockType.RED;
+        return null;
+    }
 
-    // Wood boxes and trays of one colour take only colours in play; their codes run red, orange,
-    // purple, blue, green and the tray codes red, yellow, blue, green, purple (colours 0 to 4).
-    static readonly SolidTypes[] WoodOfColour =
-        { SolidTypes.REDWOODBOX, SolidTypes.ORANGEWOODBOX, SolidTypes.BLUEWOODBOX, SolidTypes.GREENWOODBOX, SolidTypes.PURPLEWOODBOX };
-    static readonly BlockType[] TrayOfColour = { BlockType.RED, BlockType.YELLOW, BlockType.BLUE, BlockType.GREEN, BlockType.PURPLE };
+    // Coloured boxes and one-colour trays only in colours the board deals; the mixed tray only
+    // where it keeps all five bottles.
+    public static bool InPlay(GoalMaker m, GenContext g) =>
+        ColourOf(m) is int c ? c < Math.Min(g.Colours, 5) : m.Piece != BlockType.PINK || g.Colours >= 5;
 
-    static int InPlay(GenContext g) => g.Rng.Below(Math.Min(g.Colours, 5));
+    static GoalMaker InPlay(GenContext g, IReadOnlyList<GoalMaker> makers)
+    {
+        var fit = makers.Where(m => InPlay(m, g)).ToList();
+        return fit[g.Rng.Below(fit.Count)];
+    }
+
+    static GoalMaker Any(GenContext g, IReadOnlyList<GoalMaker> makers) => makers[g.Rng.Below(makers.Count)];
+
+    static Func<GenContext, IReadOnlyList<GoalMaker>, GoalMaker> Only(string code) => (_, makers) => makers.First(m => m.Code == code);
 
     static readonly KindRule[] Table =
     {
-        new("UNDESTROYABLE", Place.Permanent, _ => Over(SquareTypes.UNDESTROYABLE), One),
-        // A hat counts at every hit and never breaks.
-        new("HAT", Place.Permanent, _ => Solid(SolidTypes.HAT), PerHits(2)),
-        new("TORTOISE", Place.Permanent, _ => Solid(SolidTypes.TORTOISE), One),
+        new("UNDESTROYABLE", Place.Permanent, OwnCode: Code(SquareTypes.EMPTY, SquareTypes.UNDESTROYABLE, 0, 0)),
+        new("HAT", Place.Permanent),
+        new("TORTOISE", Place.Permanent, OwnCode: Code(SquareTypes.EMPTY, SquareTypes.SOLIDBLOCK, (int)SolidTypes.TORTOISE, 0)),
 
-        new("TRAYBOTTLE", Place.Tray, _ => Solid(SolidTypes.BOTTLETRAY), PerHits(4)),
-        new("COLORBOTTLE", Place.Tray, g => Solid(SolidTypes.COLORBOTTLETRAY, (int)TrayOfColour[InPlay(g)]), PerHits(5)),
+        new("TRAYBOTTLE", Place.Tray),
+        new("COLORBOTTLE", Place.Tray, InPlay),
 
-        new("WOOD", Place.Solid, _ => Solid(SolidTypes.NONE), One),
-        new("ONEBLOCK", Place.Solid, _ => Solid(SolidTypes.BLOCK, (int)BlockType.ONE), One),
-        new("TWOBLOCK", Place.Solid, _ => Solid(SolidTypes.BLOCK, (int)BlockType.TWO), One),
-        new("BALL", Place.Solid, _ => Solid(SolidTypes.BALL), One),
-        new("SUN", Place.Solid, _ => Solid(SolidTypes.SUN), One),
-        new("GEMSTONE", Place.Solid, _ => Solid(SolidTypes.GEMSTONE), One),
-        new("WOODBOX", Place.Solid, _ => Solid(SolidTypes.WOODBOX), One),
-        new("COLORWOOD", Place.Solid, g => Solid(WoodOfColour[InPlay(g)]), One),
-        new("CAGE", Place.Solid, _ => Solid(SolidTypes.CAGE), One),
-        new("ROCK", Place.Solid, _ => Solid(SolidTypes.ROCK), One),
+        new("WOOD", Place.Solid, Only("01040000")),
+        new("ONEBLOCK", Place.Solid),
+        new("TWOBLOCK", Place.Solid),
+        new("BALL", Place.Solid),
+        new("SUN", Place.Solid),
+        new("GEMSTONE", Place.Solid),
+        new("WOODBOX", Place.Solid),
+        new("COLORWOOD", Place.Solid, InPlay),
+        new("CAGE", Place.Solid, OwnCode: Code(SquareTypes.EMPTY, SquareTypes.SOLIDBLOCK, (int)SolidTypes.CAGE, 0)),
+        new("ROCK", Place.Solid),
 
-        new("PIGEON", Place.Pet, _ => Spawn(SolidTypes.PIGEON), One),
-        new("BIRD", Place.Pet, _ => Spawn(SolidTypes.BIRD), One),
-        new("DOG", Place.Pet, _ => Spawn(SolidTypes.DOG), One),
-        new("RABBIT", Place.Pet, _ => Spawn(SolidTypes.RABBIT), One),
-        new("CYCLE", Place.Pet, _ => Spawn(SolidTypes.CYCLE), One),
-        new("COW", Place.Pet, _ => Spawn(SolidTypes.COW), One),
-        new("HELICOPTER", Place.Pet, _ => Spawn(SolidTypes.HELICOPTER), One),
-        // Fish count at every stage hit.
-        new("FISH", Place.Pet, _ => Spawn(SolidTypes.FISH, BlockType.PENGUIN), PerHits(2)),
-        new("BLUEBIRD", Place.Pet, _ => Spawn(SolidTypes.BIRD, BlockType.PENGUIN), One),
+        new("PIGEON", Place.Pet),
+        new("BIRD", Place.Pet),
+        new("DOG", Place.Pet, Only("01090400")),
+        new("RABBIT", Place.Pet, Only("01090500")),
+        new("CYCLE", Place.Pet),
+        new("COW", Place.Pet),
+        new("HELICOPTER", Place.Pet),
+        new("FISH", Place.Pet),
+        new("BLUEBIRD", Place.Pet),
 
-        new("PENGUIN", Place.Piece, _ => Spawn(BlockType.PENGUIN), One),
-        new("CHICK", Place.Piece, _ => Spawn(BlockType.CHICK), One),
-        new("NEST", Place.Piece, _ => Spawn(BlockType.NEST), PerHits(3)),
-        new("PUMPKIN", Place.Piece, _ => Spawn(BlockType.PUMPKIN), One),
-        new("SHELL", Place.Piece, _ => Spawn(BlockType.SHELL), One),
-        new("BOTTEL", Place.Piece, _ => Spawn(BlockType.BOTTEL), One),
-        new("GIFT", Place.Piece, _ => Spawn(BlockType.GIFT), One),
-        new("PIG", Place.Piece, _ => Spawn(BlockType.PIG), One),
-        new("POT", Place.Piece, _ => Spawn(BlockType.POT), One),
-        new("GRAPES", Place.Piece, _ => Spawn(BlockType.GRAPES), One),
-        new("COCONUT", Place.Piece, _ => Spawn(BlockType.COCONUT), PerHits(3)),
-        new("BANANA", Place.Piece, _ => Spawn(BlockType.BANANA), One),
-        new("CHEST", Place.Piece, _ => Spawn(BlockType.CHEST), One),
-        new("SPELL", Place.Piece, _ => Spawn(BlockType.SPELL), One),
-        new("BOUQUET", Place.Piece, _ => Spawn(BlockType.BOUQUET), One),
-        new("WATERMELON", Place.Piece, _ => Spawn(BlockType.WATERMELON), One),
-        new("CLOCK", Place.Piece, _ => Spawn(BlockType.CLOCK), One),
+        new("PENGUIN", Place.Piece),
+        new("CHICK", Place.Piece),
+        new("NEST", Place.Piece),
+        new("PUMPKIN", Place.Piece),
+        new("SHELL", Place.Piece),
+        new("BOTTEL", Place.Piece),
+        new("GIFT", Place.Piece),
+        new("PIG", Place.Piece),
+        new("POT", Place.Piece),
+        new("GRAPES", Place.Piece),
+        new("COCONUT", Place.Piece),
+        new("BANANA", Place.Piece),
+        new("CHEST", Place.Piece),
+        new("SPELL", Place.Piece),
+        new("BOUQUET", Place.Piece),
+        new("WATERMELON", Place.Piece),
+        new("CLOCK", Place.Piece),
         // The locker comes open on its first level and closed from the next on.
-        new("LOCKER", Place.Piece, g => Spawn(g.Level <= 250 ? BlockType.LOCKER1 : BlockType.LOCKER), One),
-        new("BALLOON", Place.Piece, _ => Spawn(BlockType.BALLOON), Few),
-        new("COLORBALLOON", Place.Piece, g => Spawn(BlockType.REDBALLOON + g.Rng.Below(5)), Few),
-        new("BULB", Place.Piece, _ => Spawn(BlockType.BULB), Few),
-        new("COLOREGG", Place.Piece, _ => Spawn(BlockType.COLOREGG), Few),
+        new("LOCKER", Place.Piece, (g, makers) => makers.First(m => m.Piece == (g.Level <= 250 ? BlockType.LOCKER1 : BlockType.LOCKER))),
+        new("BALLOON", Place.Piece),
+        new("COLORBALLOON", Place.Piece, Any),
+        new("BULB", Place.Piece),
+        new("COLOREGG", Place.Piece),
 
-        new("BUBBLE", Place.Layer, _ => Code(SquareTypes.BLOCK, SquareTypes.NONE, 0, 0), One),
-        new("DOUBLEBUBBLE", Place.Layer, _ => Code(SquareTypes.DOUBLEBLOCK, SquareTypes.NONE, 0, 0), One),
-        new("CHAIN", Place.Layer, _ => Over(SquareTypes.CHAIN), One),
-        // Ice spreads after a move that broke none: a patch is enough for any count.
-        new("ICE", Place.Layer, _ => Over(SquareTypes.THRIVING), n => Math.Min(n, 8)),
-        new("WIRE", Place.Layer, _ => Over(SquareTypes.WIREBLOCK), One),
+        new("BUBBLE", Place.Layer, Only("02000000")),
+        new("DOUBLEBUBBLE", Place.Layer, OwnCode: Code(SquareTypes.DOUBLEBLOCK, SquareTypes.NONE, 0, 0)),
+        new("CHAIN", Place.Layer),
+        new("ICE", Place.Layer),
+        new("WIRE", Place.Layer, OwnCode: Code(SquareTypes.EMPTY, SquareTypes.WIREBLOCK, 0, 0)),
     };
 
     static readonly Dictionary<string, KindRule> ByKind = Table.ToDictionary(k => k.Kind, StringComparer.Ordinal);
