@@ -38,50 +38,118 @@ public class LevelGoalDataTests : GameTest
         Assert.Empty(problems);
     }
 
-    // A hat never breaks and counts at every hit; ice spreads after a move that broke none.
-    static readonly HashSet<CollectBlocks> OneIsEnough = new() { CollectBlocks.HAT, CollectBlocks.ICE };
+    // One built board per bundled level, shared by the tests that look at what the board holds.
+    sealed record Built(int Level, string Text, string Error, Dictionary<string, int> Layers, Dictionary<string, int> Pieces,
+        CollectBlocks[] Goals, int[] Want, int[] Left);
 
-    // New pieces turn into these while their goal needs more, spawn cells or not.
-    static readonly HashSet<CollectBlocks> MadeInPlay = new()
+    static List<Built>? built;
+
+    /// <summary>Each level built as a player gets it, so the layers and the pieces its spawn cells make are named by the board itself.</summary>
+    List<Built> BuiltLevels()
     {
-        CollectBlocks.BALLOON, CollectBlocks.COLORBALLOON, CollectBlocks.BULB, CollectBlocks.COLOREGG,
-    };
+        if (built != null) return built;
+        var list = new List<Built>();
+        foreach (int level in Directory.GetFiles(AssetPaths.Get("levels"), "*.txt")
+                     .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n))
+        {
+            string text = File.ReadAllText(Path.Combine(AssetPaths.Get("levels"), $"{level}.txt"));
+            OpenLevel(level);
+            if (!LM.levelLoaded || !Host.RunUntil(() => LM.gameStatus == GameState.Playing, 3f))
+            {
+                list.Add(new Built(level, text, $"never reaches play ({LM.levelLoadError})", new(), new(), Array.Empty<CollectBlocks>(), Array.Empty<int>(), Array.Empty<int>()));
+                continue;
+            }
+            var (layers, pieces) = Stock();
+            list.Add(new Built(level, text, "", layers, pieces, LM.collectBlockItems.ToArray(), LM.blockFinalCount.ToArray(), LM.blockCount.ToArray()));
+        }
+        return built = list;
+    }
 
-    // Pieces that count at every stage hit as well as at their break.
-    static readonly HashSet<string> CountAtEveryHit = new() { "NEST", "COCONUT", "FISH" };
-
-    /// <summary>
-    /// Each level is built as a player gets it, so the layers and the pieces its spawn cells make are
-    /// named by the board itself; a goal asking for more than those can give is never won.
-    /// </summary>
+    /// <summary>A goal asking for more than the built board's layers and pieces can give is never won.</summary>
     [Fact]
     public void Every_obstacle_goal_can_be_met_by_what_the_board_holds_or_makes()
     {
         var problems = new List<string>();
-        foreach (int level in Directory.GetFiles(AssetPaths.Get("levels"), "*.txt")
-                     .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n))
+        foreach (var b in BuiltLevels())
         {
-            OpenLevel(level);
-            if (!LM.levelLoaded || !Host.RunUntil(() => LM.gameStatus == GameState.Playing, 3f))
+            if (b.Error != "")
             {
-                problems.Add($"{level}: never reaches play ({LM.levelLoadError})");
+                problems.Add($"{b.Level}: {b.Error}");
                 continue;
             }
-            var (layers, pieces) = Stock();
-            string holds = $"layers {Listed(layers)}; pieces {Listed(pieces)}";
-            for (int i = 0; i < LM.collectBlockItems.Length; i++)
+            string holds = $"layers {Listed(b.Layers)}; pieces {Listed(b.Pieces)}";
+            for (int i = 0; i < b.Goals.Length; i++)
             {
-                var goal = LM.collectBlockItems[i];
-                int want = LM.blockFinalCount[i];
-                if (MadeInPlay.Contains(goal) || (goal == CollectBlocks.BUBBLE && layers.ContainsKey("TORTOISE"))) continue;
+                var goal = b.Goals[i];
+                var counting = LevelGoalKinds.Of(goal).Counting;
+                int want = b.Want[i];
+                if (counting == GoalCounting.MadeInPlay || (goal == CollectBlocks.BUBBLE && b.Layers.ContainsKey("TORTOISE"))) continue;
                 string name = goal.ToString();
                 // Anything already counted before the first move was on the board too.
-                int have = layers.GetValueOrDefault(name) + pieces.GetValueOrDefault(name) + want - LM.blockCount[i];
-                if (have < (OneIsEnough.Contains(goal) ? 1 : want))
-                    problems.Add($"{level}: the {name} goal asks for {want}, the board gives {have} ({holds})");
+                int have = b.Layers.GetValueOrDefault(name) + b.Pieces.GetValueOrDefault(name) + want - b.Left[i];
+                bool oneIsEnough = counting is GoalCounting.EveryHit or GoalCounting.Spreads;
+                if (have < (oneIsEnough ? 1 : want))
+                    problems.Add($"{b.Level}: the {name} goal asks for {want}, the board gives {have} ({holds})");
             }
         }
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    // An Easter egg spawns under its unhit name and takes the goal's name at its first hit.
+    static readonly Dictionary<string, CollectBlocks> UnhitNames = new() { ["EASTEREGG"] = CollectBlocks.COLOREGG };
+
+    /// <summary>
+    /// The goal table, read from the text alone, gives each kind what the built board holds of it:
+    /// a table that said otherwise would let the validator pass a goal the board cannot meet.
+    /// </summary>
+    [Fact]
+    public void The_goal_table_gives_what_each_built_board_holds()
+    {
+        var problems = new List<string>();
+        foreach (var b in BuiltLevels().Where(b => b.Error == ""))
+            problems.AddRange(Disagreements(b.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text, b.Layers, b.Pieces));
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    static IEnumerable<string> Disagreements(string level, string text, Dictionary<string, int> layers, Dictionary<string, int> pieces)
+    {
+        Assert.True(LevelTextReader.TryParse(text, out var parsed, out string reason), reason);
+        var held = new Dictionary<CollectBlocks, int>();
+        foreach (var (name, n) in layers.Concat(pieces))
+            if (UnhitNames.TryGetValue(name, out var kind) || Enum.TryParse(name, false, out kind))
+                held[kind] = held.GetValueOrDefault(kind) + n;
+        foreach (var row in LevelGoalKinds.All)
+        {
+            int table = LevelGoalKinds.OnBoard(row.Kind, parsed.squares, parsed.colorLimit);
+            if (table == LevelGoalKinds.Endless) continue;
+            int board = held.GetValueOrDefault(row.Kind);
+            if (table != board) yield return $"{level}: the table gives {row.Kind} {table}, the built board holds {board}";
+        }
+    }
+
+    // Trays: four white bottles each; a colour tray five of its colour, and the mixed one sheds purple on four colours.
+    public static TheoryData<string, int, CollectBlocks, int> Trays => new()
+    {
+        { "01042000", 5, CollectBlocks.TRAYBOTTLE, 4 },
+        { "01042342", 5, CollectBlocks.COLORBOTTLE, 5 },
+        { "01042342", 4, CollectBlocks.COLORBOTTLE, 4 },
+        { "01042337", 4, CollectBlocks.COLORBOTTLE, 5 },
+        { "01042341", 5, CollectBlocks.COLORBOTTLE, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trays))]
+    public void A_trays_bottles_are_what_the_goal_table_gives(string tray, int colours, CollectBlocks goal, int bottles)
+    {
+        string text = $"MODE 3\nSIZE 4/4\nLIMIT 0/20\nCOLOR LIMIT {colours}\nSTARS 100/200/300\nBLOCK COUNT {bottles}\nBLOCK ITEMS {(int)goal}\n"
+                      + $"01000000 01000000 01000000 01000000\n01000000 {tray} 01000000 01000000\n"
+                      + "01000000 01000000 01000000 01000000\n01000000 01000000 01000000 01000000\n";
+        Assert.Empty(LevelValidator.Check(text));
+        Open(text);
+        RunToPlaying();
+        var (layers, pieces) = Stock();
+        Assert.Equal(bottles, layers.GetValueOrDefault(goal.ToString()));
+        Assert.Empty(Disagreements("tray", text, layers, pieces));
     }
 
     // Layers by name, hidden lower stages included; pets and obstacle pieces by name, as many times as they count.
@@ -96,7 +164,11 @@ public class LevelGoalDataTests : GameTest
                 if (layer != null) Add(layers, layer.Name, 1);
             var piece = cell.item;
             if (piece != null && piece.currentType is ItemsTypes.PET or ItemsTypes.BLOCK)
-                Add(pieces, piece.GameObject.Name, CountAtEveryHit.Contains(piece.GameObject.Name) ? piece.blockCount : 1);
+            {
+                string name = piece.GameObject.Name;
+                bool everyStage = Enum.TryParse<CollectBlocks>(name, false, out var kind) && LevelGoalKinds.Of(kind).Counting == GoalCounting.EveryStage;
+                Add(pieces, name, everyStage ? piece.blockCount : 1);
+            }
         }
         // A tray's bottles take their goal's name as they go.
         foreach (var tray in LM.squaresArray.Where(c => c != null && c.gridBlock != null).Select(c => c.gridBlock).Distinct())
