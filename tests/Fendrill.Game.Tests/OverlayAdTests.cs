@@ -260,6 +260,34 @@ public sealed class OverlayAdPlayerTests : PlayerTest
         Assert.Single(log.Seen.Skip(2).Select(s => s.Frame).Distinct());
     }
 
+    // The seconds left take the word's form for their count; an interstitial's bare count is left alone.
+    public static TheoryData<string, bool, string> Countdowns => new()
+    {
+        { "Russian", true, "Награда через 5 секунд|Награда через 4 секунды|Награда через 3 секунды|Награда через 2 секунды|Награда через 1 секунду" },
+        { "Lithuanian", true, "Prizas po 5 sekundžių|Prizas po 4 sekundžių|Prizas po 3 sekundžių|Prizas po 2 sekundžių|Prizas po 1 sekundės" },
+        { "Arabic", true, "المكافأة بعد 5 ثوانٍ|المكافأة بعد 4 ثوانٍ|المكافأة بعد 3 ثوانٍ|المكافأة بعد 2 ثانيتين|المكافأة بعد 1 ثانية" },
+        { "Russian", false, "3|2|1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Countdowns))]
+    public void The_countdown_joins_the_seconds_left_to_their_word_in_each_languages_form(string language, bool rewarded, string reads)
+    {
+        Launch(Returning());
+        var tables = new LocalLocalization(Store, AssetPaths.Get("i18n"), "English");
+        Localizations.Current = tables;
+        tables.CurrentLanguage = language;
+        int shownAt = ShowAd(rewarded);
+        // Half a second into each second of the count (five for a video, three for an interstitial).
+        var seen = new List<string>();
+        for (int second = 0; second < reads.Split('|').Length; second++)
+        {
+            Host.RunUntil(() => Time.FrameCount >= shownAt + second * 60 + 30, 6f);
+            seen.Add(Countdown.TrimStart('\u200F'));
+        }
+        Assert.Equal(reads, string.Join("|", seen));
+    }
+
     [Fact]
     public void The_cancelled_switch_closes_the_video_by_itself_at_half_time_with_nothing_earned()
     {

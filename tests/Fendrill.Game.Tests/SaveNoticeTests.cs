@@ -49,6 +49,25 @@ public sealed class DamagedSaveNoticeTests : SaveNoticeTest
         Assert.Contains(aside, Unbroken);
         ClosesWithOkAndStaysClosed();
     }
+
+    [Fact]
+    public void The_notice_reads_the_players_language_and_follows_a_change()
+    {
+        var tables = new LocalLocalization(Store, AssetPaths.Get("i18n"), "English");
+        tables.CurrentLanguage = "Russian";
+        Localizations.Current = tables;
+        Launch();
+        var frame = GameObject.Find(SaveNotice.ObjectName)!.Transform.Find("Frame")!;
+        string Title() => frame.Find("title")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Сохранение повреждено", Title());
+        Assert.StartsWith("Ваше сохранение повреждено", Message);
+        Assert.Contains(Store.Health.SetAsidePath!, Unbroken);
+        Assert.True(frame.Find("message")!.GetComponent<Text>()!.Wrap);
+
+        tables.CurrentLanguage = "English";
+        Assert.Equal(SaveNotice.DamagedTitle, Title());
+        Assert.StartsWith("Your saved game was damaged", Message);
+    }
 }
 
 public sealed class UnwritableSaveNoticeTests : SaveNoticeTest

@@ -23,6 +23,8 @@ public sealed class AdOverlay : Behaviour
 
     public GameObject panel = null!, close = null!;
     public Text countdown = null!, caption = null!;
+    /// <summary>The countdown's words while a rewarded video counts: the seconds left with their plural form.</summary>
+    public LocalizeText countdownWords = null!;
     public Image progress = null!;
 
     readonly List<OverlayAd> loads = new();
@@ -102,10 +104,16 @@ public sealed class AdOverlay : Behaviour
         progress.FillAmount = seconds > 0 ? (float)(elapsed / seconds) : 1;
         if (left == shownLeft) return;
         shownLeft = left;
+        // Joined only while a rewarded count runs, so the words never start over another text.
+        countdownWords.mergeWithNuber = ad.Rewarded && !done;
         if (ad.Rewarded)
         {
             if (done) LocalizedLabel.For(countdown, EarnedText);
-            else LocalizedLabel.For(countdown, RewardInText, left);
+            else
+            {
+                countdownWords.number = left;
+                countdownWords.SetText();
+            }
             if (done) LocalizedLabel.Plain(caption, "");
             else LocalizedLabel.For(caption, EarlyCloseWarning);
         }

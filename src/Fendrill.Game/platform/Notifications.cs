@@ -355,6 +355,9 @@ public static class Notifications
     public const string SpinnerReadyText = "⌛Your Daily Spinner is Ready..!!";
     public const string FreeCoinsReadyText = "Your Free coins are ready to Collect..!!";
 
+    /// <summary>The reminders' texts, which the in-window banner shows as terms.</summary>
+    public static readonly string[] Terms = { DailyReminderText, LivesReadyText, SpinnerReadyText, FreeCoinsReadyText };
+
     /// <summary>This host's service; each host starts with one in memory, the desktop puts in the data folder's.</summary>
     public static ILocalNotifications Service = new LocalNotifications();
 

@@ -40,8 +40,8 @@ public sealed class SaveNotice : Behaviour
         dimImage.Sprite = HudArt.White;
         dimImage.Color = Dim; // a raycast target: nothing under the notice takes a click
 
-        string[] lines = body.Split('\n');
-        float bodyHeight = lines.Length * LineHeight;
+        // The message wraps in its box; the box's height is reckoned from the text, a wide letter counting twice.
+        float bodyHeight = LinesFor(MessageLabel.Compose(body), LineChars) * LineHeight;
         float height = 180 + bodyHeight + 60 + 160 + 90;
         var frame = GameObject.CreateChild("Frame", root.Transform);
         LevelPanels.Rect(frame, new Vector2(FrameWidth, height), Vector2.Zero);
@@ -51,25 +51,72 @@ public sealed class SaveNotice : Behaviour
         // The panel art lets the screen through a little: a second coat makes the frame solid.
         LevelPanels.Picture(frame.Transform, "face", HudArt.Panel, new Vector2(FrameWidth, height), Vector2.Zero);
 
-        LevelPanels.Label(frame.Transform, "title", title, 58, new Vector2(FrameWidth - 80, 110), new Vector2(0, height / 2 - 110), Gold);
-        LevelPanels.Label(frame.Transform, "message", body, BodySize, new Vector2(FrameWidth - 80, bodyHeight),
+        var heading = LevelPanels.Label(frame.Transform, "title", "", 58, new Vector2(FrameWidth - 80, 110), new Vector2(0, height / 2 - 110), Gold);
+        heading.MinScale = Text.CaptionMinScale;
+        LocalizedLabel.For(heading, title);
+        var message = LevelPanels.Label(frame.Transform, "message", "", BodySize, new Vector2(FrameWidth - 80, bodyHeight),
             new Vector2(0, height / 2 - 180 - bodyHeight / 2));
-        LevelPanels.Wide(frame.Transform, "OK", LevelPanels.GreenButton, "OK", new Vector2(0, -height / 2 + 150), () => root.SetActive(false), 360);
+        message.Wrap = true;
+        message.MinScale = Text.CaptionMinScale;
+        message.GameObject.AddComponent<MessageLabel>().Say(body);
+        LevelPanels.T(LevelPanels.Wide(frame.Transform, "OK", LevelPanels.GreenButton, "OK", new Vector2(0, -height / 2 + 150), () => root.SetActive(false), 360));
     }
 
-    /// <summary>The title and the message, its lines already broken to fit the frame.</summary>
-    internal static (string Title, string Body) Words(StoreHealth health)
+    public const string DamagedTitle = "Saved game damaged", UnsavedTitle = "Progress will not be saved",
+        DamagedText = "Your saved game was damaged and could not be read, so the game starts afresh. The old file was kept as\n{0}",
+        FolderTooText = "Nothing can be saved in its folder either.",
+        CannotWriteToText = "The game cannot write to\n{0}", CannotWriteText = "The game cannot write its save file.",
+        LostText = "You can play, but what you do now will be lost when the game closes.";
+
+    public static readonly string[] Terms = { DamagedTitle, UnsavedTitle, DamagedText, FolderTooText, CannotWriteToText, CannotWriteText, LostText, "OK" };
+
+    /// <summary>The title and the message's sentences, shown one under another; a file path is broken to fit the frame.</summary>
+    internal static (string Title, Phrase[] Body) Words(StoreHealth health)
     {
-        const string Lost = "You can play, but what you do now will be lost when the game closes.";
         if (health.SetAsidePath != null)
         {
-            string body = "Your saved game was damaged and could not be read, so the game starts afresh. " +
-                $"The old file was kept as\n{health.SetAsidePath}";
-            if (!health.CanSave) body += $"\nNothing can be saved in its folder either. {Lost}";
-            return ("Saved game damaged", Wrap(body, LineChars));
+            var damaged = new Phrase(DamagedText, Wrap(health.SetAsidePath, LineChars));
+            return (DamagedTitle, health.CanSave ? new[] { damaged } : new Phrase[] { damaged, FolderTooText, LostText });
         }
-        string where = health.SavePath != null ? $"The game cannot write to\n{health.SavePath}" : "The game cannot write its save file.";
-        return ("Progress will not be saved", Wrap($"{where}\n{Lost}", LineChars));
+        Phrase where = health.SavePath != null ? new Phrase(CannotWriteToText, Wrap(health.SavePath, LineChars)) : CannotWriteText;
+        return (UnsavedTitle, new[] { where, (Phrase)LostText });
+    }
+
+    /// <summary>The lines <paramref name="text"/> takes at <paramref name="width"/> characters a line, a letter of the wide scripts counting as two.</summary>
+    internal static int LinesFor(string text, int width)
+    {
+        int lines = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            int units = 0;
+            foreach (char c in line) units += IsWide(c) ? 2 : 1;
+            lines += Math.Max(1, (units + width - 1) / width);
+        }
+        return lines;
+    }
+
+    // Han, kana, Hangul and full-width forms: about twice a Latin letter's width.
+    static bool IsWide(char c) => c is >= '\u1100' and <= '\u11FF' or >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF'
+        or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
+
+    /// <summary>The message: its sentences one under another, written again when the language changes.</summary>
+    sealed class MessageLabel : LanguageFollower
+    {
+        Phrase[] body = Array.Empty<Phrase>();
+
+        public void Say(Phrase[] sentences)
+        {
+            body = sentences;
+            Refresh();
+        }
+
+        public static string Compose(Phrase[] sentences) => string.Join("\n", sentences.Select(p => p.Compose(Localizations.Current)));
+
+        public override void Refresh()
+        {
+            var text = GetComponent<Text>();
+            if (text != null) text.Value = Compose(body);
+        }
     }
 
     /// <summary>

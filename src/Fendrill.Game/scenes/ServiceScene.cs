@@ -77,6 +77,11 @@ public static class ServiceScene
         fill.FillAmount = 0;
 
         view.countdown = LevelPanels.Label(panel.Transform, "AdCountdown", "", 80, new Vector2(900, 120), new Vector2(0, -690), Gold);
+        view.countdown.MinScale = Text.CaptionMinScale;
+        // "Reward in N s": the seconds joined to their word, in each language's form for the count.
+        view.countdownWords = view.countdown.GameObject.AddComponent<LocalizeText>();
+        view.countdownWords.display = view.countdown;
+        view.countdownWords.localizeText = AdOverlay.RewardInText;
         view.caption = TutorialScene.Sentence(LevelPanels.Label(panel.Transform, "AdCaption", "", 46, new Vector2(1000, 80), new Vector2(0, -800), Pale));
         view.close = LevelPanels.MakeButton(panel.Transform, "AdClose", CloseFace, new Vector2(128, 128), new Vector2(440, 820), view.Close).GameObject;
         view.close.SetActive(false);

@@ -87,6 +87,33 @@ public sealed class TextFitTests : GameTest
         EveryLanguageFits(() => { Host.Step(2); return Collect(); }, rebuilt: false);
     }
 
+    const string SavePath = "/home/player/.local/share/fendrill/save.db";
+
+    public static TheoryData<string> SaveHealths => new() { "damaged", "damaged, folder unwritable", "unwritable", "unwritable, path unknown" };
+
+    // The notice is built in the language of the day, its frame sized to the message.
+    [Theory]
+    [MemberData(nameof(SaveHealths))]
+    public void The_save_notice_fits_its_frame_in_every_language(string health)
+    {
+        var state = health switch
+        {
+            "damaged" => new StoreHealth(SavePath, true, SavePath + ".damaged-20270103-145237"),
+            "damaged, folder unwritable" => new StoreHealth(SavePath, false, SavePath + ".damaged-20270103-145237"),
+            "unwritable" => new StoreHealth(SavePath, false, null),
+            _ => new StoreHealth(null, false, null),
+        };
+        EveryLanguageFits(() =>
+        {
+            var old = GameObject.Find(SaveNotice.ObjectName);
+            if (old != null) EngineObject.Destroy(old);
+            Host.Step(1);
+            SaveNotice.Show(state);
+            Host.Step(2);
+            return Collect();
+        }, rebuilt: true);
+    }
+
     LocalLocalization Tables() => new(Host.Store, AssetPaths.Get("i18n"), "English");
 
     void EveryLanguageFits(Func<List<Shown>> laidOut, bool rebuilt)
