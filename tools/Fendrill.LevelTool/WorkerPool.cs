@@ -62,6 +62,12 @@ public sealed class WorkerPool : IAsyncDisposable
     /// <summary>How many worker processes have been started so far, replacements included.</summary>
     public int WorkersStarted => Volatile.Read(ref started);
 
+    /// <summary>The CPU the workers' runs took, as they reported it; start-up is not in it.</summary>
+    public double PlayCpuMs { get { lock (cpuGate) return playCpuMs; } }
+
+    readonly object cpuGate = new();
+    double playCpuMs;
+
     public Task<RunResult> Run(WorkJob job)
     {
         var done = new TaskCompletionSource<RunResult>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -97,6 +103,7 @@ public sealed class WorkerPool : IAsyncDisposable
                     worker = null;
                     result = Failed(job, $"{WorkerEnded}: {e.Message}");
                 }
+                lock (cpuGate) playCpuMs += result.CpuMs;
                 done.SetResult(result);
             }
         }
