@@ -44,7 +44,7 @@ public static class CalibrateCommand
                     }, null);
                 }
                 else if (measureOnly) outcome = await calibration.Measure(row, text);
-                else if (row.Source == RowSource.shipped) outcome = await calibration.Shipped(row, text, LevelSet.Problems(text));
+                else if (row.Source == RowSource.shipped) outcome = await calibration.Shipped(row, text, LevelSet.Problems(row, text));
                 else outcome = await calibration.Calibrate(row, text);
 
                 lock (gate)

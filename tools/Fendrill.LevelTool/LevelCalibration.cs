@@ -19,11 +19,17 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
 
     static bool IsScoreGoal(DesignRow row) => row.Goal is GoalKind.score or GoalKind.solid;
 
-    Task<RunResult[]> Seeds(DesignRow row, string text, string bot) =>
-        Task.WhenAll(seeds.Select(s => play(new WorkJob(row.Level, s, bot, text))));
+    /// <summary>
+    /// The level clock a first-pass run may take: three times a limit, clock badges and cascades
+    /// on top, runs well past the usual 600 s without being stuck.
+    /// </summary>
+    public const float WideCap = 1800;
 
-    Task<RunResult> Seed7(DesignRow row, string text, string bot) =>
-        play(new WorkJob(row.Level, Calibrator.VerifySeed, bot, text));
+    Task<RunResult[]> Seeds(DesignRow row, string text, string bot, float cap = WorkJob.DefaultCap) =>
+        Task.WhenAll(seeds.Select(s => play(new WorkJob(row.Level, s, bot, text, cap))));
+
+    Task<RunResult> Seed7(DesignRow row, string text, string bot, float cap = WorkJob.DefaultCap) =>
+        play(new WorkJob(row.Level, Calibrator.VerifySeed, bot, text, cap));
 
     /// <summary>
     /// A shipped level: kept when it passes verification, otherwise its LIMIT and STARS are
@@ -90,8 +96,8 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
         {
             int wide = guess.Limit * Calibrator.MeasureFactor;
             string open = LevelLines.With(text, guess with { Limit = wide });
-            var firstTask = Seeds(row, open, Smart);
-            var lowTask = tier1 ? Seed7(row, open, Lowest) : null;
+            var firstTask = Seeds(row, open, Smart, WideCap);
+            var lowTask = tier1 ? Seed7(row, open, Lowest, WideCap) : null;
             first = await firstTask;
             if (lowTask != null) lowest7 = await lowTask;
             if (NoEnds(first, lowest7) is { Length: > 0 } stuck) return Failed(row, text, first, status, "never ended: " + stuck);

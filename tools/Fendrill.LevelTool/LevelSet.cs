@@ -32,7 +32,7 @@ public sealed class LevelSet
     /// <summary>The level's file as it is on disk; null when there is none.</summary>
     public string? Text(DesignRow row) => File.Exists(paths.LevelFile(row.Level)) ? File.ReadAllText(paths.LevelFile(row.Level)) : null;
 
-    public static List<string> Problems(string text) => LevelValidator.Check(text);
+    public static List<string> Problems(DesignRow row, string text) => LevelValidator.Check(text, row.Level);
 
     /// <summary>
     /// Writes a level's new LIMIT and STARS: into its file, where only those two lines change, and

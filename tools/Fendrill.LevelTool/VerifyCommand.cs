@@ -23,7 +23,7 @@ public static class VerifyCommand
             {
                 string? text = set.Text(row);
                 if (text == null) return (row.Level, new List<string> { "no level file" });
-                var why = LevelSet.Problems(text).Select(p => "validator: " + p).ToList();
+                var why = LevelSet.Problems(row, text).Select(p => "validator: " + p).ToList();
                 var bots = LevelCalibration.IsIntro(row) ? new[] { LevelCalibration.Smart, LevelCalibration.Lowest } : new[] { LevelCalibration.Smart };
                 var runs = await Task.WhenAll(bots.Select(b => pool.Run(new WorkJob(row.Level, options.Seed, b, text))));
                 foreach (var r in runs)

@@ -18,8 +18,8 @@ public static class Worker
         return 0;
     }
 
-    // The runner lands with the bot library; until then every job answers why it was not played.
-    static RunResult Play(WorkJob job) => throw new NotSupportedException("the level runner is not built yet");
+    static RunResult Play(WorkJob job) =>
+        LevelRunner.Run(new RunRequest(job.Level, job.Text, job.Seed, job.Bot, job.CapLevelSeconds));
 
     /// <summary>Answers every job in order; a play that throws answers NoEnd with the exception, and the worker goes on.</summary>
     public static void Serve(TextReader input, TextWriter output, Func<WorkJob, RunResult> play)

@@ -6,8 +6,14 @@ using Fendrill.Bot;
 
 namespace Fendrill.LevelTool;
 
-/// <summary>One level to play once: the whole text travels, so a limit can be tried without writing a file.</summary>
-public sealed record WorkJob(int Level, int Seed, string Bot, string Text);
+/// <summary>
+/// One level to play once: the whole text travels, so a limit can be tried without writing a file.
+/// <paramref name="CapLevelSeconds"/> is the level clock a run may take before it counts as never ending.
+/// </summary>
+public sealed record WorkJob(int Level, int Seed, string Bot, string Text, float CapLevelSeconds = WorkJob.DefaultCap)
+{
+    public const float DefaultCap = 600;
+}
 
 /// <summary>The program a worker process runs, with its arguments.</summary>
 public sealed record WorkerCommand(string File, IReadOnlyList<string> Args)
