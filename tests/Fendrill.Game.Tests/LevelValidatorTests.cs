@@ -85,6 +85,8 @@ public class LevelValidatorTests
         { With(Middle, "01000000 01041300 01000000").Replace(Bottom, "00000000 02000000 01090020"), "never refilled" },
         { With(Middle, "01000000 01042700 01000000").Replace(Bottom, "00000000 05000000 01090020"), "never refilled" },
         { With(Middle, "01000000 01040000 01000000").Replace(Bottom, "00000000 02000000 01090020"), "" },
+        { With(Middle, "01000000 02060000 01000000"), "can never be popped" },
+        { With(Middle, "01000000 05041300 01000000"), "can never be popped" },
         { With(Bottom, "00000000 01060000 01090020"), "" },
         { With(Bottom, "00000000 01041300 01090020"), "" },
         { With(Bottom, "00000000 01042700 01090020"), "" },

@@ -68,7 +68,10 @@ public static class LevelValidator
             for (int r = 0; r < level.maxRows; r++)
             {
                 var cell = level.squares[c + r * level.maxCols];
-                if (blockerRow >= 0 && cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK)
+                bool bubble = cell.block is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK;
+                if (bubble && NeverBreaks(cell))
+                    problems.Add($"line {level.rows[r].Line}, cell {c + 1}: a goal bubble under a blocker that never breaks can never be popped");
+                else if (bubble && blockerRow >= 0)
                     problems.Add($"line {level.rows[r].Line}, cell {c + 1}: a goal bubble below the blocker on line {level.rows[blockerRow].Line}, which never breaks; the cell is never refilled");
                 if (blockerRow < 0 && NeverBreaks(cell)) blockerRow = r;
             }
