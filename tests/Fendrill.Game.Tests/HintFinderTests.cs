@@ -114,6 +114,20 @@ public class HintFinderTests : PieceTest
     }
 
     [Fact]
+    public void The_full_scan_lists_every_move_in_the_order_found_beginning_with_the_hint()
+    {
+        Board(Over());
+        var all = new List<Hint>();
+        HintFinder.AllHints(LM.board, LM.PieceColourCount, all);
+        Assert.Empty(all);
+        // A line pattern of colour 0 at target 3,0, and three neighbours of colour 0 around 1,3.
+        foreach (var (c, r) in new[] { (3, 1), (2, 0), (1, 0), (1, 2), (0, 3), (2, 3) }) Put(c, r, "0");
+        HintFinder.AllHints(LM.board, LM.PieceColourCount, all);
+        Assert.Equal(Describe(HintFinder.FindHint(LM.board, LM.PieceColourCount)), Describe(all[0]));
+        Assert.Equal(new[] { "1,2 down [1,2 0,3 2,3] VShape", "3,1 up [3,1 2,0 1,0] LShape" }, all.Select(h => Describe(h)).Distinct());
+    }
+
+    [Fact]
     public void A_board_without_pieces_has_no_hint_and_counts_colours_from_the_template()
     {
         Board(Over());

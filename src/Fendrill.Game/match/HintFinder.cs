@@ -94,7 +94,20 @@ public static class HintFinder
     /// lowest colour first, then the leftmost target column, the topmost target row, the first
     /// pattern. None when no colour has one.
     /// </summary>
-    public static Hint? FindHint(Board board, int colours)
+    public static Hint? FindHint(Board board, int colours) => Scan(board, colours, null);
+
+    /// <summary>
+    /// Every swap the same scan finds, in the order it finds them (the first is
+    /// <see cref="FindHint"/>'s). One swap may come more than once, from different targets.
+    /// </summary>
+    public static void AllHints(Board board, int colours, List<Hint> into)
+    {
+        into.Clear();
+        Scan(board, colours, into);
+    }
+
+    // With no list the first hint ends the scan; with one, each hint goes in and the scan goes on.
+    static Hint? Scan(Board board, int colours, List<Hint>? all)
     {
         int maxRow = board.maxRows, maxCol = board.maxCols;
         for (int colour = 0; colour < colours; colour++)
@@ -112,10 +125,16 @@ public static class HintFinder
                         if (a == null) continue;
                         var b = Holding(board.GetSquare(c + p.BC, r + p.BR), colour, moveThis: false);
                         if (b == null || !target!.CanGoInto()) continue;
-                        return new Hint(mover, a, b, mover, p.Direction, CombineType.LShape, colour, target);
+                        var hint = new Hint(mover, a, b, mover, p.Direction, CombineType.LShape, colour, target);
+                        if (all == null) return hint;
+                        all.Add(hint);
                     }
                     var cross = ThreeNeighbours(board, target!, r, c, colour, maxRow, maxCol);
-                    if (cross != null) return cross;
+                    if (cross != null)
+                    {
+                        if (all == null) return cross;
+                        all.Add(cross.Value);
+                    }
                 }
         return null;
     }

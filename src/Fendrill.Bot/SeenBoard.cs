@@ -1,0 +1,107 @@
+using Fendrill.Game;
+
+namespace Fendrill.Bot;
+
+/// <summary>
+/// The board as a player sees it between turns: each cell's kind, its top obstacle layer, the
+/// piece on it, and the goals the panel still asks for. A copy, so the smart bot can try a swap
+/// on it without touching the game.
+/// </summary>
+internal sealed class SeenBoard
+{
+    internal struct Cell
+    {
+        public bool Exists;
+        public SquareTypes Type;
+        public SolidTypes Solid;
+        /// <summary>The name of the layer the next hit takes off; "" when bare.</summary>
+        public string Layer;
+        public int Layers;
+        /// <summary>The piece's code, or -1 with no piece (or one already going).</summary>
+        public int Code;
+        public ItemsTypes Kind;
+        /// <summary>An obstacle piece's or pet's name (what its goal counts) and its hit rule id.</summary>
+        public string PieceName, PieceId;
+        public int PieceHits;
+
+        public readonly bool HasPiece => Code >= 0;
+        public readonly bool Free => Type is not (SquareTypes.WIREBLOCK or SquareTypes.CHAIN);
+        public readonly bool IsStripe => Kind is ItemsTypes.HORIZONTAL_STRIPPED or ItemsTypes.VERTICAL_STRIPPED;
+        public readonly bool IsSpecial => IsStripe || Kind is ItemsTypes.PACKAGE or ItemsTypes.BOMB;
+    }
+
+    public readonly int Cols, Rows, Colours;
+    readonly Cell[] cells;
+    readonly HashSet<string> wantedNames = new(StringComparer.Ordinal);
+    readonly bool[] wantedColour = new bool[8];
+    readonly HashSet<int> wantedIngredient = new();
+    /// <summary>Per column, the lowest cell that is not a hole (where ingredients and pets leave); -1 for none.</summary>
+    readonly int[] bottom;
+
+    public SeenBoard(LevelManager lm)
+    {
+        var board = lm.board;
+        Cols = board.maxCols;
+        Rows = board.maxRows;
+        Colours = lm.PieceColourCount;
+        cells = new Cell[Cols * Rows];
+        bottom = new int[Cols];
+        for (int c = 0; c < Cols; c++)
+        {
+            bottom[c] = -1;
+            for (int r = 0; r < Rows; r++)
+            {
+                var s = board.GetSquare(c, r);
+                ref var cell = ref cells[r * Cols + c];
+                cell.Layer = cell.PieceName = cell.PieceId = "";
+                cell.Code = -1;
+                if (s == null || s.IsNone()) continue;
+                cell.Exists = true;
+                bottom[c] = r;
+                cell.Type = s.type;
+                cell.Solid = s.solidType;
+                cell.Layers = s.block.Count;
+                if (cell.Layers > 0 && s.block[^1] != null) cell.Layer = s.block[^1].Name;
+                var piece = s.item;
+                if (piece == null || piece.destroying) continue;
+                cell.Code = piece.COLOR;
+                cell.Kind = piece.currentType;
+                if (piece.currentType is ItemsTypes.BLOCK or ItemsTypes.PET)
+                {
+                    cell.PieceName = piece.GameObject.Name;
+                    cell.PieceId = piece.itemId;
+                    cell.PieceHits = Math.Max(1, piece.blockCount);
+                }
+            }
+        }
+
+        // Only the goals the panel shows for the level's kind, and only those not yet met.
+        var mode = lm.target;
+        if (mode is Target.BLOCKS or Target.MIXED)
+            for (int i = 0; i < lm.blockCount.Length && i < lm.collectBlockItems.Length; i++)
+                if (lm.blockCount[i] > 0 && lm.collectBlockItems[i] != CollectBlocks.None) wantedNames.Add(lm.collectBlockItems[i].ToString());
+        if (mode is Target.COLLECT or Target.MIXED)
+            for (int i = 0; i < lm.collectCount.Length && i < lm.collectItems.Length; i++)
+            {
+                int colour = (int)lm.collectItems[i] - 1;
+                if (lm.collectCount[i] > 0 && colour >= 0 && colour < wantedColour.Length) wantedColour[colour] = true;
+            }
+        if (mode is Target.INGREDIENT or Target.MIXED)
+            for (int i = 0; i < lm.ingrCountTarget.Length && i < lm.ingrTarget.Length; i++)
+                if (lm.ingrCountTarget[i] > 0 && lm.ingrTarget[i] != Ingredients.None) wantedIngredient.Add(10 + (int)lm.ingrTarget[i]);
+    }
+
+    public bool In(int col, int row) => col >= 0 && row >= 0 && col < Cols && row < Rows;
+
+    public ref readonly Cell At(int col, int row) => ref cells[row * Cols + col];
+
+    public int Bottom(int col) => bottom[col];
+
+    public bool Wanted(string name) => name.Length > 0 && wantedNames.Contains(name);
+
+    public bool WantedColour(int code) => code >= 0 && code < wantedColour.Length && wantedColour[code];
+
+    /// <summary>An ingredient of a pending goal, or a pet a goal counts: both leave at the bottom.</summary>
+    public bool WantedTraveller(in Cell cell) =>
+        (cell.Kind == ItemsTypes.INGREDIENT && wantedIngredient.Contains(cell.Code)) || (cell.Kind == ItemsTypes.PET && Wanted(cell.PieceName));
+}
