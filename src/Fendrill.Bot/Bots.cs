@@ -10,7 +10,7 @@ public static class Bots
     {
         "lowest" => new LowestFirstBot(),
         "reading" => new ReadingOrderBot(),
-        "smart" => throw new NotSupportedException("the smart bot is not built yet"),
+        "smart" => new SmartBot(),
         _ => throw new ArgumentException($"no bot is called \"{name}\"; there are {string.Join(", ", Names)}", nameof(name)),
     };
 }

@@ -14,9 +14,9 @@ internal sealed class SeenBoard
         public bool Exists;
         public SquareTypes Type;
         public SolidTypes Solid;
-        /// <summary>The name of the layer the next hit takes off; "" when bare.</summary>
-        public string Layer;
         public int Layers;
+        /// <summary>The obstacle layers here serve a goal still open.</summary>
+        public bool GoalLayer;
         /// <summary>The piece's code, or -1 with no piece (or one already going).</summary>
         public int Code;
         public ItemsTypes Kind;
@@ -32,7 +32,7 @@ internal sealed class SeenBoard
 
     public readonly int Cols, Rows, Colours;
     readonly Cell[] cells;
-    readonly HashSet<string> wantedNames = new(StringComparer.Ordinal);
+    readonly HashSet<string> wantedNames = new(StringComparer.OrdinalIgnoreCase);
     readonly bool[] wantedColour = new bool[8];
     readonly HashSet<int> wantedIngredient = new();
     /// <summary>Per column, the lowest cell that is not a hole (where ingredients and pets leave); -1 for none.</summary>
@@ -40,41 +40,6 @@ internal sealed class SeenBoard
 
     public SeenBoard(LevelManager lm)
     {
-        var board = lm.board;
-        Cols = board.maxCols;
-        Rows = board.maxRows;
-        Colours = lm.PieceColourCount;
-        cells = new Cell[Cols * Rows];
-        bottom = new int[Cols];
-        for (int c = 0; c < Cols; c++)
-        {
-            bottom[c] = -1;
-            for (int r = 0; r < Rows; r++)
-            {
-                var s = board.GetSquare(c, r);
-                ref var cell = ref cells[r * Cols + c];
-                cell.Layer = cell.PieceName = cell.PieceId = "";
-                cell.Code = -1;
-                if (s == null || s.IsNone()) continue;
-                cell.Exists = true;
-                bottom[c] = r;
-                cell.Type = s.type;
-                cell.Solid = s.solidType;
-                cell.Layers = s.block.Count;
-                if (cell.Layers > 0 && s.block[^1] != null) cell.Layer = s.block[^1].Name;
-                var piece = s.item;
-                if (piece == null || piece.destroying) continue;
-                cell.Code = piece.COLOR;
-                cell.Kind = piece.currentType;
-                if (piece.currentType is ItemsTypes.BLOCK or ItemsTypes.PET)
-                {
-                    cell.PieceName = piece.GameObject.Name;
-                    cell.PieceId = piece.itemId;
-                    cell.PieceHits = Math.Max(1, piece.blockCount);
-                }
-            }
-        }
-
         // Only the goals the panel shows for the level's kind, and only those not yet met.
         var mode = lm.target;
         if (mode is Target.BLOCKS or Target.MIXED)
@@ -89,6 +54,44 @@ internal sealed class SeenBoard
         if (mode is Target.INGREDIENT or Target.MIXED)
             for (int i = 0; i < lm.ingrCountTarget.Length && i < lm.ingrTarget.Length; i++)
                 if (lm.ingrCountTarget[i] > 0 && lm.ingrTarget[i] != Ingredients.None) wantedIngredient.Add(10 + (int)lm.ingrTarget[i]);
+
+        var board = lm.board;
+        Cols = board.maxCols;
+        Rows = board.maxRows;
+        Colours = lm.PieceColourCount;
+        cells = new Cell[Cols * Rows];
+        bottom = new int[Cols];
+        for (int c = 0; c < Cols; c++)
+        {
+            bottom[c] = -1;
+            for (int r = 0; r < Rows; r++)
+            {
+                var s = board.GetSquare(c, r);
+                ref var cell = ref cells[r * Cols + c];
+                cell.PieceName = cell.PieceId = "";
+                cell.Code = -1;
+                if (s == null || s.IsNone()) continue;
+                cell.Exists = true;
+                bottom[c] = r;
+                cell.Type = s.type;
+                cell.Solid = s.solidType;
+                cell.Layers = s.block.Count;
+                // A stack's upper layers may bear other names than the one its goal counts ("woodbox"
+                // over "WOODBOX", "WOOD" over "ONEBLOCK"): the obstacle is a goal if any layer is.
+                foreach (var layer in s.block)
+                    if (layer != null && wantedNames.Contains(layer.Name)) cell.GoalLayer = true;
+                var piece = s.item;
+                if (piece == null || piece.destroying) continue;
+                cell.Code = piece.COLOR;
+                cell.Kind = piece.currentType;
+                if (piece.currentType is ItemsTypes.BLOCK or ItemsTypes.PET)
+                {
+                    cell.PieceName = piece.GameObject.Name;
+                    cell.PieceId = piece.itemId;
+                    cell.PieceHits = Math.Max(1, piece.blockCount);
+                }
+            }
+        }
     }
 
     public bool In(int col, int row) => col >= 0 && row >= 0 && col < Cols && row < Rows;

@@ -285,7 +285,7 @@ public sealed class SmartBot : IBot
                     if (matched[i] >= 0)
                     {
                         if (Seen.WantedColour(cell.Code)) score += WantedPiece;
-                        if (cell.Layers > 0 && Seen.Wanted(cell.Layer)) score += GoalHit;
+                        if (cell.GoalLayer) score += GoalHit;
                         // A matched piece hits the obstacles beside it.
                         for (int k = 0; k < 4; k++)
                         {
@@ -317,13 +317,13 @@ public sealed class SmartBot : IBot
             if (cell.HasPiece && cell.Kind == ItemsTypes.BLOCK)
                 return Game.Square.PieceTakesHit(cell.PieceId, colour, false) && Seen.Wanted(cell.PieceName) ? Math.Min(n, cell.PieceHits) : 0;
             if (cell.HasPiece) return 0;
-            if (cell.Type == SquareTypes.THRIVING) return Seen.Wanted(cell.Layer) ? Math.Min(n, cell.Layers) : 0;
+            if (cell.Type == SquareTypes.THRIVING) return cell.GoalLayer ? Math.Min(n, cell.Layers) : 0;
             if (cell.Type != SquareTypes.SOLIDBLOCK) return 0;
             return cell.Solid switch
             {
-                SolidTypes.NONE => Seen.Wanted(cell.Layer) ? Math.Min(n, cell.Layers) : 0,
+                SolidTypes.NONE => cell.GoalLayer ? Math.Min(n, cell.Layers) : 0,
                 SolidTypes.REDWOODBOX or SolidTypes.ORANGEWOODBOX or SolidTypes.BLUEWOODBOX or SolidTypes.GREENWOODBOX
-                    or SolidTypes.PURPLEWOODBOX => WoodColour(cell.Solid) == colour && Seen.Wanted(cell.Layer) ? Math.Min(n, cell.Layers) : 0,
+                    or SolidTypes.PURPLEWOODBOX => WoodColour(cell.Solid) == colour && cell.GoalLayer ? Math.Min(n, cell.Layers) : 0,
                 SolidTypes.TORTOISE => Seen.Wanted(nameof(CollectBlocks.BUBBLE)) ? n : 0,
                 SolidTypes.TRAYBOTTLE or SolidTypes.COLORBOTTLE => Seen.Wanted(cell.Solid.ToString()) ? n : 0,
                 _ => 0,
@@ -353,10 +353,10 @@ public sealed class SmartBot : IBot
                         return 0;
                 }
                 int value = cell.Kind == ItemsTypes.NONE && Seen.WantedColour(cell.Code) ? WantedPiece : 0;
-                if (cell.Layers > 0 && Seen.Wanted(cell.Layer)) value += GoalHit;
+                if (cell.GoalLayer) value += GoalHit;
                 return value;
             }
-            if (cell.Type == SquareTypes.THRIVING) return Seen.Wanted(cell.Layer) ? GoalHit : 0;
+            if (cell.Type == SquareTypes.THRIVING) return cell.GoalLayer ? GoalHit : 0;
             if (cell.Type != SquareTypes.SOLIDBLOCK) return 0;
             return cell.Solid switch
             {
@@ -364,7 +364,7 @@ public sealed class SmartBot : IBot
                 SolidTypes.TORTOISE => Seen.Wanted(nameof(CollectBlocks.BUBBLE)) ? GoalHit : 0,
                 SolidTypes.TRAYBOTTLE or SolidTypes.COLORBOTTLE => Seen.Wanted(cell.Solid.ToString()) ? GoalHit : 0,
                 SolidTypes.NONE or SolidTypes.REDWOODBOX or SolidTypes.ORANGEWOODBOX or SolidTypes.BLUEWOODBOX
-                    or SolidTypes.GREENWOODBOX or SolidTypes.PURPLEWOODBOX => Seen.Wanted(cell.Layer) ? GoalHit : 0,
+                    or SolidTypes.GREENWOODBOX or SolidTypes.PURPLEWOODBOX => cell.GoalLayer ? GoalHit : 0,
                 _ => 0,
             };
         }

@@ -1,4 +1,5 @@
 using Fendrill.Bot;
+using Fendrill.Engine;
 using Fendrill.Game;
 
 namespace Fendrill.Game.Tests;
@@ -79,30 +80,88 @@ public class SmartBotTests : PieceTest
         Assert.Equal(expected, Choice());
     }
 
-    public static TheoryData<string, string, string[], string> Rock => new()
+    const string Rock = "01042600", WoodBox = "01041400";
+    static readonly string[] RockGoal = { "BLOCK COUNT 1", "BLOCK ITEMS 46" }, WoodBoxGoal = { "BLOCK COUNT 3", "BLOCK ITEMS 36" };
+    // A package right above a rock in the middle of the board, and a four at the bottom.
+    static readonly string PackageOverRock = OnBackground("", "", "...P", "", "", "..0", "00.0");
+
+    public static TheoryData<string, string, string, string[], string> Obstacles => new()
     {
-        { "a rock goal", "3", new[] { "BLOCK COUNT 1", "BLOCK ITEMS 46" }, "tap 3,2" },
+        // A power on a rock is worth more than a plain goal hit, and more than the four.
+        { "a package beside a rock goal", PackageOverRock, "3", RockGoal, "tap 3,2" },
         // Without the goal the package is worth nothing yet, and the four is made.
-        { "a score level", "0", Array.Empty<string>(), "2,5-2,6" },
+        { "a package beside a rock on a score level", PackageOverRock, "0", Array.Empty<string>(), "2,5-2,6" },
+        // The top three ends beside the obstacle: a wood box takes the hit, a rock does not.
+        { "a wood box goal beside the top three", Threes, "3", WoodBoxGoal, "2,0-2,1" },
+        { "a rock goal beside the top three", Threes, "3", RockGoal, "2,5-2,6" },
     };
 
     [Theory]
-    [MemberData(nameof(Rock))]
-    public void A_lone_package_beside_a_rock_goal_is_double_tapped(string name, string mode, string[] goals, string expected)
+    [MemberData(nameof(Obstacles))]
+    public void Obstacle_goals_count_by_what_breaks_them(string name, string picture, string mode, string[] goals, string expected)
     {
-        // A rock in the middle of the board, a package right above it and a four at the bottom: a
-        // power on a rock is worth more than a plain goal hit, and more than the four.
+        // The obstacle stands at 3,3 under the package, or at 3,0 beside the top three.
+        var (col, row) = picture == PackageOverRock ? (3, 3) : (3, 0);
+        string code = goals.Length > 0 && goals[1] == WoodBoxGoal[1] ? WoodBox : Rock;
         var rows = Enumerable.Repeat(".......", 7).ToArray();
-        rows[3] = ". . . 01042600 . . .";
+        rows[row] = string.Join(' ', Enumerable.Range(0, 7).Select(c => c == col ? code : "."));
         Open(LevelText(string.Join('\n', rows), mode, "0/99", goals));
         RunToPlaying();
         Assert.True(Host.RunUntil(() => !LM.DragBlocked, 1f));
-        var picture = OnBackground("", "", "...P", "", "", "..0", "00.0").Split('\n');
+        var cells = picture.Split('\n');
         for (int r = 0; r < 7; r++)
             for (int c = 0; c < 7; c++)
-                Put(c, r, picture[r][c].ToString());
-        Assert.Equal(SquareTypes.SOLIDBLOCK, Cell(3, 3).type);
+                Put(c, r, cells[r][c].ToString());
+        Assert.Equal(SquareTypes.SOLIDBLOCK, Cell(col, row).type);
         Assert.True(name.Length > 0);
         Assert.Equal(expected, Choice());
+    }
+}
+
+/// <summary>Whole levels played by the runner: the smart bot against the lowest-first bot.</summary>
+public class SmartBotPlayTests
+{
+    [Theory]
+    [InlineData(41)]
+    [InlineData(81)]
+    [InlineData(213)]
+    public void The_smart_bot_wins_at_least_as_many_seeds_as_the_lowest_first_bot(int level)
+    {
+        var text = File.ReadAllText(Path.Combine(AssetPaths.Get("levels"), $"{level}.txt"));
+        var results = new List<string>();
+        int Wins(string bot)
+        {
+            int wins = 0;
+            for (int seed = 1; seed <= 5; seed++)
+            {
+                var run = LevelRunner.Run(new RunRequest(level, text, seed, bot));
+                Assert.True(run.End != RunEnd.NoEnd, $"{bot} at seed {seed}: {run.Reason}");
+                if (run.End == RunEnd.Win) wins++;
+                results.Add($"{bot} {seed}: {run.End} after {run.Moves}");
+            }
+            return wins;
+        }
+        int smart = Wins("smart"), lowest = Wins("lowest");
+        Assert.True(smart >= lowest, $"level {level}: smart {smart}, lowest-first {lowest}\n" + string.Join('\n', results));
+    }
+}
+
+public class SmartBotInputTests : PieceTest
+{
+    // A three whose only swap moves a piece each way: the move chosen is played through the input and spent.
+    [Theory]
+    [InlineData("up", "00\n..0")]
+    [InlineData("down", "..0\n00")]
+    [InlineData("left", "0\n0\n.0")]
+    [InlineData("right", ".0\n.0\n0")]
+    public void The_move_chosen_is_played_by_the_input_and_spends_a_move(string way, string shape)
+    {
+        Board(OnBackground(shape.Split('\n')), limit: "0/20");
+        int before = LM.Limit;
+        var move = new SmartBot().Choose(LM);
+        Assert.True(move.HasValue, way);
+        BotInput.Play(Host, LM, move!.Value);
+        Settle();
+        Assert.Equal(before - 1, LM.Limit);
     }
 }
