@@ -94,6 +94,15 @@ internal sealed class SeenBoard
         }
     }
 
+    /// <summary>A fingerprint of what the board shows: equal after a move only when the move changed nothing.</summary>
+    public long Look()
+    {
+        long h = 17;
+        foreach (var cell in cells)
+            h = h * 31 + (((long)cell.Code * 16 + (int)cell.Kind) * 16 + (int)cell.Type) * 16 + cell.Layers;
+        return h;
+    }
+
     public bool In(int col, int row) => col >= 0 && row >= 0 && col < Cols && row < Rows;
 
     public ref readonly Cell At(int col, int row) => ref cells[row * Cols + col];

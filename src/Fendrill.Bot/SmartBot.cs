@@ -22,17 +22,26 @@ public sealed class SmartBot : IBot
 
     readonly List<Hint> hints = new();
     readonly HashSet<int> tried = new();
+    // A move the board refused leaves it as it was; on that same board the move is not offered again.
+    readonly HashSet<int> refused = new();
+    long lastLook;
+    int lastKey = -1;
 
     public string Name => "smart";
 
     public BotMove? Choose(LevelManager lm)
     {
         var seen = new SeenBoard(lm);
+        long look = seen.Look();
+        if (look != lastLook) refused.Clear();
+        else if (lastKey >= 0) refused.Add(lastKey);
+        lastLook = look;
+
         var best = (Move: (BotMove?)null, Score: int.MinValue, Key: int.MaxValue);
         void Consider(BotMove move, int score)
         {
             int key = Key(seen, move);
-            if (!tried.Add(key)) return;
+            if (!tried.Add(key) || refused.Contains(key)) return;
             if (score > best.Score || (score == best.Score && key < best.Key)) best = (move, score, key);
         }
 
@@ -55,6 +64,7 @@ public sealed class SmartBot : IBot
                 if (IsFreeSpecial(seen, col, row - 1)) Consider(new BotMove(col, row, 0, -1), ScorePair(seen, col, row, col, row - 1));
                 if (cell.Kind != ItemsTypes.BOMB) Consider(new BotMove(col, row, 0, 0), ScoreTap(seen, col, row));
             }
+        lastKey = best.Move.HasValue ? best.Key : -1;
         return best.Move;
     }
 

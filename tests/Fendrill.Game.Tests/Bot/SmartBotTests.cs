@@ -53,6 +53,19 @@ public class SmartBotTests : PieceTest
         Assert.Equal(expected, Choice());
     }
 
+    [Fact]
+    public void Asked_again_on_a_board_its_move_left_unchanged_it_takes_the_next_best()
+    {
+        Board(OnBackground("00.0", "..0", "", "", "", "..0", "00"));
+        var bot = new SmartBot();
+        // The four first; had the board refused it, the lower three, then the upper; then nothing is left to offer.
+        Assert.Equal(new[] { "2,0-2,1", "2,5-2,6", "2,0-3,0", "none" },
+            new[] { bot.Choose(LM), bot.Choose(LM), bot.Choose(LM), bot.Choose(LM) }.Select(Describe));
+        // A board that moved on brings every move back.
+        Put(6, 6, "4");
+        Assert.Equal("2,0-2,1", Describe(bot.Choose(LM)));
+    }
+
     // Two threes of colour 0: one in the top rows, one at the bottom; a bubble may lie under the top one.
     static readonly string Threes = OnBackground("00", "..0", "", "", "", "..0", "00");
 
