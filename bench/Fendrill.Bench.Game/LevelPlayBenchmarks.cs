@@ -42,30 +42,6 @@ public class LevelPlayBenchmarks
     [IterationCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Plays every bundled level once and prints how it ended and the CPU it took.</summary>
-    public static void PrintLevels()
-    {
-        var process = System.Diagnostics.Process.GetCurrentProcess();
-        var files = Directory.GetFiles(AssetPaths.Get("levels"), "*.txt");
-        var levels = files.Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n).ToArray();
-        // One untimed round first, so the figures leave out the first run's compiling.
-        foreach (bool timed in new[] { false, true })
-            foreach (int level in levels)
-            {
-                using var host = Open(level);
-                process.Refresh();
-                var before = process.TotalProcessorTime;
-                int start = host.FrameCount;
-                var (end, swaps) = LevelRunner.PlayToEnd(host, new ReadingOrderBot());
-                process.Refresh();
-                double ms = (process.TotalProcessorTime - before).TotalMilliseconds;
-                int frames = host.FrameCount - start;
-                string limit = LevelManager.THIS.limitType == LIMIT.TIME ? "time " : "moves";
-                if (timed)
-                    Console.WriteLine($"level {level,3} ({limit}): {end,-9} after {swaps,3} swaps, {frames / 60f,6:0.0} s of play, {ms,6:0} ms of CPU");
-            }
-    }
-
     [Benchmark]
     public GameState WholeLevel()
     {

@@ -7,7 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --filter '*'
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --frames   (the cascade's length in frames)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --startup [later [--online]]  (a cold start: the first launch to the title, or a later one to the map)
-    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels   (every level played to its end by the bot)
+    // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --levels [BOT...]  (every level file played to its end at seed 7 by each bot, default lowest and smart: CPU per level, the slowest, the bots' share)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-seeds [N]  (every level played by the bot with seeds 1 to N, default 5: how each ended)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --effects  (what the special-pair frames hold)
     // dotnet run -c Release --project bench/Fendrill.Bench.Game -- --level-cpu [N]  (process CPU of level N, default 20, played by the bot)
@@ -134,7 +134,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "--levels")
         {
-            LevelPlayBenchmarks.PrintLevels();
+            LevelsProbe.Run(args.Skip(1).ToArray());
             return;
         }
         if (args.Length > 0 && args[0] == "--effects")

@@ -48,12 +48,12 @@ public static class BotInput
     }
 
     /// <summary>
-    /// Closes a help card that covers the board (a level's help, or the picture levels' colour
-    /// help) with the back key, as a player would; false when none is up.
+    /// Closes a panel shown over the board that the back key closes (a level's help card, the
+    /// specials' and the colours' help) with that key, as a player would; false when none is up.
     /// </summary>
     public static bool CloseHelp(GameHost host, Action<GameHost>? frame = null)
     {
-        if (!HelpShows()) return false;
+        if (!PanelShows()) return false;
         frame ??= static h => h.Step(1);
         host.Input.KeyDown(Key.Back);
         host.Input.KeyUp(Key.Back);
@@ -62,14 +62,13 @@ public static class BotInput
         return true;
     }
 
-    static bool HelpShows()
+    static bool PanelShows()
     {
-        var ui = GameUI.instance;
-        if (ui != null && ui.helpPanel != null && ui.helpPanel.ActiveSelf) return true;
-        var pool = PoolGameObjectsPanel.instance;
-        if (pool == null || pool.Canvas_OtherPanels == null) return false;
-        var colourHelp = pool.Canvas_OtherPanels.Transform.Find(PoolGameObjectsPanel.ColorHelpPanel + "(Clone)");
-        return colourHelp != null && colourHelp.GameObject.ActiveSelf;
+        var back = BackButtonHandler.instance;
+        if (back == null) return false;
+        foreach (var panel in back.holder)
+            if (panel != null && panel.ActiveInHierarchy) return true;
+        return false;
     }
 
     static Vector2 ScreenOf(LevelManager lm, int col, int row)

@@ -132,6 +132,19 @@ public sealed class LevelRunnerTests : IDisposable
         Assert.Equal(30 + r.ClockSeconds, r.LevelSeconds);
     }
 
+    /// <summary>Levels 2 to 4 show a special's help over the board once play has begun: the bot closes it and plays on.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_help_shown_over_the_board_in_play_is_closed_and_the_level_played_out(int level)
+    {
+        var r = LevelRunner.Run(new RunRequest(level, File.ReadAllText(AssetPaths.Get("levels", $"{level}.txt")), 7, "lowest"));
+        Assert.True(r.End is RunEnd.Win or RunEnd.PreFailed, $"level {level}: {r.End} {r.Reason} after {r.Moves} moves");
+        // A loss comes only once the bot has spent the whole limit.
+        if (r.End == RunEnd.PreFailed) Assert.Equal(0, r.LimitLeft);
+    }
+
     [Theory]
     [InlineData("lowest", typeof(LowestFirstBot))]
     [InlineData("reading", typeof(ReadingOrderBot))]
