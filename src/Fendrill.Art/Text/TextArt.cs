@@ -138,6 +138,9 @@ public sealed class TextArt
         public float Left, Right, Top, Bottom, X, Baseline;
     }
 
+    // A last line narrower than this share of the box is a scrap.
+    const float ScrapShare = 0.2f;
+
     TextLayout Lay(TextStyle style, string text, TextBox box)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -146,6 +149,18 @@ public sealed class TextArt
         if (float.IsNaN(style.OutlineWidth) || float.IsInfinity(style.OutlineWidth))
             throw new ArgumentOutOfRangeException(nameof(style), style.OutlineWidth, "outline width must be finite");
 
+        var laid = LayOnce(style, text, box);
+        // Two lines whose second is a scrap ("か？" under a title) read better as one line set smaller, when that fits.
+        if (box.Breaks && box.Shrinks && laid.Lines.Count == 2 && text.IndexOf('\n') < 0 && laid.Lines[1].Width < box.Width * ScrapShare)
+        {
+            var one = LayOnce(style, text, box with { Wrap = false });
+            if (one.Fits) return one;
+        }
+        return laid;
+    }
+
+    TextLayout LayOnce(TextStyle style, string text, TextBox box)
+    {
         var primary = fonts.Get(style.Font);
         var block = Block(text, primary, style.SizePx, box);
         float scale = 1;

@@ -90,6 +90,26 @@ public class TextFitTests : IClassFixture<FontsFixture>
         Assert.False(larger.Fits);
     }
 
+    public static TheoryData<string, float, float, int> Scraps => new()
+    {
+        // text, box width as a share of its one-line width, floor, lines laid out
+        { "Fendrillを楽しんでいますか？", 0.9f, 0.7f, 1 },   // "か？" alone under it: one line, smaller
+        { "Collect all the stars to open it", 0.95f, 0.7f, 1 },
+        { "Fendrillを楽しんでいますか？", 0.9f, 0.95f, 2 },  // one line would go under the floor: it wraps
+        { "Fendrillを楽しんでいますか？", 0.55f, 0.7f, 2 },  // a full second line is no scrap
+    };
+
+    [Theory]
+    [MemberData(nameof(Scraps))]
+    public void A_wrap_that_would_leave_a_scrap_on_its_own_line_shrinks_to_one_line_instead(string s, float share, float floor, int lines)
+    {
+        float width = text.Layout(Regular32, s).Lines[0].Width * share;
+        var layout = text.Layout(Regular32, s, new TextBox(width, 200, Wrap: true, MinScale: floor));
+        Assert.Equal(lines, layout.Lines.Count);
+        Assert.True(layout.Fits);
+        Assert.Equal(lines == 1, layout.Scale < 1);
+    }
+
     [Fact]
     public void Lines_stacked_higher_than_the_box_shrink_the_text()
     {

@@ -87,6 +87,43 @@ public sealed class TextFitTests : GameTest
         EveryLanguageFits(() => { Host.Step(2); return Collect(); }, rebuilt: false);
     }
 
+    // The pooled and instantiated screens as their templates hold them, at the scale of the map's canvas they are
+    // copied under; a labelled text reads what its copy would show in the language of the day.
+    List<Shown> Templates(float scaleFactor)
+    {
+        var found = new List<Shown>();
+        foreach (var path in Resources.TemplatePaths.Order(StringComparer.Ordinal).ToArray())
+        {
+            var template = Resources.LoadTemplate(path);
+            if (template == null) continue;
+            foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                if (text.Transform is not RectTransform rt) continue;
+                var label = text.GetComponent<LocalizedLabel>();
+                string value = label != null && label.Enabled ? label.Compose() : text.Value;
+                if (string.IsNullOrWhiteSpace(value)) continue;
+                float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, template.Transform.LossyScale.Y) * scaleFactor;
+                float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, template.Transform.LossyScale.X) * scaleFactor;
+                if (!(k > 0.01f) || rt.Rect.Width <= 0) continue;
+                found.Add(new Shown(path + ":" + PathOf(text.Transform), value, text.Font ?? Text.Regular, text.FontSize * k,
+                    rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment));
+            }
+        }
+        return found;
+    }
+
+    [Fact]
+    public void Every_text_of_every_template_fits_its_box_in_every_language()
+    {
+        Localizations.Current = Tables();
+        TermSweepTests.Build(Host, "scenes");
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        var canvas = Host.Roots().Select(r => r.GetComponent<Canvas>()).First(c => c != null && c.IsRootCanvas);
+        float scaleFactor = canvas.ScaleFactor;
+        EveryLanguageFits(() => Templates(scaleFactor), rebuilt: false);
+    }
+
     const string SavePath = "/home/player/.local/share/fendrill/save.db";
 
     public static TheoryData<string> SaveHealths => new() { "damaged", "damaged, folder unwritable", "unwritable", "unwritable, path unknown" };
