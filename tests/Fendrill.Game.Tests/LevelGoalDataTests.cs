@@ -87,7 +87,8 @@ public class LevelGoalDataTests : GameTest
                 string name = goal.ToString();
                 // Anything already counted before the first move was on the board too.
                 int have = b.Layers.GetValueOrDefault(name) + b.Pieces.GetValueOrDefault(name) + want - b.Left[i];
-                bool oneIsEnough = counting is GoalCounting.EveryHit or GoalCounting.Spreads;
+                // Spread ice adds to its goal as much as to the board, so only a hat is enough alone.
+                bool oneIsEnough = counting == GoalCounting.EveryHit;
                 if (have < (oneIsEnough ? 1 : want))
                     problems.Add($"{b.Level}: the {name} goal asks for {want}, the board gives {have} ({holds})");
             }

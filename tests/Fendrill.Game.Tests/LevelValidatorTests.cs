@@ -177,7 +177,7 @@ public class LevelValidatorTests
                                   + "01000000 01000000 01000000 01000000\n";
         Assert.Empty(LevelValidator.Check(Level(gives == LevelGoalKinds.Endless ? 9 : gives)));
         var counting = LevelGoalKinds.Of(kind).Counting;
-        if (gives != LevelGoalKinds.Endless && counting is GoalCounting.AtBreak or GoalCounting.EveryStage)
+        if (gives != LevelGoalKinds.Endless && counting is GoalCounting.AtBreak or GoalCounting.EveryStage or GoalCounting.Spreads)
             Assert.Contains(LevelValidator.Check(Level(gives + 1)), p => p.Contains($"the {kind} goal asks for {gives + 1}", StringComparison.Ordinal));
     }
 

@@ -13,7 +13,10 @@ public enum GoalCounting
     EveryStage,
     /// <summary>It never breaks and counts at every hit: one on the board is enough.</summary>
     EveryHit,
-    /// <summary>It spreads after a move that broke none, and each spread adds one to the goal: one is enough.</summary>
+    /// <summary>
+    /// It spreads after a move that broke none, and each spread adds one to the goal as well as one
+    /// to the board: the cells at the start are all a goal may ask for.
+    /// </summary>
     Spreads,
     /// <summary>New pieces turn into it while the goal wants more; spawn cells only give a head start.</summary>
     MadeInPlay,
@@ -160,13 +163,13 @@ public static class LevelGoalKinds
 
     /// <summary>
     /// The most a goal of this kind can ask for on these cells: what they give, endless for kinds
-    /// made in play, and for one-is-enough kinds endless once one is there.
+    /// made in play, and for a hat endless once one is there.
     /// </summary>
     public static int Reachable(CollectBlocks kind, IEnumerable<SquareBlocks> cells, int colorLimit) => Of(kind).Counting switch
     {
         GoalCounting.Unmade => 0,
         GoalCounting.MadeInPlay => Endless,
-        GoalCounting.EveryHit or GoalCounting.Spreads => OnBoard(kind, cells, colorLimit) > 0 ? Endless : 0,
+        GoalCounting.EveryHit => OnBoard(kind, cells, colorLimit) > 0 ? Endless : 0,
         _ => OnBoard(kind, cells, colorLimit),
     };
 }
