@@ -73,7 +73,7 @@ public static class PlanRules
         foreach (var e in r.Mix)
         {
             if (!Catalogue.IsKnownKind(e.Kind))
-                add(Catalogue.NeverMade.Contains(e.Kind) ? $"{at} a {e.Kind} goal, which no cell code makes" : $"{at} unknown kind {e.Kind}");
+                add(Catalogue.IsGoalName(e.Kind) ? $"{at} a {e.Kind} goal, which no cell code makes" : $"{at} unknown kind {e.Kind}");
             else if (e.Goal && Catalogue.BoardOnly.Contains(e.Kind)) add($"{at} {e.Kind} cannot be a goal");
             else if (!e.Goal && (Catalogue.IsColour(e.Kind) || Catalogue.IsIngredient(e.Kind))) add($"{at} {e.Kind} is a goal only");
         }
@@ -314,13 +314,12 @@ public static class Catalogue
         "BLUEBIRD", "WATERMELON", "CHICK", "LOCKER", "BALLOON", "COLORBALLOON", "BULB", "COLOREGG",
     };
 
-    /// <summary>Goal kinds no cell code makes: such a goal never ends.</summary>
-    public static readonly IReadOnlySet<string> NeverMade = new HashSet<string>(StringComparer.Ordinal)
-        { "None", "THREEBLOCK", "FOURBLOCK" };
+    /// <summary>A name of the game's obstacle and pet goal kinds, made or not.</summary>
+    public static bool IsGoalName(string kind) =>
+        Enum.TryParse<CollectBlocks>(kind, out var k) && Enum.IsDefined(k) && k.ToString() == kind && k != CollectBlocks.None;
 
-    /// <summary>An obstacle or pet goal a row may name: a goal kind some code makes.</summary>
-    public static bool IsObstacleGoal(string kind) =>
-        Enum.TryParse<CollectBlocks>(kind, out var k) && Enum.IsDefined(k) && k.ToString() == kind && !NeverMade.Contains(kind);
+    /// <summary>An obstacle or pet goal a row may name: one some cell code makes, so it can end.</summary>
+    public static bool IsObstacleGoal(string kind) => IsGoalName(kind) && LevelGoalKinds.IsMade(Enum.Parse<CollectBlocks>(kind));
 
     public static bool IsKnownKind(string kind) =>
         IsObstacleGoal(kind) || BoardOnly.Contains(kind) || IsColour(kind) || IsIngredient(kind);

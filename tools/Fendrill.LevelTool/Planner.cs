@@ -500,48 +500,34 @@ public static class ShippedLevel
         return string.Join("; ", parts);
     }
 
-    /// <summary>The kinds one cell code carries, named as the design table names them.</summary>
+    /// <summary>
+    /// The kinds one cell code carries, named as the design table names them: the goal kinds the
+    /// game's goal table says it builds, and the kinds that are no goal of their own.
+    /// </summary>
     public static IEnumerable<string> KindsOf(string token)
     {
         int P(int i) => int.Parse(token.AsSpan(i * 2, 2), NumberStyles.None, CultureInfo.InvariantCulture);
-        int block = P(0), obstacle = P(1), solid = P(2), piece = P(3);
-        if (block == (int)SquareTypes.BLOCK) yield return "BUBBLE";
-        if (block == (int)SquareTypes.DOUBLEBLOCK) yield return "DOUBLEBUBBLE";
-        if (block is not (0 or 1 or 2 or 5)) yield break;
-        string? kind = (SquareTypes)obstacle switch
+        var cell = new SquareBlocks
         {
-            SquareTypes.WIREBLOCK => "WIRE",
-            SquareTypes.UNDESTROYABLE => "UNDESTROYABLE",
-            SquareTypes.THRIVING => "ICE",
-            SquareTypes.CHAIN => "CHAIN",
-            SquareTypes.SOLIDBLOCK => SolidKind((SolidTypes)solid, piece),
-            SquareTypes.FALL => SpawnKind((SolidTypes)solid, (BlockType)piece),
+            block = (SquareTypes)P(0), obstacle = (SquareTypes)P(1), solidType = (SolidTypes)P(2), blockType = (BlockType)P(3),
+        };
+        var goals = LevelGoalKinds.All.Where(k => k.Makers.Any(m => m.Builds(cell))).Select(k => k.Kind).ToList();
+        string? own = (cell.obstacle, cell.solidType) switch
+        {
+            (SquareTypes.WIREBLOCK, _) => "WIRE",
+            (SquareTypes.UNDESTROYABLE, _) => "UNDESTROYABLE",
+            (SquareTypes.SOLIDBLOCK, SolidTypes.CAGE) => "CAGE",
+            (SquareTypes.SOLIDBLOCK, SolidTypes.TORTOISE) => "TORTOISE",
             _ => null,
         };
-        if (kind != null) yield return kind;
+        // Two bubble layers and a tortoise's bubbles count as bubbles, but the table names them apart.
+        if (cell.block == SquareTypes.DOUBLEBLOCK || own == "TORTOISE") goals.Remove(CollectBlocks.BUBBLE);
+        // A numbered block sits on the wood layers a wood goal counts too; the block is what it is.
+        if (goals.Count > 1) goals.Remove(CollectBlocks.WOOD);
+        if (cell.block == SquareTypes.DOUBLEBLOCK) yield return "DOUBLEBUBBLE";
+        foreach (var g in goals) yield return g.ToString();
+        if (own != null) yield return own;
     }
-
-    static string? SolidKind(SolidTypes s, int piece) => s switch
-    {
-        SolidTypes.NONE => "WOOD",
-        SolidTypes.BLOCK => piece == (int)BlockType.TWO ? "TWOBLOCK" : "ONEBLOCK",
-        SolidTypes.REDWOODBOX or SolidTypes.ORANGEWOODBOX or SolidTypes.PURPLEWOODBOX or SolidTypes.BLUEWOODBOX
-            or SolidTypes.GREENWOODBOX => "COLORWOOD",
-        SolidTypes.BOTTLETRAY => "TRAYBOTTLE",
-        SolidTypes.COLORBOTTLETRAY => "COLORBOTTLE",
-        SolidTypes.BALL or SolidTypes.SUN or SolidTypes.GEMSTONE or SolidTypes.HAT or SolidTypes.WOODBOX or SolidTypes.CAGE
-            or SolidTypes.ROCK or SolidTypes.TORTOISE => s.ToString(),
-        _ => null,
-    };
-
-    static string? SpawnKind(SolidTypes s, BlockType b) => (s, b) switch
-    {
-        (SolidTypes.BIRD, not BlockType.NONE) => "BLUEBIRD",
-        (SolidTypes.NONE, >= BlockType.REDBALLOON and <= BlockType.GREENBALLOON) => "COLORBALLOON",
-        (SolidTypes.NONE, BlockType.LOCKER1) => "LOCKER",
-        (SolidTypes.NONE, _) => b == BlockType.NONE ? null : b.ToString(),
-        _ => s.ToString(),
-    };
 
     /// <summary>The board's hole mask, a string per row with '#' for a hole and '.' for a cell.</summary>
     static string[] Holes(List<string[]> rows) =>
