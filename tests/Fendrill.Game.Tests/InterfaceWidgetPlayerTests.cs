@@ -1,3 +1,4 @@
+using Fendrill.Bot;
 using Fendrill.Engine;
 using Fendrill.Game;
 
@@ -200,5 +201,59 @@ public sealed class InterfaceWidgetPlayerTests : PlayerTest
         Assert.Same(icon.icon, item.GetComponent<Image>());
         Assert.Contains(ShopScene.CoinPiles[2], icon.sprites);
         Assert.DoesNotContain(Logs.Lines, l => l.Line.Contains(DailyDealsPlayerTests.RewardIconMissing, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_coin_shops_list_scrolls_down_to_its_bundles_and_opens_at_its_top_again()
+    {
+        Launch(Returning());
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Settle();
+        var bar = GameObject.Find("coinsScroller")!.GetComponent<Scrollbar>()!;
+        var rows = GameObject.Find("coinsList")!.Transform.Find("rows")!;
+        float top = rows.LocalPosition.Y;
+        Assert.Equal(1f, bar.Value);
+
+        Host.Input.PointerMove(Centre("coins1800"));
+        Host.Step(1);
+        for (int i = 0; i < 3; i++)
+        {
+            UIEventSystem.QueueScroll(-1);
+            Host.Step(1);
+        }
+        Assert.Equal(0f, bar.Value);
+        Assert.True(rows.LocalPosition.Y > top);
+
+        Click("inAppPanelShop/close");
+        Settle();
+        Click("Shop");
+        WaitFor(() => Open("inAppPanelShop"), "the coin shop");
+        Host.Step(1);
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal(top, rows.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_won_levels_burst_sprays_its_sparks_at_the_top_of_the_default_layer()
+    {
+        Launch();
+        ToPlayPanel("Level 1");
+        Click("Play");
+        WaitForPlay();
+        int most = 0;
+        (int, int) sorting = default;
+        void Watch(GameHost host)
+        {
+            host.Step(1);
+            var burst = PoolGameObjectsPanel.instance.Canvas_OtherPanels.Transform.Find(GameController.BigBlast + "(Clone)");
+            if (burst == null || !burst.GameObject.ActiveInHierarchy) return;
+            var sparks = burst.Find(LevelPanels.BigBlastSparks)!.GetComponent<ParticleSystem>()!;
+            most = Math.Max(most, sparks.ParticleCount);
+            sorting = (sparks.SortingLayerID, sparks.SortingOrder);
+        }
+        Assert.Equal(GameState.Win, LevelRunner.PlayToEnd(Host, new ReadingOrderBot(), frame: Watch).End);
+        Assert.True(most > 0, "no sparks flew");
+        Assert.Equal((0, LevelPanels.BigBlastSparkOrder), sorting);
     }
 }

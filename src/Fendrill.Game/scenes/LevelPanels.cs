@@ -387,7 +387,11 @@ public static class LevelPanels
 
     // The pooled templates. Their buttons find what they act on when the copy wakes.
 
-    /// <summary>The win burst: rays turning behind a flash of stars, gone when its clip ends (about 1.5 s).</summary>
+    /// <summary>The win burst's sparks and their order in the default layer.</summary>
+    public const string BigBlastSparks = "sparks";
+    public const int BigBlastSparkOrder = 50;
+
+    /// <summary>The win burst: rays turning behind a flash of stars and a spray of sparks, gone when its clip ends (about 1.5 s).</summary>
     static GameObject BuildBigBlast()
     {
         var root = GameObject.CreateTemplate(GameController.BigBlast);
@@ -400,6 +404,17 @@ public static class LevelPanels
             float r = i % 2 == 0 ? 380 : 260;
             Picture(root.Transform, "star" + i, HudArt.StarOn, new Vector2(120, 120), new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
         }
+        // Sparks fly out over the rays and the stars, at the top of the default layer where the burst draws in the world.
+        var sparks = GameObject.CreateChild(BigBlastSparks, root.Transform);
+        Rect(sparks, Vector2.Zero, Vector2.Zero); // at the burst's middle
+        var particles = sparks.AddComponent<ParticleSystem>();
+        particles.Duration = 1.5f;
+        particles.Burst = new ParticleBurst
+        {
+            Count = 28, Lifetime = 1.3f, SpeedMin = 2.5f, SpeedMax = 6f, Gravity = 2f, StartSize = 1.2f, EndSize = 0.5f,
+            StartTint = new Color(1, 0.82f, 0.25f, 1), EndTint = new Color(1, 0.6f, 0.2f, 0), Sprite = "spark",
+        };
+        sparks.AddComponent<ParticleSorting>().sortingOrder = BigBlastSparkOrder;
         var clip = new AnimationClip("bigBlast");
         clip.SetCurve("rays", ClipProperty.LocalEulerZ, AnimationCurve.FromPoints((0f, 0f), (1.5f, 120f)));
         var grow = AnimationCurve.FromPoints((0f, 0.2f), (0.35f, 1.1f), (1.5f, 1.25f));

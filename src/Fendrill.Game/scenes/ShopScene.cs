@@ -146,14 +146,17 @@ public static class ShopScene
         var content = GameObject.CreateChild("shopContent", p.Frame.Transform);
         LevelPanels.Rect(content, new Vector2(1000, 1300), new Vector2(0, -40));
         shop.shopContent = content;
+        var (rows, scroller) = CoinList(content.Transform);
+        p.Root.AddComponent<Coinspanel>().coinsScroller = scroller;
+        var shift = new Vector2(0, (ListTop + RowsBottom) / 2);
         var remote = new RemoteData();
         int[] coins = { remote.coins600, remote.coins1800, remote.coins3600, remote.coins7500, remote.coins19500, remote.coins60000 };
         var labels = new Text[9];
         for (int i = 0; i < 6; i++)
         {
             int arg = CoinButtons[i];
-            var at = new Vector2((i % 3 - 1) * 310, 390 - (i / 3) * 305);
-            var (button, price) = Tile(content.Transform, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 290), at,
+            var at = new Vector2((i % 3 - 1) * 310, 390 - (i / 3) * 305) - shift;
+            var (button, price) = Tile(rows, "coins" + arg, CoinPiles[i], Amount(coins[i]), new Vector2(296, 290), at,
                 Click(p, () => shop.buyCoins(arg)));
             ShowsRemote(button, RemoteDataDisplay.Key.Coins600 + i);
             labels[i] = price;
@@ -163,8 +166,8 @@ public static class ShopScene
         for (int i = 0; i < 3; i++)
         {
             int arg = CoinButtons[6 + i];
-            var at = new Vector2((i - 1) * 310, -240);
-            var (button, price) = Tile(content.Transform, "bundle" + arg, Bundles[i], names[i], new Vector2(296, 330), at,
+            var at = new Vector2((i - 1) * 310, -240) - shift;
+            var (button, price) = Tile(rows, "bundle" + arg, Bundles[i], names[i], new Vector2(296, 330), at,
                 Click(p, () => shop.buyCoins(arg)));
             LevelPanels.T(button.Transform.Find("caption")!.GetComponent<Text>()!);
             var picture = (RectTransform)button.Transform.Find("picture")!;
@@ -191,6 +194,45 @@ public static class ShopScene
         }));
         LevelPanels.CloseCross(p, Click(p, () => shop.RemovePanelShop(p.Root)));
         return p.Root;
+    }
+
+    // The list's window and its rows, in the content's units: the bundles' row goes past the window's foot.
+    const float ListTop = 545, ListBottom = -330, RowsBottom = -415, ListWidth = 1000;
+
+    /// <summary>The coin shop's packs in a list that scrolls up and down, with its bar at the right edge.</summary>
+    static (Transform Rows, Scrollbar Bar) CoinList(Transform content)
+    {
+        var list = GameObject.CreateChild("coinsList", content);
+        LevelPanels.Rect(list, new Vector2(ListWidth, ListTop - ListBottom), new Vector2(0, (ListTop + ListBottom) / 2));
+        var catcher = list.AddComponent<Image>();
+        catcher.Sprite = HudArt.White;
+        catcher.Color = Color.Clear; // a drag between the tiles scrolls too
+        list.AddComponent<RectMask2D>();
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var rows = GameObject.CreateChild("rows", list.Transform).AddComponent<RectTransform>();
+        rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 1);
+        rows.SizeDelta = new Vector2(ListWidth, ListTop - RowsBottom);
+        rows.AnchoredPosition = Vector2.Zero;
+        scroll.Content = rows;
+
+        var track = GameObject.CreateChild("coinsScroller", list.Transform).AddComponent<Image>();
+        track.Sprite = HudArt.White;
+        track.Color = new Color(1, 1, 1, 0.25f);
+        var trt = track.RectTransform;
+        trt.AnchorMin = new Vector2(1, 0);
+        trt.AnchorMax = new Vector2(1, 1);
+        trt.Pivot = new Vector2(1, 0.5f);
+        trt.SizeDelta = new Vector2(16, -20);
+        trt.AnchoredPosition = new Vector2(-2, 0);
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        var handle = GameObject.CreateChild("Handle", track.Transform).AddComponent<Image>();
+        handle.Sprite = HudArt.White;
+        handle.Color = Gold;
+        handle.RectTransform.SizeDelta = Vector2.Zero;
+        bar.HandleRect = handle.RectTransform;
+        scroll.VerticalScrollbar = bar;
+        return (rows.Transform, bar);
     }
 
     static Button SideButton(Transform parent, string name, string caption, Sprite icon, Vector2 at, Action onClick)
