@@ -196,8 +196,9 @@ public static class ShopScene
         return p.Root;
     }
 
-    // The list's window and its rows, in the content's units: the bundles' row goes past the window's foot.
-    const float ListTop = 545, ListBottom = -330, RowsBottom = -415, ListWidth = 1000;
+    // The list's window and its rows, in the content's units. The window reaches down to the side
+    // buttons so every pack and price shows at rest; the rows run a little past it, so a drag still moves the list.
+    const float ListTop = 545, ListBottom = -445, RowsBottom = -475, ListWidth = 1000;
 
     /// <summary>The coin shop's packs in a list that scrolls up and down, with its bar at the right edge.</summary>
     static (Transform Rows, Scrollbar Bar) CoinList(Transform content)
