@@ -148,6 +148,7 @@ public sealed class LevelRunnerTests : IDisposable
     [Theory]
     [InlineData("lowest", typeof(LowestFirstBot))]
     [InlineData("reading", typeof(ReadingOrderBot))]
+    [InlineData("smart", typeof(SmartBot))]
     public void A_bot_made_by_name_carries_that_name(string name, Type kind)
     {
         var bot = Bots.Create(name);
