@@ -63,6 +63,7 @@ public class PlanRulesTests
         ["a tray level with another goal"] = () => Edit(101, r => Goals(r, new MixEntry(true, "BUBBLE", 5))),
         ["a shipped row unlike its file"] = () => Edit(41, r => r with { Calibrated = r.Calibrated with { Limit = 12 } }),
         ["an unknown shape"] = () => Edit(57, r => r with { Shape = "blob" }),
+        ["a row no board holds"] = () => Edit(57, r => r with { Shape = "square7", Mix = r.Mix.Append(new MixEntry(false, "WIRE", 60)).ToList() }),
         ["stars too close"] = () => Edit(57, r => r with { Calibrated = r.Calibrated with { Star2 = r.Calibrated.Star1 + 100 } }),
         ["a time limit off the 5 s steps"] = () =>
             Edit(FirstGenerated(r => r.Limit == LimitKind.time), r => r with { Calibrated = r.Calibrated with { Limit = 61 } }),
@@ -89,6 +90,7 @@ public class PlanRulesTests
     [InlineData("a tray level with another goal", "level 101: the tray level's only goal is TRAYBOTTLE")]
     [InlineData("a shipped row unlike its file", "level 41: shipped row's calibrated \"12/")]
     [InlineData("an unknown shape", "level 57: shape blob is not in shapes.txt")]
+    [InlineData("a row no board holds", "level 57: does not generate")]
     [InlineData("stars too close", "level 57: stars")]
     [InlineData("a time limit off the 5 s steps", "61 s: a time limit is 60–180 s in steps of 5")]
     public void A_broken_rule_is_named(string breakage, string expected)

@@ -32,6 +32,16 @@ public static class PlanRules
                 Add($"{at} source {r.Source}, but the level is {(shipped ? "hand-made" : "not hand-made")}");
             if (r.Source == RowSource.shipped) CheckShipped(r, files, shapes, Add);
             else if (!shapes.TryGet(r.Shape, out _)) Add($"{at} shape {r.Shape} is not in shapes.txt");
+            else
+            {
+                // A row the generator cannot lay out (or whose file the validator refuses) has no level.
+                try { Generator.Generate(r, shapes); }
+                catch (GenerationException e)
+                {
+                    string why = e.Message.StartsWith(at, StringComparison.Ordinal) ? e.Message[at.Length..].TrimStart() : e.Message;
+                    Add($"{at} does not generate: {why}");
+                }
+            }
 
             CheckMix(r, Add);
             CheckLimits(r, Add);

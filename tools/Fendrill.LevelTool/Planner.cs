@@ -252,7 +252,7 @@ public static class Planner
         ["TWOBLOCK"] = (3, 6), ["SUN"] = (4, 8), ["GEMSTONE"] = (6, 12), ["BALL"] = (6, 12), ["BIRD"] = (3, 6),
         ["COLORBALLOON"] = (4, 8), ["CYCLE"] = (3, 6), ["COW"] = (3, 6), ["NEST"] = (8, 16), ["BOTTEL"] = (4, 8),
         ["PIG"] = (4, 8), ["POT"] = (4, 8), ["GRAPES"] = (5, 10), ["BULB"] = (6, 12), ["COCONUT"] = (6, 12),
-        ["BANANA"] = (5, 10), ["CHEST"] = (3, 6), ["SPELL"] = (4, 8), ["ICE"] = (6, 14), ["COLORWOOD"] = (5, 10),
+        ["BANANA"] = (5, 10), ["CHEST"] = (3, 6), ["SPELL"] = (4, 8), ["ICE"] = (6, 8), ["COLORWOOD"] = (5, 10),
         ["BOUQUET"] = (1, 3), ["TRAYBOTTLE"] = (8, 16), ["COLOREGG"] = (2, 4), ["SHELL"] = (3, 6), ["CLOCK"] = (3, 6),
         ["BLUEBIRD"] = (4, 8), ["COLORBOTTLE"] = (3, 6), ["WATERMELON"] = (3, 6), ["ROCK"] = (1, 3), ["CHICK"] = (4, 8),
         ["LOCKER"] = (4, 8), ["TORTOISE"] = (3, 5), ["INGREDIENT1"] = (2, 4), ["INGREDIENT2"] = (1, 3),
