@@ -372,6 +372,7 @@ public static class SocialDialogsScene
         d.friendNames = names;
         d.friendPictures = pictures;
         d.emptyLine = LevelPanels.T(LevelPanels.Label(frame, "Empty", NoFriends, 50, new Vector2(860, 90), new Vector2(0, 100)));
+        d.emptyLine.MinScale = Text.CaptionMinScale;
         d.emptyLine.GameObject.SetActive(false);
         d.sendButton = LevelPanels.T(LevelPanels.Wide(frame, "Send", LevelPanels.GreenButton, SendCaption, new Vector2(-210, -590), d.Send, 380));
         LevelPanels.T(LevelPanels.Wide(frame, "Cancel", LevelPanels.OrangeButton, CancelCaption, new Vector2(210, -590), d.Cancel, 380));

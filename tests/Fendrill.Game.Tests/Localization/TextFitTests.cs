@@ -37,18 +37,26 @@ public sealed class TextFitTests : GameTest
         foreach (var root in Host.Roots())
             foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
             {
-                if (!seen.Add(text) || string.IsNullOrWhiteSpace(text.Value)) continue;
-                if (text.Transform is not RectTransform rt) continue;
+                if (!seen.Add(text) || text.Transform is not RectTransform rt) continue;
+                string value = Shows(text);
+                if (string.IsNullOrWhiteSpace(value)) continue;
                 var canvas = text.GameObject.GetComponentInParent<Canvas>();
                 if (canvas == null) continue;
                 var root0 = canvas.RootCanvas;
                 float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, root0.Transform.LossyScale.Y) * root0.ScaleFactor;
                 float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, root0.Transform.LossyScale.X) * root0.ScaleFactor;
                 if (!(k > 0.01f) || rt.Rect.Width <= 0) continue;
-                found.Add(new Shown(PathOf(text.Transform), text.Value, text.Font ?? Text.Regular, text.FontSize * k,
+                found.Add(new Shown(PathOf(text.Transform), value, text.Font ?? Text.Regular, text.FontSize * k,
                     rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment));
             }
         return found;
+    }
+
+    // What a text shows once it is on screen: a hidden labelled text is written in the language of the day when it is next shown.
+    static string Shows(Text text)
+    {
+        var label = text.GetComponent<LocalizedLabel>();
+        return label != null && label.Enabled ? label.Compose() : text.Value ?? "";
     }
 
     static string PathOf(Transform t) => t.Parent == null ? t.Name : PathOf(t.Parent) + "/" + t.Name;
@@ -99,8 +107,7 @@ public sealed class TextFitTests : GameTest
             foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 if (text.Transform is not RectTransform rt) continue;
-                var label = text.GetComponent<LocalizedLabel>();
-                string value = label != null && label.Enabled ? label.Compose() : text.Value;
+                string value = Shows(text);
                 if (string.IsNullOrWhiteSpace(value)) continue;
                 float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, template.Transform.LossyScale.Y) * scaleFactor;
                 float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, template.Transform.LossyScale.X) * scaleFactor;
