@@ -9,6 +9,9 @@ namespace Fendrill.LevelTool;
 /// </summary>
 public static class CalibrateCommand
 {
+    /// <summary>New boards a generated level may try, each seed this far past the one before.</summary>
+    public const int Reseeds = 2, ReseedStep = 1000;
+
     public static int Run(ToolOptions options, ToolPaths paths, TextWriter output) =>
         Play(options, paths, output, measureOnly: false);
 
@@ -23,10 +26,29 @@ public static class CalibrateCommand
         var changed = new List<string>();
         int failures = 0;
 
+        var shapes = new Lazy<Shapes>(() => Shapes.Load(paths.Shapes));
         var pool = new WorkerPool(options.Jobs, WorkerCommand.Self());
         var calibration = new LevelCalibration(pool.Run, options.Seeds);
         // A few levels in flight keep every worker busy while each level finishes soon after it starts.
         using var inFlight = new SemaphoreSlim(Math.Max(2, options.Jobs));
+
+        // A generated level that cannot be calibrated gets another board: the same row on a new seed.
+        async Task<(DesignRow, string, LevelOutcome)> Generated(DesignRow row, string text)
+        {
+            var outcome = await calibration.Calibrate(row, text);
+            for (int k = 1; k <= Reseeds && outcome.Calibrated == null; k++)
+            {
+                var next = row with { Seed = row.Seed + (ulong)(k * ReseedStep) };
+                string board;
+                try { board = Generator.Generate(next, shapes.Value); }
+                catch (GenerationException) { continue; }
+                var again = await calibration.Calibrate(next, board);
+                if (again.Calibrated == null) continue;
+                string why = outcome.Report.Note;
+                return (next, board, again with { Report = again.Report with { Note = Join($"seed {row.Seed} failed ({why}), reseeded {next.Seed}", again.Report.Note) } });
+            }
+            return (row, text, outcome);
+        }
 
         async Task One(DesignRow row)
         {
@@ -34,6 +56,11 @@ public static class CalibrateCommand
             try
             {
                 string? text = set.Text(row);
+                if (text == null && row.Source == RowSource.generated)
+                {
+                    try { text = Generator.Generate(row, shapes.Value); }
+                    catch (GenerationException) { }
+                }
                 LevelOutcome outcome;
                 if (text == null)
                 {
@@ -45,7 +72,7 @@ public static class CalibrateCommand
                 }
                 else if (measureOnly) outcome = await calibration.Measure(row, text);
                 else if (row.Source == RowSource.shipped) outcome = await calibration.Shipped(row, text, LevelSet.Problems(row, text));
-                else outcome = await calibration.Calibrate(row, text);
+                else (row, text, outcome) = await Generated(row, text);
 
                 lock (gate)
                 {
@@ -87,4 +114,6 @@ public static class CalibrateCommand
                          $"{pool.PlayCpuMs / 1000:0} s of play CPU, {pool.WorkersStarted} workers started");
         return failures == 0 ? 0 : 1;
     }
+
+    static string Join(string a, string b) => b.Length == 0 ? a : a + "; " + b;
 }

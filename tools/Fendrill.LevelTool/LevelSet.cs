@@ -35,14 +35,15 @@ public sealed class LevelSet
     public static List<string> Problems(DesignRow row, string text) => LevelValidator.Check(text, row.Level);
 
     /// <summary>
-    /// Writes a level's new LIMIT and STARS: into its file, where only those two lines change, and
-    /// into its row's <c>calibrated</c>. The table is written at once, so a run cut short keeps what it finished.
+    /// Writes a level's new LIMIT and STARS: into <paramref name="text"/>, where only those two
+    /// lines change, as its file, and into <paramref name="row"/> (which may carry a new seed) as its
+    /// design row. The table is written at once, so a run cut short keeps what it finished.
     /// </summary>
     public void Write(DesignRow row, string text, Calibration made)
     {
         File.WriteAllText(paths.LevelFile(row.Level), LevelLines.With(text, made));
         int i = Rows.FindIndex(r => r.Level == row.Level);
-        Rows[i] = Rows[i] with { Calibrated = made };
+        Rows[i] = row with { Calibrated = made };
         File.WriteAllText(paths.Design, DesignTable.Format(Rows));
     }
 
