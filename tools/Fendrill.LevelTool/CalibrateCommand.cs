@@ -36,17 +36,19 @@ public static class CalibrateCommand
         async Task<(DesignRow, string, LevelOutcome)> Generated(DesignRow row, string text)
         {
             var outcome = await calibration.Calibrate(row, text);
+            var tried = new List<string>();
             for (int k = 1; k <= Reseeds && outcome.Calibrated == null; k++)
             {
                 var next = row with { Seed = row.Seed + (ulong)(k * ReseedStep) };
                 string board;
                 try { board = Generator.Generate(next, shapes.Value); }
-                catch (GenerationException) { continue; }
+                catch (GenerationException e) { tried.Add($"seed {next.Seed}: {e.Message}"); continue; }
                 var again = await calibration.Calibrate(next, board);
-                if (again.Calibrated == null) continue;
+                if (again.Calibrated == null) { tried.Add($"seed {next.Seed}: {again.Report.Note}"); continue; }
                 string why = outcome.Report.Note;
                 return (next, board, again with { Report = again.Report with { Note = Join($"seed {row.Seed} failed ({why}), reseeded {next.Seed}", again.Report.Note) } });
             }
+            if (tried.Count > 0) outcome = outcome with { Report = outcome.Report with { Note = Join(outcome.Report.Note, string.Join("; ", tried)) } };
             return (row, text, outcome);
         }
 
