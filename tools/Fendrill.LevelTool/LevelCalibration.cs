@@ -167,7 +167,7 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
         LowestSeed7 = lowest.Any(r => r.Seed == Calibrator.VerifySeed && r.End == RunEnd.Win),
         Status = status,
         Dead = DeadSeeds(smart.Concat(lowest)),
-        NoEnd = NoEnds(smart, null) + (NoEnds(lowest, null) is { Length: > 0 } l ? " lowest " + l : ""),
+        NoEnd = NoEnds(smart.Concat(lowest).ToArray(), null),
         Note = note,
     };
 
