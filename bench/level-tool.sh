@@ -25,8 +25,8 @@ done
 for f in assets/levels/*.txt; do n=$(basename "$f" .txt); job "$n" smart "$f" >> "$jobs"; done
 /usr/bin/time -f "one worker, every level at seed 7: %e s wall, %U+%S s CPU, peak working set %M KB" "$tool" --worker < "$jobs" 2>&1 >/dev/null | tail -1
 
-for n in "${@:-1 4 8}"; do
-  for j in $n; do
-    /usr/bin/time -f "verify --jobs $j: %e s wall, %U+%S s CPU" "$tool" verify --seed 7 --jobs "$j" 2>&1 | tail -2
-  done
+# verify exits 1 while any level fails; the figures are wanted all the same.
+for j in ${@:-1 4 8}; do
+  { /usr/bin/time -f "verify --jobs $j: %e s wall, %U+%S s CPU" "$tool" verify --seed 7 --jobs "$j" || true; } 2>&1 \
+    | grep -E '^verify'
 done
