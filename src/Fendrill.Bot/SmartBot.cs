@@ -22,10 +22,11 @@ public sealed class SmartBot : IBot
 
     readonly List<Hint> hints = new();
     readonly HashSet<int> tried = new();
-    // A move the board refused leaves it as it was; on that same board the move is not offered again.
+    // A move the board refused leaves it as it was; on that same board the same drag is not offered
+    // again: a swap is then tried from its other cell (a cell may take no press), then given up.
     readonly HashSet<int> refused = new();
     long lastLook;
-    int lastKey = -1;
+    int lastDrag = -1;
 
     public string Name => "smart";
 
@@ -34,14 +35,20 @@ public sealed class SmartBot : IBot
         var seen = new SeenBoard(lm);
         long look = seen.Look();
         if (look != lastLook) refused.Clear();
-        else if (lastKey >= 0) refused.Add(lastKey);
+        else if (lastDrag >= 0) refused.Add(lastDrag);
         lastLook = look;
 
         var best = (Move: (BotMove?)null, Score: int.MinValue, Key: int.MaxValue);
         void Consider(BotMove move, int score)
         {
             int key = Key(seen, move);
-            if (!tried.Add(key) || refused.Contains(key)) return;
+            if (!tried.Add(key)) return;
+            if (refused.Contains(Drag(key, move)))
+            {
+                if (move.IsTap) return;
+                move = new BotMove(move.Col + move.Dc, move.Row + move.Dr, -move.Dc, -move.Dr);
+                if (refused.Contains(Drag(key, move))) return;
+            }
             if (score > best.Score || (score == best.Score && key < best.Key)) best = (move, score, key);
         }
 
@@ -64,9 +71,12 @@ public sealed class SmartBot : IBot
                 if (IsFreeSpecial(seen, col, row - 1)) Consider(new BotMove(col, row, 0, -1), ScorePair(seen, col, row, col, row - 1));
                 if (cell.Kind != ItemsTypes.BOMB) Consider(new BotMove(col, row, 0, 0), ScoreTap(seen, col, row));
             }
-        lastKey = best.Move.HasValue ? best.Key : -1;
+        lastDrag = best.Move is { } chosen ? Drag(best.Key, chosen) : -1;
         return best.Move;
     }
+
+    // A move's key and which of its two cells is dragged: the key's own cell (left, lower) or the other.
+    static int Drag(int key, BotMove move) => key * 2 + (move.Dc < 0 || move.Dr > 0 ? 1 : 0);
 
     static bool IsFreeSpecial(SeenBoard seen, int col, int row)
     {

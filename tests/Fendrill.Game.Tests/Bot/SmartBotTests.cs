@@ -53,17 +53,22 @@ public class SmartBotTests : PieceTest
         Assert.Equal(expected, Choice());
     }
 
+    // The cell dragged and the way it goes.
+    static string Dragged(BotMove? move) => move is not { } m ? "none"
+        : m.IsTap ? $"tap {m.Col},{m.Row}"
+        : $"{m.Col},{m.Row} " + (m.Dc > 0 ? "right" : m.Dc < 0 ? "left" : m.Dr < 0 ? "up" : "down");
+
     [Fact]
-    public void Asked_again_on_a_board_its_move_left_unchanged_it_takes_the_next_best()
+    public void Asked_again_on_a_board_its_move_left_unchanged_it_drags_the_other_cell_then_takes_the_next_best()
     {
         Board(OnBackground("00.0", "..0", "", "", "", "..0", "00"));
         var bot = new SmartBot();
-        // The four first; had the board refused it, the lower three, then the upper; then nothing is left to offer.
-        Assert.Equal(new[] { "2,0-2,1", "2,5-2,6", "2,0-3,0", "none" },
-            new[] { bot.Choose(LM), bot.Choose(LM), bot.Choose(LM), bot.Choose(LM) }.Select(Describe));
+        // Had the board refused each: the four from one cell and the other, the lower three, the upper; then nothing.
+        Assert.Equal(new[] { "2,1 up", "2,0 down", "2,5 down", "2,6 up", "3,0 left", "2,0 right", "none" },
+            Enumerable.Range(0, 7).Select(_ => Dragged(bot.Choose(LM))));
         // A board that moved on brings every move back.
         Put(6, 6, "4");
-        Assert.Equal("2,0-2,1", Describe(bot.Choose(LM)));
+        Assert.Equal("2,1 up", Dragged(bot.Choose(LM)));
     }
 
     // Two threes of colour 0: one in the top rows, one at the bottom; a bubble may lie under the top one.
