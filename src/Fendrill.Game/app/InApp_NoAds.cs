@@ -665,7 +665,7 @@ public sealed class InApp_NoAds : Behaviour
     internal void ShowToast(Phrase what)
     {
         if (vipToastMsg == null) return;
-        ToastLabel.Say(vipToastMsg, what);
+        ToastLabel.Say(vipToastMsg, what, ShopScene.ToastFontSize);
         vipToastMsg.SetActive(true);
     }
 

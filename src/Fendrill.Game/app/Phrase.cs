@@ -47,6 +47,4 @@ public sealed class Phrase
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
-
-    public override string ToString() => Before + Term + After;
 }

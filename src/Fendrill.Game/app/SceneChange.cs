@@ -73,10 +73,10 @@ public sealed class SceneChange : Behaviour
     /// <summary>The path of a bundle file in the package's asset folder.</summary>
     public static string GetBundlePathForLoadFromFile(string name) => AssetBundles.PathOf(name);
 
-    /// <summary>Keeps one toast for the map to show when it starts; a later one replaces it.</summary>
-    public static void HoldToast(string text) => heldToast = text;
+    /// <summary>Keeps one toast, as its term, for the map to show when it starts; a later one replaces it.</summary>
+    public static void HoldToast(string term) => heldToast = term;
 
-    /// <summary>The held toast, once: null when none is held.</summary>
+    /// <summary>The held toast's term, once: null when none is held.</summary>
     public static string? TakeHeldToast()
     {
         var text = heldToast;

@@ -28,16 +28,15 @@ public sealed class ToastLabel : LanguageFollower
         if (fitSize > 0) text.FontSize = TextFit.Size(value, fitSize, text.RectTransform.SizeDelta.X);
     }
 
-    /// <summary>The toast's label (its first child's text) saying <paramref name="what"/>; false when the toast has none.</summary>
-    public static bool Say(GameObject toast, Phrase what, float fitSize = 0)
+    /// <summary>The toast's label (its first child's text), added when it has none, saying <paramref name="what"/>.</summary>
+    public static void Say(GameObject toast, Phrase what, float fitSize = 0)
     {
-        if (toast == null || toast.Transform.ChildCount == 0) return false;
+        if (toast == null || toast.Transform.ChildCount == 0) return;
         var text = toast.Transform.GetChild(0).GetComponent<Text>();
-        if (text == null) return false;
+        if (text == null) return;
         var label = text.GetComponent<ToastLabel>();
         if (label == null) label = text.GameObject.AddComponent<ToastLabel>();
         label.fitSize = fitSize;
         label.Say(what);
-        return true;
     }
 }

@@ -380,7 +380,8 @@ public static class LevelPanels
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, 300);
         toast.Transform.SetAsLastSibling();
-        Label(toast.Transform, "label", "", ToastFontSize, new Vector2(840, 110), new Vector2(0, 4));
+        // The size is reckoned from the letters; the floor mends what the reckoning misses.
+        Label(toast.Transform, "label", "", ToastFontSize, new Vector2(840, 110), new Vector2(0, 4)).MinScale = Text.CaptionMinScale;
         toast.SetActive(false);
         return toast;
     }

@@ -82,22 +82,9 @@ public sealed class SaveNotice : Behaviour
         return (UnsavedTitle, new[] { where, (Phrase)LostText });
     }
 
-    /// <summary>The lines <paramref name="text"/> takes at <paramref name="width"/> characters a line, a letter of the wide scripts counting as two.</summary>
-    internal static int LinesFor(string text, int width)
-    {
-        int lines = 0;
-        foreach (string line in text.Split('\n'))
-        {
-            int units = 0;
-            foreach (char c in line) units += IsWide(c) ? 2 : 1;
-            lines += Math.Max(1, (units + width - 1) / width);
-        }
-        return lines;
-    }
-
-    // Han, kana, Hangul and full-width forms: about twice a Latin letter's width.
-    static bool IsWide(char c) => c is >= '\u1100' and <= '\u11FF' or >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF'
-        or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
+    /// <summary>The lines <paramref name="text"/> takes at <paramref name="width"/> letters a line, a letter of the wide scripts counting as two.</summary>
+    internal static int LinesFor(string text, int width) =>
+        text.Split('\n').Sum(line => Math.Max(1, (TextFit.Letters(line) + width - 1) / width));
 
     /// <summary>The message: its sentences one under another, written again when the language changes.</summary>
     sealed class MessageLabel : LanguageFollower

@@ -59,6 +59,7 @@ public static class ServiceBanners
         LevelPanels.Stretch(label.GameObject);
         label.RectTransform.SizeDelta = new Vector2(-80, -20);
         label.Alignment = TextAlign.MiddleCenter;
+        label.MinScale = Text.CaptionMinScale; // the pill's width is reckoned, not measured
         toast.SetActive(false);
 
         var toastView = root.AddComponent<ToastView>();
@@ -207,8 +208,9 @@ public sealed class ToastView : Behaviour
 }
 
 /// <summary>
-/// Labels do not wrap, so a text is measured at about half an em a character: a pill grows to
-/// its text, and a text too long for its room is set smaller rather than spilling past it.
+/// A text is reckoned at about half an em a letter, a letter of the wide scripts (Han, kana,
+/// Hangul) a whole em: a pill grows to its text, and a text too long for its room is set
+/// smaller rather than spilling past it.
 /// </summary>
 internal static class TextFit
 {
@@ -217,12 +219,27 @@ internal static class TextFit
     /// <summary>The pill's width for the text, between the two widths, and the size the text is set at.</summary>
     public static (float Width, float FontSize) Pill(string text, float fontSize, float margin, float minWidth, float maxWidth)
     {
-        float width = text.Length * fontSize * Em + margin;
+        float width = Letters(text) * fontSize * Em + margin;
         if (width <= maxWidth) return (MathF.Max(minWidth, width), fontSize);
         return (maxWidth, Size(text, fontSize, maxWidth - margin));
     }
 
     /// <summary>The font size at which the text fits in <paramref name="room"/> canvas units, at most <paramref name="fontSize"/>.</summary>
-    public static float Size(string text, float fontSize, float room) =>
-        text.Length == 0 ? fontSize : MathF.Min(fontSize, room / (text.Length * Em));
+    public static float Size(string text, float fontSize, float room)
+    {
+        int letters = Letters(text);
+        return letters == 0 ? fontSize : MathF.Min(fontSize, room / (letters * Em));
+    }
+
+    /// <summary>The text's length in half-em letters: a wide letter counts as two.</summary>
+    public static int Letters(string text)
+    {
+        int n = 0;
+        foreach (char c in text) n += IsWide(c) ? 2 : 1;
+        return n;
+    }
+
+    // Han, kana, Hangul and full-width forms.
+    static bool IsWide(char c) => c is >= '\u1100' and <= '\u11FF' or >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF'
+        or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
 }

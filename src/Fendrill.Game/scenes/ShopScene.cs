@@ -387,13 +387,15 @@ public static class ShopScene
         return blast.GameObject;
     }
 
+    internal const float ToastFontSize = 38;
+
     static GameObject Toast(Transform root)
     {
         var toast = LevelPanels.Picture(root, "vipToastMsg", LevelPanels.ToastPill, new Vector2(1040, 150), Vector2.Zero).GameObject;
         var rt = toast.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, BarHeight + 200);
-        Label(toast.Transform, "label", "", 38, new Vector2(980, 110), new Vector2(0, 4));
+        Label(toast.Transform, "label", "", ToastFontSize, new Vector2(980, 110), new Vector2(0, 4)).MinScale = Text.CaptionMinScale;
         toast.SetActive(false);
         return toast;
     }

@@ -131,6 +131,51 @@ public sealed class TextFitTests : GameTest
         EveryLanguageFits(() => Templates(scaleFactor), rebuilt: false);
     }
 
+    // Every toast the game writes, on the pill that shows it: the map's, the shop's and the window's.
+    static readonly Phrase[] MapToasts = new Phrase[]
+    {
+        GameController.FullLivesText, InitScript.LevelNotLoadedText, RewardVideoAds.NoVideoText,
+        new(GameController.ComeBackText) { After = "..!" }, new(SpinWheel.CoinsTerm) { Before = "+" },
+    }.Concat(SpinWheel.Boosters.Values.Select(b => (Phrase)SpinWheel.PrizeTerm(b))).ToArray();
+
+    static readonly Phrase[] ShopToasts =
+        { InApp_NoAds.ConnectionText, InApp_NoAds.SuccessText, BestOffers.NotEnoughCoinsText, RewardVideoAds.CoinsAddedText };
+
+    static readonly Phrase[] WindowToasts =
+        { new(RewardVideoAds.RewardedText) { After = "..!" }, SendMail.NoMailTerm, Platform.DefaultMarketToastText };
+
+    List<Shown> EveryToast()
+    {
+        var found = new List<Shown>();
+        void Each(IEnumerable<Phrase> phrases, Action<Phrase> show, string pill)
+        {
+            foreach (var phrase in phrases)
+            {
+                show(phrase);
+                Host.Step(1);
+                found.AddRange(Collect().Where(s => s.Path.EndsWith(pill, StringComparison.Ordinal)));
+            }
+        }
+        Each(MapToasts, p =>
+        {
+            GameController.instance.stopToastMessage();
+            GameController.instance.playToastMessage(p);
+        }, "toasteMsg/label");
+        Each(ShopToasts, p => InApp_NoAds.inastance.ShowToast(p), "vipToastMsg/label");
+        Each(WindowToasts, p => GameEvents.ShowToast(p), ServiceBanners.ToastName + "/Text");
+        return found;
+    }
+
+    [Fact]
+    public void Every_toast_fits_its_pill_in_every_language()
+    {
+        Localizations.Current = Tables();
+        TermSweepTests.Build(Host, "scenes");
+        Host.Scenes.LoadNow(GameScenes.Map);
+        Host.Step(2);
+        EveryLanguageFits(EveryToast, rebuilt: false);
+    }
+
     const string SavePath = "/home/player/.local/share/fendrill/save.db";
 
     public static TheoryData<string> SaveHealths => new() { "damaged", "damaged, folder unwritable", "unwritable", "unwritable, path unknown" };
