@@ -71,7 +71,7 @@ public static class Generator
             }
 
         string text = Write(row, shape, board, goals);
-        var problems = LevelValidator.Check(text);
+        var problems = LevelValidator.Check(text, row.Level);
         if (problems.Count > 0) throw new GenerationException(row.Level, string.Join("; ", problems));
         return text;
     }
