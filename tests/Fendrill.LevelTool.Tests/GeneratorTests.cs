@@ -191,8 +191,8 @@ public class GeneratorTests
     {
         foreach (var (shape, seed) in new[] { ("square9", 1UL), ("square7", 2UL) })
         {
-            string text = Generator.Generate(Row($"goal:{kind}*7", shape: shape, seed: seed), Fixture);
-            Assert.Contains("BLOCK COUNT 7\n", text);
+            string text = Generator.Generate(Row($"goal:{kind}*9", shape: shape, seed: seed), Fixture);
+            Assert.Contains("BLOCK COUNT 9\n", text);
         }
     }
 

@@ -46,11 +46,10 @@ public sealed record KindRule(string Kind, Place Place, Func<GenContext, IReadOn
         var goal = Goal!;
         return goal.Counting switch
         {
-            GoalCounting.AtBreak or GoalCounting.EveryStage => (n + Gives(g) - 1) / Gives(g),
+            // A spread adds to the goal as much as to the board, so ice needs a cell per count too.
+            GoalCounting.AtBreak or GoalCounting.EveryStage or GoalCounting.Spreads => (n + Gives(g) - 1) / Gives(g),
             // Never breaks and counts at every hit: a few carry any goal.
             GoalCounting.EveryHit => Math.Min((n + 1) / 2, 3),
-            // Each spread counts: a patch starts it.
-            GoalCounting.Spreads => Math.Min(n, 8),
             // New pieces turn into it while the goal wants more; a few on the board start it.
             GoalCounting.MadeInPlay => Math.Min(n, 4),
             _ => throw new InvalidOperationException($"no cell code makes {Kind}"),
