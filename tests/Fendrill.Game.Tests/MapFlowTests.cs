@@ -24,6 +24,7 @@ public class MapProgressLaunchTests : GameTest
     [Fact]
     public void The_map_comes_up_through_the_loading_title_with_the_character_on_the_level()
     {
+        using var unshipped = new LevelsWithout(56);
         MapProgressLaunch.Install(Host, 56);
         Host.Scenes.LoadNow(GameScenes.Splash);
         Host.Step(1);
@@ -155,6 +156,7 @@ public class MapFlowTests : PlayerTest
     [Fact]
     public void A_level_whose_file_is_gone_when_its_scene_opens_gives_the_life_back_and_returns_to_the_map_with_the_toast_once()
     {
+        using var gone = new LevelsWithout(Missing);
         Launch(Returning(lives: 3));
         WaitForMap();
         ToPlayPanelOf(1);

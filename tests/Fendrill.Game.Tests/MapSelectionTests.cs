@@ -79,7 +79,7 @@ public sealed class MapSelectionTests : MapTest
     [Fact]
     public void An_open_level_with_no_bundled_file_shows_the_grey_face_and_a_click_only_tells_so()
     {
-        // 56 ships no file.
+        using var unshipped = new LevelsWithout(56);
         StarsOn(50, 55, 2);
         Host.Store.SetInt(Keys.Lauched, 1);
         Host.Store.SetInt(Keys.Lifes, 3);
