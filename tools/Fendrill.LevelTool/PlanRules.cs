@@ -140,8 +140,8 @@ public static class PlanRules
             add($"{at} {k} plays five colours or more, not {r.Colours}");
         if (r.Source == RowSource.shipped) return;
         if (r.Level <= 100 && r.Colours is not (4 or 5)) add($"{at} {r.Colours} colours: up to level 100 a level plays 4 or 5");
-        if (r.Level > 100 && r.Colours != 5 && !(r.Colours == 6 && r.Tier >= 4 && r.Level > 300))
-            add($"{at} {r.Colours} colours: after level 100 a level plays 5, or 6 on a late hard level");
+        if (r.Level > 100 && r.Colours != 5 && !(r.Colours == 6 && r.Tier >= 4 && r.Level > 300) && !(r.Colours == 4 && r.Tier == 1))
+            add($"{at} {r.Colours} colours: after level 100 a level plays 5, 4 on a breather, or 6 on a late hard level");
     }
 
     static void CheckCurve(DesignRow r, IReadOnlyList<DesignRow> rows, Action<string> add)
@@ -323,6 +323,10 @@ public static class Catalogue
         "BOTTEL", "PIG", "POT", "GRAPES", "COCONUT", "BANANA", "CHEST", "SPELL", "BOUQUET", "SHELL", "CLOCK",
         "BLUEBIRD", "WATERMELON", "CHICK", "LOCKER", "BALLOON", "COLORBALLOON", "BULB", "COLOREGG",
     };
+
+    /// <summary>Pets walk down to the bottom row to be collected: two kinds of them crowd one board's way down.</summary>
+    public static readonly IReadOnlySet<string> Pets = new HashSet<string>(StringComparer.Ordinal)
+        { "PIGEON", "BIRD", "DOG", "RABBIT", "CYCLE", "COW", "HELICOPTER", "FISH", "BLUEBIRD" };
 
     /// <summary>A name of the game's obstacle and pet goal kinds, made or not.</summary>
     public static bool IsGoalName(string kind) =>

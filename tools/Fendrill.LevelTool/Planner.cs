@@ -146,23 +146,30 @@ public static class Planner
 
         var limit = timed ? LimitKind.time : LimitKind.moves;
         int colours = Colours(level, tier, row);
-        var planned = new DesignRow(level, RowSource.generated, goal, limit, "", colours, row.Entries(colours), tier,
-            (ulong)level, FirstGuess(goal, limit, tier, row), "");
-        return OnABoard(planned, shapes);
+        // A row with more work than the most moves a first guess gives asks for that much less.
+        int work = Work(goal, tier, row);
+        var planned = new DesignRow(level, RowSource.generated, goal, limit, "", colours, row.Entries(colours, Math.Min(1.0, (double)MaxMoves / work)),
+            tier, (ulong)level, FirstGuess(goal, limit, tier, work), "");
+        return OnABoard(planned, shapes, roomyFirst: tier <= 2);
     }
 
     /// <summary>
     /// Gives the row the first shape, from a place that turns with the level, on which the generator
     /// can lay it out; if none holds it, its counts shrink by a quarter and the shapes are tried again.
     /// </summary>
-    static DesignRow OnABoard(DesignRow row, Shapes shapes)
+    static DesignRow OnABoard(DesignRow row, Shapes shapes, bool roomyFirst)
     {
-        var names = shapes.Names;
+        // An easy level gets a board of eight by eight or more where one holds it.
+        bool Roomy(string n) => shapes.TryGet(n, out var s) && s.Cols >= 8 && s.Rows >= 8;
+        var names = roomyFirst ? shapes.Names.Where(Roomy).Concat(shapes.Names.Where(n => !Roomy(n))).ToList() : shapes.Names.ToList();
+        int firstSmall = roomyFirst ? names.Count(Roomy) : names.Count;
         for (int shrink = 0; shrink < 4; shrink++)
         {
             for (int k = 0; k < names.Count; k++)
             {
-                var tried = row with { Shape = names[(row.Level * 11 + k) % names.Count] };
+                // Turn through the preferred shapes first, then the rest.
+                int at = k < firstSmall ? (row.Level * 11 + k) % firstSmall : firstSmall + (row.Level * 11 + k) % (names.Count - firstSmall);
+                var tried = row with { Shape = names[at] };
                 try
                 {
                     Generator.Generate(tried, shapes);
@@ -186,7 +193,8 @@ public static class Planner
 
     static int Colours(int level, int tier, RowBuilder row)
     {
-        int c = level <= 100 ? (tier <= 2 ? 4 : 5) : 5;
+        // Four colours make a breather easy; after 100 only the tier-1 ones keep them.
+        int c = tier == 1 || (level <= 100 && tier <= 2) ? 4 : 5;
         if (level > 300 && tier == 5 && level % 20 == 0) c = 6;
         if (row.Kinds.Any(Catalogue.NeedFiveColours.Contains) || row.Kinds.Contains("COLORBOTTLE")) c = Math.Max(c, 5);
         return c;
@@ -196,17 +204,35 @@ public static class Planner
     /// The limit and stars the generator writes before calibration: enough moves for the row's work,
     /// stars at about 1000/2500/4000 for a 25-move level. Score and solid levels keep 20–35 moves or 90–150 s.
     /// </summary>
-    static Calibration FirstGuess(GoalKind goal, LimitKind limit, int tier, RowBuilder row)
+    static Calibration FirstGuess(GoalKind goal, LimitKind limit, int tier, int work)
     {
-        int moves;
-        if (goal is GoalKind.score or GoalKind.solid) moves = 30 - tier * 2;
-        else moves = Math.Clamp(22 + 4 * (row.GoalRows - 1) + 3 * row.BoardKindCount + 2 * (tier - 1) + (row.HasIngredient ? 4 : 0), 20, 45);
+        int moves = goal is GoalKind.score or GoalKind.solid ? 30 - tier * 2 : Math.Clamp(work, 20, MaxMoves);
         int value = limit == LimitKind.moves
             ? moves
             : goal is GoalKind.score or GoalKind.solid ? Math.Clamp(Up5(moves * 4.5), 90, 150) : Math.Clamp(Up5(moves * 4), 60, 180);
         int star1 = Round100(moves * 40);
         return new Calibration(value, star1, Round100(star1 * 2.5), Round100(star1 * 4));
     }
+
+    const int MaxMoves = 45;
+
+    /// <summary>
+    /// The moves a row's goals want. Obstacles, pets and ingredients take more than colours, and
+    /// pets, powers-only obstacles and spawned pieces most: the smart bot's runs over the first table show it.
+    /// </summary>
+    static int Work(GoalKind goal, int tier, RowBuilder row)
+    {
+        int work = goal switch { GoalKind.blocks => 6, GoalKind.mixed => 8, GoalKind.ingredient => 8, _ => 0 };
+        work += row.Kinds.Sum(k => SlowKinds.GetValueOrDefault(k));
+        return 22 + work + 4 * (row.GoalRows - 1) + 3 * row.BoardKindCount + 2 * (tier - 1);
+    }
+
+    static readonly Dictionary<string, int> SlowKinds = new(StringComparer.Ordinal)
+    {
+        ["PIGEON"] = 8, ["BIRD"] = 8, ["DOG"] = 8, ["RABBIT"] = 8, ["CYCLE"] = 8, ["COW"] = 8, ["HELICOPTER"] = 6,
+        ["FISH"] = 4, ["BLUEBIRD"] = 6, ["ROCK"] = 8, ["BOUQUET"] = 8, ["COLORBALLOON"] = 6, ["CHICK"] = 6,
+        ["TORTOISE"] = 6, ["WOODBOX"] = 4, ["CLOCK"] = 4, ["WOOD"] = 3, ["WATERMELON"] = 3, ["COLORWOOD"] = 3,
+    };
 
     static int Up5(double v) => (int)Math.Ceiling(v / 5) * 5;
     static int Round100(double v) => Math.Max(100, (int)Math.Round(v / 100) * 100);
@@ -247,15 +273,15 @@ public static class Planner
     static readonly Dictionary<string, (int Base, int Max)> GoalSize = new(StringComparer.Ordinal)
     {
         ["BALLOON"] = (6, 12), ["HELICOPTER"] = (3, 6), ["BUBBLE"] = (12, 30), ["WOODBOX"] = (5, 10), ["WOOD"] = (6, 14),
-        ["CHAIN"] = (6, 14), ["PENGUIN"] = (4, 8), ["DOG"] = (3, 6), ["GIFT"] = (3, 6), ["PIGEON"] = (3, 6),
-        ["RABBIT"] = (3, 6), ["FISH"] = (3, 6), ["PUMPKIN"] = (3, 6), ["HAT"] = (6, 12), ["ONEBLOCK"] = (4, 8),
-        ["TWOBLOCK"] = (3, 6), ["SUN"] = (4, 8), ["GEMSTONE"] = (6, 12), ["BALL"] = (6, 12), ["BIRD"] = (3, 6),
-        ["COLORBALLOON"] = (4, 8), ["CYCLE"] = (3, 6), ["COW"] = (3, 6), ["NEST"] = (8, 16), ["BOTTEL"] = (4, 8),
+        ["CHAIN"] = (6, 14), ["PENGUIN"] = (4, 8), ["DOG"] = (3, 5), ["GIFT"] = (3, 6), ["PIGEON"] = (3, 5),
+        ["RABBIT"] = (3, 5), ["FISH"] = (3, 6), ["PUMPKIN"] = (3, 6), ["HAT"] = (6, 12), ["ONEBLOCK"] = (4, 8),
+        ["TWOBLOCK"] = (3, 6), ["SUN"] = (4, 8), ["GEMSTONE"] = (6, 12), ["BALL"] = (6, 12), ["BIRD"] = (3, 5),
+        ["COLORBALLOON"] = (4, 8), ["CYCLE"] = (3, 5), ["COW"] = (3, 5), ["NEST"] = (8, 16), ["BOTTEL"] = (4, 8),
         ["PIG"] = (4, 8), ["POT"] = (4, 8), ["GRAPES"] = (5, 10), ["BULB"] = (6, 12), ["COCONUT"] = (6, 12),
         ["BANANA"] = (5, 10), ["CHEST"] = (3, 6), ["SPELL"] = (4, 8), ["ICE"] = (6, 8), ["COLORWOOD"] = (5, 10),
         ["BOUQUET"] = (1, 3), ["TRAYBOTTLE"] = (8, 16), ["COLOREGG"] = (2, 4), ["SHELL"] = (3, 6), ["CLOCK"] = (3, 6),
         ["BLUEBIRD"] = (4, 8), ["COLORBOTTLE"] = (3, 6), ["WATERMELON"] = (3, 6), ["ROCK"] = (1, 3), ["CHICK"] = (4, 8),
-        ["LOCKER"] = (4, 8), ["TORTOISE"] = (3, 5), ["INGREDIENT1"] = (2, 4), ["INGREDIENT2"] = (1, 3),
+        ["LOCKER"] = (4, 8), ["TORTOISE"] = (3, 5), ["INGREDIENT1"] = (2, 2), ["INGREDIENT2"] = (1, 1),
     };
 
     static readonly Dictionary<string, int> BoardSize = new(StringComparer.Ordinal)
@@ -266,10 +292,10 @@ public static class Planner
     /// <summary>Obstacles a level may carry besides its goals, in the order they come round.</summary>
     static readonly string[] BoardPool = { "WIRE", "CHAIN", "WOOD", "CAGE", "UNDESTROYABLE", "DOUBLEBUBBLE", "BUBBLE" };
 
-    static int Sized(int baseCount, int max, int tier, int band, int nth)
+    static int Sized(int baseCount, int max, int tier, int band, int nth, double scale)
     {
         // Later bands ask more only of their harder levels: a breather stays a breather.
-        double n = baseCount * (1 + 0.15 * (tier - 1) + (tier >= 3 ? 0.08 * (band - 1) : 0));
+        double n = scale * baseCount * (1 + 0.15 * (tier - 1) + (tier >= 3 ? 0.08 * (band - 1) : 0));
         if (nth > 0) n *= 0.75;
         return Math.Clamp((int)Math.Round(n), 1, max);
     }
@@ -291,7 +317,7 @@ public static class Planner
 
         public void AddColours(int n)
         {
-            int colourCount = Level <= 100 && tier <= 2 ? 4 : 5;
+            int colourCount = tier == 1 || (Level <= 100 && tier <= 2) ? 4 : 5;
             for (int i = 0; i < n; i++) colours.Add((Level + i) % colourCount + 1);
         }
 
@@ -309,7 +335,7 @@ public static class Planner
             var all = Kinds.Append(kind).ToList();
             // A kind met fewer than three times stays alone or beside one other kind.
             if (all.Count > 2 && all.Any(state.IsFresh)) return false;
-            if (all.Count(Catalogue.Spawned.Contains) > 2) return false;
+            if (all.Count(Catalogue.Spawned.Contains) > 2 || all.Count(Catalogue.Pets.Contains) > 1) return false;
             if (HasIngredient && Catalogue.NeverBreaking.Contains(kind)) return false;
             if (all.Contains("TRAYBOTTLE") && all.Contains("COLORBOTTLE")) return false;
             if (all.Contains("TORTOISE") && all.Any(k => k is "BUBBLE" or "DOUBLEBUBBLE")) return false;
@@ -325,14 +351,14 @@ public static class Planner
             if (Allows(kind, asGoal, state)) kinds.Add((kind, asGoal));
         }
 
-        public List<MixEntry> Entries(int colourLimit)
+        public List<MixEntry> Entries(int colourLimit, double scale)
         {
             var e = new List<MixEntry>();
             int nth = 0;
             foreach (var (kind, isGoal) in kinds.Where(k => k.Goal))
             {
                 var (b, max) = GoalSize[kind];
-                int n = Sized(b, max, tier, band, nth++);
+                int n = Sized(b, max, tier, band, nth++, scale);
                 if (kind == "TORTOISE")
                 {
                     e.Add(new MixEntry(true, "BUBBLE", n));
@@ -343,10 +369,11 @@ public static class Planner
             foreach (var ing in ingredients)
             {
                 var (b, max) = GoalSize[ing];
-                e.Add(new MixEntry(true, ing, Sized(b, max, tier, band, 0)));
+                e.Add(new MixEntry(true, ing, Sized(b, max, tier, band, 0, scale)));
             }
             for (int i = 0; i < colours.Count; i++)
-                e.Add(new MixEntry(true, Catalogue.Colour(Math.Min(colours[i], colourLimit)), Sized(14, 30, tier, band, i)));
+                // Beside other goals a colour asks for fewer pieces.
+                e.Add(new MixEntry(true, Catalogue.Colour(Math.Min(colours[i], colourLimit)), Sized(Goal == GoalKind.mixed ? 10 : 14, 30, tier, band, i, scale)));
             foreach (var (kind, _) in kinds.Where(k => !k.Goal))
                 e.Add(new MixEntry(false, kind, Math.Min(BoardSize[kind] + band / 2, 12)));
             return e;
