@@ -287,7 +287,7 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
         { RemoteDataDisplay.Key.FreeCoins, 0, "x51" },
         { RemoteDataDisplay.Key.Coins600, 0, "x601" }, { RemoteDataDisplay.Key.Coins1800, 0, "x1801" },
         { RemoteDataDisplay.Key.Coins3600, 0, "x3601" }, { RemoteDataDisplay.Key.Coins7500, 0, "x7501" },
-        { RemoteDataDisplay.Key.Coins19500, 0, "x19501" }, { RemoteDataDisplay.Key.Coins60000, 0, "x60001" },
+        { RemoteDataDisplay.Key.Coins19500, 0, "x19,501" }, { RemoteDataDisplay.Key.Coins60000, 0, "x60,001" }, // grouped from five digits
         { RemoteDataDisplay.Key.Coinb1500, 0, "x1501" }, { RemoteDataDisplay.Key.Coinb2500, 0, "x2501" },
         { RemoteDataDisplay.Key.Coinb7500, 0, "x7502" },
         { RemoteDataDisplay.Key.HammerPack, 0, "x71" }, { RemoteDataDisplay.Key.TruckPack, 0, "x73" },
@@ -343,7 +343,7 @@ public sealed class RemoteServiceTests : GameTest, IDisposable
         }
 
         Open(1);
-        Assert.Equal("Coins600=600 Coins1800=1800 Coins3600=3600 Coins7500=7500 Coins19500=19500 Coins60000=60000", Shown(shop.inAppPanelShop));
+        Assert.Equal("Coins600=600 Coins1800=1800 Coins3600=3600 Coins7500=7500 Coins19500=19,500 Coins60000=60,000", Shown(shop.inAppPanelShop));
         shop.inAppPanelShop.SetActive(false);
 
         var r = RemoteDataController.instance.remoteData;

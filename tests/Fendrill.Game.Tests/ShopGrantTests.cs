@@ -71,7 +71,7 @@ public sealed class ShopGrantTests : GameTest, IDisposable
         Assert.False(Host.Store.HasKey(ScriptedStore.RecordKey));
         // The balance in memory and on the label follow the saved one.
         Assert.Equal(Host.Store.GetInt(Keys.Gems), InitScript.Gems);
-        Assert.Equal(InitScript.Gems.ToString(), GameController.instance.totalCoinsText.Value);
+        Assert.Equal(Localizations.Current.Number(InitScript.Gems), GameController.instance.totalCoinsText.Value);
         Host.RunFor(0.2f);
         Assert.Equal(InApp_NoAds.SuccessText, ToastText());
         Assert.False(Shop.RefreshLoadingPanel.ActiveSelf);

@@ -69,7 +69,7 @@ public sealed partial class GameController
         }
         preBoosterId = id;
         preBoosterBought = false;
-        if (preBoosterTotalcoinsText != null) preBoosterTotalcoinsText.Value = InitScript.Gems.ToString(CultureInfo.InvariantCulture);
+        if (preBoosterTotalcoinsText != null) preBoosterTotalcoinsText.Value = Localizations.Current.Number(InitScript.Gems);
         if (preBoosterPurchasePanel == null) return;
         preBoosterPurchasePanel.SetActive(true);
         AddPanel(preBoosterPurchasePanel);

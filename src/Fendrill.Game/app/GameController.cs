@@ -134,7 +134,7 @@ public sealed partial class GameController : Behaviour
     public void updateCoins()
     {
         InitScript.Gems = Store.GetInt(Keys.Gems);
-        string text = InitScript.Gems.ToString(CultureInfo.InvariantCulture);
+        string text = Localizations.Current.Number(InitScript.Gems);
         if (preBoosterTotalcoinsText != null) preBoosterTotalcoinsText.Value = text;
         if (totalCoinsText != null) totalCoinsText.Value = text;
         var shop = InApp_NoAds.inastance;

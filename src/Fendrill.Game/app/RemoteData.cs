@@ -563,7 +563,7 @@ public sealed class RemoteDataDisplay : Behaviour
         var r = RemoteData.Current;
         if (r == null) return;
         int? v = ValueOf(r, id, index);
-        dispalyText.Value = joinString + (v is int n ? n.ToString(CultureInfo.InvariantCulture) : "");
+        dispalyText.Value = joinString + (v is int n ? Localizations.Current.Number(n) : "");
     }
 
     /// <summary>The number <paramref name="key"/> shows; none for the VIP bonus.</summary>

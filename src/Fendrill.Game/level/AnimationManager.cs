@@ -163,10 +163,10 @@ public sealed class AnimationManager : Behaviour
             int score = LevelManager.Score;
             if (v > score)
             {
-                if (text != null) text.Value = score.ToString(CultureInfo.InvariantCulture);
+                if (text != null) text.Value = Localizations.Current.Number(score);
                 yield break;
             }
-            if (text != null) text.Value = v.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.Value = Localizations.Current.Number(v);
             yield return new WaitSeconds(0.00001f);
             v += 500;
         }

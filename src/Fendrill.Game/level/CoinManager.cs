@@ -33,7 +33,7 @@ public sealed class CoinManager : Behaviour
                 if (label != null) label.Value = term + " " + level.ToString(CultureInfo.InvariantCulture);
                 break;
             case "Score":
-                if (label != null) label.Value = LevelManager.Score.ToString(CultureInfo.InvariantCulture);
+                if (label != null) label.Value = Localizations.Current.Number(LevelManager.Score);
                 break;
             case "Pause":
             case "Quit":

@@ -146,7 +146,7 @@ public sealed class GameUI : Behaviour
         if (totalCoins == null) return;
         totalCoins.SetActive(true);
         if (GameController.instance != null) GameController.instance.updateCoins();
-        else if (totalCoinsText != null) totalCoinsText.Value = Store.GetInt(Keys.Gems).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (totalCoinsText != null) totalCoinsText.Value = Localizations.Current.Number(Store.GetInt(Keys.Gems));
     }
 
     /// <summary>A won level opened the next one: the piggy bank is cut down to its capacity while its period runs.</summary>

@@ -351,7 +351,7 @@ public sealed partial class Booster : Behaviour
         if (index < 0 || purchasePanel == null) return;
         var gc = GameController.instance;
         string T(string term) => Localizations.Current.Translate(term);
-        if (totalCoinsText != null) totalCoinsText.Value = Store.GetInt(Keys.Gems).ToString(CultureInfo.InvariantCulture);
+        if (totalCoinsText != null) totalCoinsText.Value = Localizations.Current.Number(Store.GetInt(Keys.Gems));
         if (titleText != null) titleText.Value = T(id);
         if (powerImage != null) powerImage.Sprite = SpriteOf(id);
         if (informationText != null && index < informationList.Length) informationText.Value = T(informationList[index]);

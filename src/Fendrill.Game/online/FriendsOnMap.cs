@@ -67,7 +67,7 @@ public sealed class LeadboardObject : Behaviour
     {
         yield return new WaitUntil(() => player.picture != null);
         if (picture != null) picture.Sprite = player.picture;
-        if (score != null) score.Value = player.score.ToString(CultureInfo.InvariantCulture);
+        if (score != null) score.Value = Localizations.Current.Number(player.score);
         if (playerName == null) yield break;
         if (isMe) LocalizedLabel.For(playerName, You);
         else LocalizedLabel.Plain(playerName, player.Name);

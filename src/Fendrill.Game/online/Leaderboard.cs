@@ -151,7 +151,7 @@ public sealed class Offlineleadboard : Behaviour
         var score = slot != null ? slot.Find("Score") : null;
         label = score != null ? score.GetComponent<Text>()! : null!;
         if (label != null)
-            label.Value = Keys.Store.GetInt(Keys.ScoreOf(Keys.Store.GetInt(Keys.OpenLevel))).ToString(CultureInfo.InvariantCulture);
+            label.Value = Localizations.Current.Number(Keys.Store.GetInt(Keys.ScoreOf(Keys.Store.GetInt(Keys.OpenLevel))));
     }
 
     protected override void OnDisable()

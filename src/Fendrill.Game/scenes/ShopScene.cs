@@ -173,8 +173,8 @@ public static class ShopScene
             var picture = (RectTransform)button.Transform.Find("picture")!;
             picture.SizeDelta = new Vector2(120, 120);
             picture.AnchoredPosition = new Vector2(0, 38);
-            Label(button.Transform, "contents", Amount(RemoteData.At(bundles[i], 0)) + " + 7 x" + Amount(RemoteData.At(bundles[i], 1)),
-                34, new Vector2(280, 50), new Vector2(0, 128));
+            NumbersLabel.For(Label(button.Transform, "contents", "", 34, new Vector2(280, 50), new Vector2(0, 128)),
+                "{0} + 7 x{1}", RemoteData.At(bundles[i], 0), RemoteData.At(bundles[i], 1));
             labels[6 + i] = price;
         }
         prices.CoinShopPackText = labels;
@@ -260,8 +260,8 @@ public static class ShopScene
         var combo = LevelPanels.MakeButton(content, "ComboPack", RowPlate, new Vector2(920, 170), new Vector2(0, DailyDealsScene.ContentY(55)),
             Click(p, () => offers.Buy("ComboPack")));
         LevelPanels.Picture(combo.Transform, "picture", Bundles[2], new Vector2(150, 150), new Vector2(-340, 0));
-        Label(combo.Transform, "caption", Amount(RemoteData.At(remote.comboPack, 0)) + " + 5 x" + Amount(RemoteData.At(remote.comboPack, 1)),
-            52, new Vector2(420, 80), new Vector2(-40, 30), Gold);
+        NumbersLabel.For(Label(combo.Transform, "caption", "", 52, new Vector2(420, 80), new Vector2(-40, 30), Gold),
+            "{0} + 5 x{1}", RemoteData.At(remote.comboPack, 0), RemoteData.At(remote.comboPack, 1));
         var comboPill = LevelPanels.Picture(combo.Transform, "pricePill", LevelPanels.GreenButton, new Vector2(260, 100), new Vector2(300, 0));
         labels[0] = Label(comboPill.Transform, "price", "", 44, new Vector2(240, 70), new Vector2(0, 6));
         string[] coinIds = { "1200", "2500", "6500" };
