@@ -100,6 +100,16 @@ public class PlanRulesTests
             $"expected \"{expected}\" among:\n{string.Join('\n', broken)}");
     }
 
+    /// <summary>A goal kind the game can make but the planner has no intro for would never be planned or checked.</summary>
+    [Fact]
+    public void Every_goal_kind_the_game_makes_has_an_intro()
+    {
+        var missing = Fendrill.Game.LevelGoalKinds.All
+            .Where(k => Fendrill.Game.LevelGoalKinds.IsMade(k.Kind) && !Catalogue.IntroOf.ContainsKey(k.Kind.ToString()))
+            .Select(k => k.Kind.ToString());
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData("01000000", "")]
     [InlineData("00000000", "")]
