@@ -102,20 +102,18 @@ public static class LevelValidator
 
     static void CheckColours(ParsedLevel level, List<string> problems)
     {
-        bool balloons = Array.IndexOf(level.collectBlockItems, CollectBlocks.COLORBALLOON) >= 0;
         for (int r = 0; r < level.maxRows; r++)
             for (int c = 0; c < level.maxCols; c++)
             {
                 var cell = level.squares[c + r * level.maxCols];
-                string at = $"line {level.rows[r].Line}, cell {c + 1}";
                 // Trays have their own message from the board check.
                 int colour = PlayColour(cell);
                 if (cell.solidType != SolidTypes.COLORBOTTLETRAY && colour >= level.colorLimit)
-                    problems.Add($"{at}: a wood box of colour {colour} is beyond the {level.colorLimit} colours in play; only a power could break it");
-                if (cell.block != SquareTypes.NONE && cell.obstacle == SquareTypes.FALL && cell.solidType == SolidTypes.NONE
-                    && cell.blockType >= BlockType.REDBALLOON && cell.blockType <= BlockType.GREENBALLOON)
-                    balloons = true;
+                    problems.Add($"line {level.rows[r].Line}, cell {c + 1}: a wood box of colour {colour} is beyond the {level.colorLimit} colours in play; only a power could break it");
             }
+        // A colour-balloon goal, or spawn cells of them (the goal table's makers).
+        bool balloons = Array.IndexOf(level.collectBlockItems, CollectBlocks.COLORBALLOON) >= 0
+                        || LevelGoalKinds.OnBoard(CollectBlocks.COLORBALLOON, level.squares, level.colorLimit) > 0;
         if (balloons && level.colorLimit < ColourBalloonColours)
             problems.Add($"colour balloons need COLOR LIMIT {ColourBalloonColours} or more, not {level.colorLimit}: they draw every colour");
     }
