@@ -43,12 +43,6 @@ public static class LevelsProbe
         foreach (string name in bots)
         {
             IBot Make() => Bots.Create(name);
-            try { Make(); }
-            catch (NotSupportedException e)
-            {
-                Console.WriteLine($"{name}: not measured, {e.Message}");
-                continue;
-            }
             // An untimed round over the first levels, so the figures leave out the first runs' compiling.
             foreach (var (level, text) in files.Take(8)) LevelRunner.Run(new RunRequest(level, text, Seed, name), Make());
 
