@@ -236,6 +236,8 @@ public sealed class PiggyShotTests : GameTest
         Assert.Equal(("28", "640", 640), (part!.countCoin.Value, part.currentCoinTxt.Value, Host.Store.GetInt(Keys.PiggyBankCoins)));
         Assert.Equal(4, part.piggyicon.Transform.ChildCount);
         Assert.True(part.totalCoinDisplay.ActiveSelf);
+        // Level 15 brings the bubble: its help card is taken down before the win, not left over it.
+        Assert.False(GameUI.instance.helpPanel.ActiveSelf);
     }
 }
 

@@ -344,6 +344,8 @@ public sealed class PanelShotDriver : Behaviour
                 lm.gameStatus = GameState.GameOver;
                 break;
             case PanelShot.PiggyBannerShot:
+                // The level's help card goes first, as its OK takes it down, or it stays over the win.
+                CloseHelpCard();
                 // A first win in a piggy-bank period, the flag as the map leaves it; the win sequence shows the banner.
                 UserEngagement.PiggyBankOfferActive = true;
                 lm.Limit = PanelShot.PiggyBannerMovesLeft;
@@ -359,5 +361,14 @@ public sealed class PanelShotDriver : Behaviour
                 lm.gameStatus = GameState.Win;
                 break;
         }
+    }
+
+    static void CloseHelpCard()
+    {
+        var ui = GameUI.instance;
+        if (ui == null || ui.helpPanel == null || !ui.helpPanel.ActiveSelf) return;
+        var anim = ui.helpPanel.GetComponentInChildren<PanelAnimations>();
+        if (anim != null) anim.closeButton(ui.helpPanel);
+        else ui.helpPanel.SetActive(false);
     }
 }
