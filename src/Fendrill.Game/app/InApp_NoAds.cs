@@ -711,5 +711,4 @@ public sealed class InApp_NoAds : Behaviour
 
     public int getCurrentValue(string key) => Store.GetInt(key);
     public bool InternetStatus() => Platform.IsReachable;
-
 }

@@ -231,7 +231,6 @@ public sealed class PopupManager : Behaviour
 
     public void RemovePanel(GameObject panel) => BackButtonHandler.closeManually(panel);
 
-    /// <summary>The reward popup: child 1 the item's picture at its own size, child 2 "X" and the count.</summary>
     // The picture goes through the popup's icon list; one missing from it is shown all the same, and said once.
     void ShowRewardPicture(Transform picture, Image image, Sprite? sprite)
     {
@@ -247,6 +246,7 @@ public sealed class PopupManager : Behaviour
         image.Sprite = sprite;
     }
 
+    /// <summary>The reward popup: child 1 the item's picture at its own size, child 2 "X" and the count.</summary>
     public void RewardPanelItemDisplay(int count, Sprite? sprite)
     {
         var picture = Part(1);
