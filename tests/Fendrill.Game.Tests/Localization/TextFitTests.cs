@@ -37,19 +37,27 @@ public sealed class TextFitTests : GameTest
         foreach (var root in Host.Roots())
             foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
             {
-                if (!seen.Add(text) || text.Transform is not RectTransform rt) continue;
-                string value = Shows(text);
-                if (string.IsNullOrWhiteSpace(value)) continue;
+                if (!seen.Add(text)) continue;
                 var canvas = text.GameObject.GetComponentInParent<Canvas>();
                 if (canvas == null) continue;
                 var root0 = canvas.RootCanvas;
-                float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, root0.Transform.LossyScale.Y) * root0.ScaleFactor;
-                float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, root0.Transform.LossyScale.X) * root0.ScaleFactor;
-                if (!(k > 0.01f) || rt.Rect.Width <= 0) continue;
-                found.Add(new Shown(PathOf(text.Transform), value, text.Font ?? Text.Regular, text.FontSize * k,
-                    rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment));
+                if (Measure(text, "", root0.Transform, root0.ScaleFactor) is { } shown) found.Add(shown);
             }
         return found;
+    }
+
+    // The text as drawn, its box in window pixels: scaled from the units of the root it sits under by the canvas's
+    // factor; null when it shows nothing.
+    static Shown? Measure(Text text, string pathPrefix, Transform root, float scaleFactor)
+    {
+        if (text.Transform is not RectTransform rt) return null;
+        string value = Shows(text);
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, root.LossyScale.Y) * scaleFactor;
+        float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, root.LossyScale.X) * scaleFactor;
+        if (!(k > 0.01f) || rt.Rect.Width <= 0) return null;
+        return new Shown(pathPrefix + PathOf(text.Transform), value, text.Font ?? Text.Regular, text.FontSize * k,
+            rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment);
     }
 
     // What a text shows once it is on screen: a hidden labelled text is written in the language of the day when it is next shown.
@@ -105,16 +113,7 @@ public sealed class TextFitTests : GameTest
             var template = Resources.LoadTemplate(path);
             if (template == null) continue;
             foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
-            {
-                if (text.Transform is not RectTransform rt) continue;
-                string value = Shows(text);
-                if (string.IsNullOrWhiteSpace(value)) continue;
-                float k = text.Transform.LossyScale.Y / MathF.Max(1e-6f, template.Transform.LossyScale.Y) * scaleFactor;
-                float across = text.Transform.LossyScale.X / MathF.Max(1e-6f, template.Transform.LossyScale.X) * scaleFactor;
-                if (!(k > 0.01f) || rt.Rect.Width <= 0) continue;
-                found.Add(new Shown(path + ":" + PathOf(text.Transform), value, text.Font ?? Text.Regular, text.FontSize * k,
-                    rt.Rect.Width * across, rt.Rect.Height * k, text.Wrap, text.MinScale, text.Alignment));
-            }
+                if (Measure(text, path + ":", template.Transform, scaleFactor) is { } shown) found.Add(shown);
         }
         return found;
     }
