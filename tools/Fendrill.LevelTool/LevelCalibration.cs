@@ -45,6 +45,8 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
 
         var re = await Calibrate(row, text, "recalibrated");
         string was = $"failed verification ({string.Join("; ", why)}) at {LevelLines.Describe(text)} with {m.Report.SmartWins}/{seeds.Count}";
+        // Not recalibrated: the file stays, and so do the rates measured on it.
+        if (re.Calibrated == null) return m with { Report = m.Report with { Status = "failed", Note = Join(was, re.Report.Note) } };
         return re with { Report = re.Report with { Note = Join(was, re.Report.Note) } };
     }
 
@@ -150,7 +152,8 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
     {
         var smart = runs.Where(r => r.Bot == Smart).GroupBy(r => r.Seed).Select(g => g.Last()).ToArray();
         var report = Row(row, text, LevelLines.Read(text), smart, Array.Empty<RunResult>(), "failed", $"{status} failed: {why}");
-        return new LevelOutcome(report with { Seeds = 0 }, null);
+        // The first pass's wins were at a wider limit than the file's: they say nothing of the file.
+        return new LevelOutcome(report with { Seeds = 0, SmartWins = 0, LowestWins = 0, SmartSeed7 = false, LowestSeed7 = false }, null);
     }
 
     ReportRow Row(DesignRow row, string text, Calibration calibrated, RunResult[] smart, RunResult[] lowest, string status, string note) => new()
