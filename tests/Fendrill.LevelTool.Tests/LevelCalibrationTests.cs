@@ -115,6 +115,17 @@ public class LevelCalibrationTests
     }
 
     [Fact]
+    public async Task Asked_to_ship_a_level_short_of_its_share_it_lets_every_finishing_seed_finish()
+    {
+        // Seeds 1–6 and 7 finish, by 10 + s moves; the other thirteen never do.
+        var game = new FakeGame(s => s <= 7 ? 10 + s : null);
+        var outcome = await new LevelCalibration(game.Play, Seeds).Calibrate(Row(tier: 3), Text(0, 20), allowShort: true);
+        Assert.Equal(17, outcome.Calibrated!.Value.Limit);
+        Assert.Equal((7, "low"), (outcome.Report.SmartWins, Report.Band(outcome.Report)));
+        Assert.Contains("only 7/20 seeds meet the goals within 60", outcome.Report.Note);
+    }
+
+    [Fact]
     public async Task A_run_that_never_ends_fails_the_level_rather_than_counting_as_a_loss()
     {
         var game = new FakeGame(s => 10 + s);

@@ -49,6 +49,13 @@ public static class CalibrateCommand
                 return (next, board, again with { Report = again.Report with { Note = Join($"seed {row.Seed} failed ({why}), reseeded {next.Seed}", again.Report.Note) } });
             }
             if (tried.Count > 0) outcome = outcome with { Report = outcome.Report with { Note = Join(outcome.Report.Note, string.Join("; ", tried)) } };
+            if (outcome.Calibrated == null)
+            {
+                // No board reaches the tier: the first one ships with a limit its finishing seeds fit in, if seed 7 is one.
+                var fit = await calibration.Calibrate(row, text, allowShort: true);
+                if (fit.Calibrated != null)
+                    return (row, text, fit with { Report = fit.Report with { Note = Join(fit.Report.Note, "no seed reached the tier: " + outcome.Report.Note) } });
+            }
             return (row, text, outcome);
         }
 

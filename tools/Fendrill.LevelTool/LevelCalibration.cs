@@ -65,13 +65,18 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
     /// solid level at its own limit), the limit the tier's share finishes in with seed 7 among them,
     /// then every seed again at that limit, whose wins give the stars.
     /// </summary>
-    public async Task<LevelOutcome> Calibrate(DesignRow row, string text, string status = "calibrated")
+    /// <remarks>
+    /// With <paramref name="allowShort"/>, a level whose share never finishes but whose seed 7 does
+    /// gets the limit all its finishing seeds fit in, reported below its band, rather than no limit.
+    /// </remarks>
+    public async Task<LevelOutcome> Calibrate(DesignRow row, string text, string status = "calibrated", bool allowShort = false)
     {
         var guess = LevelLines.Read(text);
         bool time = LevelLines.Kind(text) == LimitKind.time;
         double share = Calibrator.Share(row.Tier);
         bool tier1 = row.Tier == 1;
         int limit, predicted;
+        string? shortBy = null;
         int? scoreGoal = null;
         RunResult[] first;
         RunResult? lowest7 = null;
@@ -105,6 +110,12 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
             if (NoEnds(first, lowest7) is { Length: > 0 } stuck) return Failed(row, text, first, status, "never ended: " + stuck);
             var finish = first.ToDictionary(r => r.Seed, r => Finish(r, time));
             double? raw = Calibrator.Limit(finish, share);
+            // Seed 7 finishes but the share never does: when asked, the limit lets every seed that finished finish.
+            if (raw == null && allowShort && finish.GetValueOrDefault(Calibrator.VerifySeed) != null)
+            {
+                raw = finish.Values.Max();
+                shortBy = $"only {finish.Values.Count(v => v != null)}/{seeds.Count} seeds meet the goals within {wide}: the limit lets all of them finish";
+            }
             if (raw == null)
                 return Failed(row, text, first, status,
                     $"{finish.Values.Count(v => v != null)}/{seeds.Count} seeds met the goals within {wide}" +
@@ -135,6 +146,7 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
             wins.Select(r => r.FinalScore).ToList(), scoreGoal);
         var made = new Calibration(limit, s1, s2, s3);
         string note = wins.Count == predicted ? "" : $"mismatch: {predicted} seeds finished within {limit} in the first pass, {wins.Count} won at it";
+        if (shortBy != null) note = Join(shortBy, note);
         var report = Row(row, LevelLines.With(text, made), made, smart, lowest, status, note);
         report = report with { Dead = DeadSeeds(first.Concat(smart).Concat(lowest)) };
         return new LevelOutcome(report, made);
