@@ -98,6 +98,19 @@ public class LevelCalibrationTests
         Assert.Contains("mismatch: 13 seeds finished within 23 in the first pass, 12 won at it", outcome.Report.Note);
     }
 
+    [Fact]
+    public async Task A_seed_7_that_loses_at_the_limit_raises_it_until_it_wins()
+    {
+        var game = new FakeGame(s => 10 + s);
+        // Seed 7 finished by 17 in the first pass, yet at the tighter limits it needs 25.
+        game.Override = j => j.Seed == 7 && j.Bot == "smart" && LevelLines.Read(j.Text).Limit is < 25 and not 60
+            ? new RunResult { Level = j.Level, Seed = j.Seed, Bot = j.Bot, End = RunEnd.PreFailed } : null;
+        var outcome = await new LevelCalibration(game.Play, Seeds).Calibrate(Row(tier: 3), Text(0, 20));
+        Assert.Equal(25, outcome.Calibrated!.Value.Limit);
+        Assert.True(outcome.Report.SmartSeed7);
+        Assert.Contains("seed 7 lost at 23 in the confirming pass: raised to 25", outcome.Report.Note);
+    }
+
     public static TheoryData<string, Func<int, double?>, string> Failures => new()
     {
         // what went wrong, each seed's need, the note

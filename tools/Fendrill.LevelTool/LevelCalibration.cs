@@ -25,6 +25,9 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
     /// </summary>
     public const float WideCap = 1800;
 
+    /// <summary>How many steps (a move, or 5 s) the confirming pass may raise a limit seed 7 loses at.</summary>
+    public const int MaxRaises = 5;
+
     Task<RunResult[]> Seeds(DesignRow row, string text, string bot, float cap = WorkJob.DefaultCap) =>
         Task.WhenAll(seeds.Select(s => play(new WorkJob(row.Level, s, bot, text, cap))));
 
@@ -132,11 +135,27 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
         }
 
         // The confirming pass: the stars do not change who wins, except a score goal, which is set.
-        var trial = new Calibration(limit, scoreGoal ?? guess.Star1, (scoreGoal ?? guess.Star1) + 1, (scoreGoal ?? guess.Star1) + 2);
-        string at = LevelLines.With(text, trial);
-        var (smartTask, lowestTask) = (Seeds(row, at, Smart), Seeds(row, at, Lowest));
-        var smart = await smartTask;
-        var lowest = await lowestTask;
+        // A seed 7 that finished in the first pass but loses at the limit raises it a step at a time.
+        RunResult[] smart, lowest;
+        int raised = 0, from = limit;
+        while (true)
+        {
+            var trial = new Calibration(limit, scoreGoal ?? guess.Star1, (scoreGoal ?? guess.Star1) + 1, (scoreGoal ?? guess.Star1) + 2);
+            string at = LevelLines.With(text, trial);
+            var (smartTask, lowestTask) = (Seeds(row, at, Smart), Seeds(row, at, Lowest));
+            smart = await smartTask;
+            lowest = await lowestTask;
+            bool lost7 = smart.Any(r => r.Seed == Calibrator.VerifySeed && r.End != RunEnd.Win && r.End != RunEnd.NoEnd);
+            int step = time ? Calibrator.SecondsStep : 1;
+            if (!lost7 || scoreGoal != null || raised >= MaxRaises || (time && limit + step > Calibrator.MaxSeconds)) break;
+            limit += step;
+            raised++;
+        }
+        if (raised > 0)
+        {
+            shortBy = Join(shortBy ?? "", $"seed {Calibrator.VerifySeed} lost at {from} in the confirming pass: raised to {limit}");
+            predicted = Calibrator.FinishWithin(first.ToDictionary(r => r.Seed, r => Finish(r, time)), limit);
+        }
         if (NoEnds(smart, null) is { Length: > 0 } never) return Failed(row, text, first.Concat(smart).ToArray(), status, "never ended at the limit: " + never);
         var wins = smart.Where(r => r.End == RunEnd.Win).ToList();
         if (wins.Count == 0) return Failed(row, text, smart, status, $"no seed won at limit {limit}");
@@ -146,7 +165,7 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
             wins.Select(r => r.FinalScore).ToList(), scoreGoal);
         var made = new Calibration(limit, s1, s2, s3);
         string note = wins.Count == predicted ? "" : $"mismatch: {predicted} seeds finished within {limit} in the first pass, {wins.Count} won at it";
-        if (shortBy != null) note = Join(shortBy, note);
+        if (!string.IsNullOrEmpty(shortBy)) note = Join(shortBy.TrimStart(';', ' '), note);
         var report = Row(row, LevelLines.With(text, made), made, smart, lowest, status, note);
         report = report with { Dead = DeadSeeds(first.Concat(smart).Concat(lowest)) };
         return new LevelOutcome(report, made);
