@@ -120,6 +120,7 @@ public sealed class GridBlock : Behaviour
             s.type = s.block.Count == 0 ? SquareTypes.EMPTY
                 : s.block.TrueForAll(l => l != null && l.Name is "BUBBLE" or "bubbleLayer(Clone)") ? SquareTypes.BLOCK
                 : SquareTypes.SOLIDBLOCK;
+            s.ObstacleGone();
         }
         var r = GetComponent<SpriteRenderer>();
         if (r != null) r.Enabled = false;

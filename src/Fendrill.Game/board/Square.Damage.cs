@@ -85,6 +85,7 @@ public sealed partial class Square
             {
                 type = SquareTypes.EMPTY;
             }
+            ObstacleGone();
         }
 
         if (obstaclePiece) HitPiece(item, color, board.usingPower);

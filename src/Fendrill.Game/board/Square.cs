@@ -35,6 +35,18 @@ public sealed partial class Square : Behaviour
         if (type == SquareTypes.SOLIDBLOCK) hit.Enabled = true;
     }
 
+    /// <summary>
+    /// Once the cell no longer holds a solid, tray or ice, its own hit area goes: it is there for a
+    /// booster aimed at the obstacle, and left on it would take every press meant for the piece
+    /// that falls in.
+    /// </summary>
+    internal void ObstacleGone()
+    {
+        if (IsHaveDestroybleObstacle()) return;
+        var hit = GetComponent<BoxCollider2D>();
+        if (hit != null) hit.Enabled = false;
+    }
+
     // ---- what may happen on this cell ----
 
     public bool IsNone() => type == SquareTypes.NONE;
