@@ -23,7 +23,6 @@ public sealed class BoardPlan
     public int Cols => shape.Cols;
     public int Rows => shape.Rows;
     public int CodeAt(int col, int row) => codes[col + row * Cols];
-    public Place? TakenAt(int col, int row) => taken[col + row * Cols];
 
     // Solids, trays and blockers share each row with at least two thirds of it left to play.
     int RowCap => Math.Max(1, Cols / 3);
@@ -44,8 +43,8 @@ public sealed class BoardPlan
             g.Rng.Shuffle(groups);
             var ordered = rule.Place switch
             {
-                Fendrill.LevelTool.Place.Pet or Fendrill.LevelTool.Place.Piece => groups.OrderBy(gr => gr[0] / Cols).ToList(),
-                Fendrill.LevelTool.Place.Permanent => groups.OrderByDescending(gr => gr[0] / Cols).ToList(),
+                Place.Pet or Place.Piece => groups.OrderBy(gr => gr[0] / Cols).ToList(),
+                Place.Permanent => groups.OrderByDescending(gr => gr[0] / Cols).ToList(),
                 _ => groups,
             };
             foreach (var group in ordered)
@@ -65,7 +64,7 @@ public sealed class BoardPlan
     List<int[]> Candidates(KindRule rule, int pass)
     {
         var (top, bottom) = RowsFor(rule, pass);
-        int span = rule.Place == Fendrill.LevelTool.Place.Tray ? 2 : 1;
+        int span = rule.Place == Place.Tray ? 2 : 1;
         var list = new List<int[]>();
         for (int r = top; r <= bottom; r++)
             for (int c = 0; c + span <= Cols; c++)
@@ -83,11 +82,11 @@ public sealed class BoardPlan
 
     (int Top, int Bottom) RowsFor(KindRule rule, int pass) => rule.Place switch
     {
-        Fendrill.LevelTool.Place.Permanent => (0, Rows - 1),
-        Fendrill.LevelTool.Place.Tray => (pass < 2 ? Rows / 3 : 0, Rows - 2),
-        Fendrill.LevelTool.Place.Solid => (Rows / 3, Rows - 1),
-        Fendrill.LevelTool.Place.Pet => (0, 1),
-        Fendrill.LevelTool.Place.Piece => (0, Math.Max(2, Rows / 3) - 1),
+        Place.Permanent => (0, Rows - 1),
+        Place.Tray => (pass < 2 ? Rows / 3 : 0, Rows - 2),
+        Place.Solid => (Rows / 3, Rows - 1),
+        Place.Pet => (0, 1),
+        Place.Piece => (0, Math.Max(2, Rows / 3) - 1),
         _ => rule.Kind switch
         {
             "ICE" => (Rows / 2, Rows - 1),
@@ -96,30 +95,30 @@ public sealed class BoardPlan
         },
     };
 
+    // Candidates keep a tray's anchor off the last column and row, so its square never wraps.
+    int[] TrayCells(int at) => new[] { at, at + 1, at + Cols, at + Cols + 1 };
+
     bool Free(int col, int row) => shape.IsCell(col, row) && taken[col + row * Cols] == null;
 
     bool Fits(KindRule rule, int[] group, bool strict)
     {
-        var cells = rule.Place == Fendrill.LevelTool.Place.Tray
-            ? group.SelectMany(a => new[] { a, a + 1, a + Cols, a + Cols + 1 }).ToList()
-            : group.ToList();
+        var cells = rule.Place == Place.Tray ? group.SelectMany(TrayCells).ToList() : group.ToList();
         if (cells.Distinct().Count() != cells.Count) return false;
         foreach (int at in cells)
             if (!Free(at % Cols, at / Cols)) return false;
-        if (rule.Place == Fendrill.LevelTool.Place.Tray && group.Any(a => a % Cols + 1 >= Cols || a / Cols + 1 >= Rows)) return false;
 
-        if (rule.Place is Fendrill.LevelTool.Place.Permanent or Fendrill.LevelTool.Place.Solid)
+        if (rule.Place is Place.Permanent or Place.Solid)
         {
             int row = group[0] / Cols;
             int inRow = Enumerable.Range(0, Cols).Count(c => Blocks(taken[c + row * Cols]));
             if (inRow + group.Length > RowCap) return false;
         }
-        if (rule.Place == Fendrill.LevelTool.Place.Permanent)
+        if (rule.Place == Place.Permanent)
         {
             // Falls go straight down: a cleared cell below a blocker that never breaks is never refilled.
             foreach (int at in group)
                 for (int r = at / Cols + 1; r < Rows; r++)
-                    if (shape.IsCell(at % Cols, r) && taken[at % Cols + r * Cols] != Fendrill.LevelTool.Place.Permanent) return false;
+                    if (shape.IsCell(at % Cols, r) && taken[at % Cols + r * Cols] != Place.Permanent) return false;
         }
         if (strict && Spawns(rule.Place))
         {
@@ -131,7 +130,7 @@ public sealed class BoardPlan
                     int cc = c + dc, rr = r + dr;
                     if (cc < 0 || rr < 0 || cc >= Cols || rr >= Rows) continue;
                     int n = cc + rr * Cols;
-                    if (Spawns(taken[n]) || (n != at && group.Contains(n))) return false;
+                    if (Spawns(taken[n]) || group.Contains(n)) return false;
                 }
             }
         }
@@ -140,10 +139,10 @@ public sealed class BoardPlan
 
     void Put(Place place, int at, int code)
     {
-        if (place == Fendrill.LevelTool.Place.Tray)
+        if (place == Place.Tray)
         {
             // The tray's code stands on its top left cell; the other three stay plain under it.
-            foreach (int cell in new[] { at, at + 1, at + Cols, at + Cols + 1 }) taken[cell] = place;
+            foreach (int cell in TrayCells(at)) taken[cell] = place;
         }
         else taken[at] = place;
         codes[at] = code;
