@@ -61,11 +61,9 @@ public sealed record KindRule(string Kind, Place Place, Func<GenContext, IReadOn
     {
         var goal = Goal!;
         var makers = goal.Makers.Where(m => m.Gives != LevelGoalKinds.Endless);
-        if (Pick != null) makers = makers.Where(m => Allowed(m, g));
+        if (Pick != null) makers = makers.Where(m => Placement.InPlay(m, g));
         return Math.Max(1, makers.Select(m => m.GivesOn(g.Colours)).DefaultIfEmpty(1).Min());
     }
-
-    static bool Allowed(GoalMaker m, GenContext g) => Placement.InPlay(m, g);
 }
 
 /// <summary>What a code may depend on besides the kind: the row's colours and level, and the draw.</summary>
