@@ -46,15 +46,15 @@ public static class CalibrateCommand
                 var again = await calibration.Calibrate(next, board);
                 if (again.Calibrated == null) { tried.Add($"seed {next.Seed}: {again.Report.Note}"); continue; }
                 string why = outcome.Report.Note;
-                return (next, board, again with { Report = again.Report with { Note = Join($"seed {row.Seed} failed ({why}), reseeded {next.Seed}", again.Report.Note) } });
+                return (next, board, again with { Report = again.Report with { Note = LevelCalibration.Join($"seed {row.Seed} failed ({why}), reseeded {next.Seed}", again.Report.Note) } });
             }
-            if (tried.Count > 0) outcome = outcome with { Report = outcome.Report with { Note = Join(outcome.Report.Note, string.Join("; ", tried)) } };
+            if (tried.Count > 0) outcome = outcome with { Report = outcome.Report with { Note = LevelCalibration.Join(outcome.Report.Note, string.Join("; ", tried)) } };
             if (outcome.Calibrated == null)
             {
                 // No board reaches the tier: the first one ships with a limit its finishing seeds fit in, if seed 7 is one.
                 var fit = await calibration.Calibrate(row, text, allowShort: true);
                 if (fit.Calibrated != null)
-                    return (row, text, fit with { Report = fit.Report with { Note = Join(fit.Report.Note, "no seed reached the tier: " + outcome.Report.Note) } });
+                    return (row, text, fit with { Report = fit.Report with { Note = LevelCalibration.Join(fit.Report.Note, "no seed reached the tier: " + outcome.Report.Note) } });
             }
             return (row, text, outcome);
         }
@@ -123,6 +123,4 @@ public static class CalibrateCommand
                          $"{pool.PlayCpuMs / 1000:0} s of play CPU, {pool.WorkersStarted} workers started");
         return failures == 0 ? 0 : 1;
     }
-
-    static string Join(string a, string b) => b.Length == 0 ? a : a + "; " + b;
 }

@@ -213,5 +213,6 @@ public sealed class LevelCalibration(Func<WorkJob, Task<RunResult>> play, IReadO
         string.Join(", ", runs.Append(extra).Where(r => r != null && r.End == RunEnd.NoEnd)
             .Select(r => $"{r!.Bot} seed {r.Seed}: {r.Reason}"));
 
-    static string Join(string a, string b) => b.Length == 0 ? a : a + "; " + b;
+    /// <summary>Two notes as one, "; " between them when the second says anything.</summary>
+    internal static string Join(string a, string b) => b.Length == 0 ? a : a + "; " + b;
 }
