@@ -139,8 +139,6 @@ public sealed class WorkerPool : IAsyncDisposable
     sealed class Worker
     {
         readonly Process process;
-        // The game logs on the worker's error stream; it is drained so a chatty run never blocks on a full pipe.
-        readonly Task drain;
 
         public Worker(WorkerCommand command)
         {
@@ -154,7 +152,8 @@ public sealed class WorkerPool : IAsyncDisposable
             foreach (var a in command.Args) info.ArgumentList.Add(a);
             process = Process.Start(info) ?? throw new InvalidOperationException($"{command.File} did not start");
             process.StandardInput.AutoFlush = true;
-            drain = process.StandardError.BaseStream.CopyToAsync(Stream.Null);
+            // The game logs on the worker's error stream; it is drained so a chatty run never blocks on a full pipe.
+            _ = process.StandardError.BaseStream.CopyToAsync(Stream.Null);
         }
 
         public async Task<RunResult> Play(WorkJob job, TimeSpan timeout)
@@ -196,7 +195,6 @@ public sealed class WorkerPool : IAsyncDisposable
             try { process.StandardInput.Close(); } catch (IOException) { }
             if (!process.WaitForExit(5000)) Kill();
             else process.Dispose();
-            _ = drain;
         }
     }
 }
