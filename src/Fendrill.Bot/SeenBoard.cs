@@ -35,8 +35,6 @@ internal sealed class SeenBoard
     readonly HashSet<string> wantedNames = new(StringComparer.OrdinalIgnoreCase);
     readonly bool[] wantedColour = new bool[8];
     readonly HashSet<int> wantedIngredient = new();
-    /// <summary>Per column, the lowest cell that is not a hole (where ingredients and pets leave); -1 for none.</summary>
-    readonly int[] bottom;
 
     public SeenBoard(LevelManager lm)
     {
@@ -60,10 +58,7 @@ internal sealed class SeenBoard
         Rows = board.maxRows;
         Colours = lm.PieceColourCount;
         cells = new Cell[Cols * Rows];
-        bottom = new int[Cols];
         for (int c = 0; c < Cols; c++)
-        {
-            bottom[c] = -1;
             for (int r = 0; r < Rows; r++)
             {
                 var s = board.GetSquare(c, r);
@@ -72,7 +67,6 @@ internal sealed class SeenBoard
                 cell.Code = -1;
                 if (s == null || s.IsNone()) continue;
                 cell.Exists = true;
-                bottom[c] = r;
                 cell.Type = s.type;
                 cell.Solid = s.solidType;
                 cell.Layers = s.block.Count;
@@ -91,7 +85,6 @@ internal sealed class SeenBoard
                     cell.PieceHits = Math.Max(1, piece.blockCount);
                 }
             }
-        }
     }
 
     /// <summary>A fingerprint of what the board shows: equal after a move only when the move changed nothing.</summary>
@@ -106,8 +99,6 @@ internal sealed class SeenBoard
     public bool In(int col, int row) => col >= 0 && row >= 0 && col < Cols && row < Rows;
 
     public ref readonly Cell At(int col, int row) => ref cells[row * Cols + col];
-
-    public int Bottom(int col) => bottom[col];
 
     public bool Wanted(string name) => name.Length > 0 && wantedNames.Contains(name);
 
