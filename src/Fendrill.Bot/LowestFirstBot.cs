@@ -12,14 +12,7 @@ public sealed class LowestFirstBot : IBot
 
     public BotMove? Choose(LevelManager lm) => LowestMatchingSwap(lm);
 
-    public static BotMove? LowestMatchingSwap(LevelManager lm)
-    {
-        for (int row = lm.maxRows - 1; row >= 0; row--)
-            for (int col = 0; col < lm.maxCols; col++)
-                foreach (var (dc, dr) in Directions)
-                    if (SwapProbe.MakesRun(lm, col, row, dc, dr)) return new BotMove(col, row, dc, dr);
-        return null;
-    }
+    public static BotMove? LowestMatchingSwap(LevelManager lm) => SwapProbe.FirstRun(lm, bottomUp: true, Directions);
 
     static readonly (int, int)[] Directions = { (1, 0), (0, -1) };
 }

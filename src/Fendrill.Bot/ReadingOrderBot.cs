@@ -12,21 +12,30 @@ public sealed class ReadingOrderBot : IBot
 
     public BotMove? Choose(LevelManager lm) => FirstMatchingSwap(lm);
 
-    public static BotMove? FirstMatchingSwap(LevelManager lm)
-    {
-        for (int row = 0; row < lm.maxRows; row++)
-            for (int col = 0; col < lm.maxCols; col++)
-                foreach (var (dc, dr) in Directions)
-                    if (SwapProbe.MakesRun(lm, col, row, dc, dr)) return new BotMove(col, row, dc, dr);
-        return null;
-    }
+    public static BotMove? FirstMatchingSwap(LevelManager lm) => SwapProbe.FirstRun(lm, bottomUp: false, Directions);
 
     static readonly (int, int)[] Directions = { (1, 0), (0, 1) };
 }
 
-/// <summary>Whether a swap makes a run, tried in place on the board and put back.</summary>
+/// <summary>Swaps that make a run, tried in place on the board and put back.</summary>
 static class SwapProbe
 {
+    /// <summary>
+    /// The first swap that makes a run: rows top down (or bottom up), each row left to right,
+    /// at each cell the directions in the order given.
+    /// </summary>
+    public static BotMove? FirstRun(LevelManager lm, bool bottomUp, (int, int)[] directions)
+    {
+        for (int i = 0; i < lm.maxRows; i++)
+        {
+            int row = bottomUp ? lm.maxRows - 1 - i : i;
+            for (int col = 0; col < lm.maxCols; col++)
+                foreach (var (dc, dr) in directions)
+                    if (MakesRun(lm, col, row, dc, dr)) return new BotMove(col, row, dc, dr);
+        }
+        return null;
+    }
+
     public static bool MakesRun(LevelManager lm, int col, int row, int dc, int dr)
     {
         var a = lm.GetSquare(col, row);
